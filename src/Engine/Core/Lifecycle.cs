@@ -1,0 +1,118 @@
+namespace Kickroom.Engine;
+
+/// <summary>The creation, enable and disable steps of components, applied to one component or a whole subtree.</summary>
+internal static class Lifecycle
+{
+    /// <summary>First activation runs Awake (if not yet) and then OnEnable, object by object in hierarchy order.</summary>
+    public static void Activate(GameObject pRoot)
+    {
+        if (!pRoot.ActiveSelf || pRoot.IsDestroyed) return;
+        pRoot.Awakened = true;
+        // Copy: a hook may add components or children.
+        var comps = pRoot.Components.ToArray();
+        foreach (var c in comps)
+            if (!c.IsDestroyed) AwakeAndEnable(c);
+        var children = pRoot.Transform.Children.ToArray();
+        foreach (var child in children)
+            if (pRoot.ActiveInHierarchy) Activate(child.GameObject);
+    }
+
+    public static void Deactivate(GameObject pRoot)
+    {
+        var comps = pRoot.Components.ToArray();
+        foreach (var c in comps) GoDead(c);
+        var children = pRoot.Transform.Children.ToArray();
+        foreach (var child in children)
+            if (child.GameObject.ActiveSelf) Deactivate(child.GameObject);
+    }
+
+    public static void AwakeAndEnable(Component pComponent)
+    {
+        if (pComponent is not Behaviour b)
+        {
+            if (!pComponent.AwakeDone)
+            {
+                pComponent.AwakeDone = true;
+                pComponent.OnAttachedAwake();
+            }
+            if (pComponent.IsLive) pComponent.OnBecameLive();
+            return;
+        }
+        if (!b.AwakeCalled)
+        {
+            b.AwakeCalled = true;
+            b.AwakeDone = true;
+            b.OnAttachedAwake();
+            b.Awake();
+            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
+        }
+        if (b.IsLive) Enable(b);
+    }
+
+    public static void Enable(Behaviour pBehaviour)
+    {
+        pBehaviour.OnBecameLive();
+        Engine.Current.Behaviours.Register(pBehaviour);
+        pBehaviour.OnEnable();
+    }
+
+    public static void Disable(Behaviour pBehaviour)
+    {
+        Engine.Current.Behaviours.Unregister(pBehaviour);
+        pBehaviour.OnBecameDead();
+        pBehaviour.OnDisable();
+    }
+
+    private static void GoDead(Component pComponent)
+    {
+        if (pComponent is Behaviour b)
+        {
+            if (b.AwakeCalled && b.Enabled && b.Registered) Disable(b);
+            Engine.Current.Scheduler.StopAllCoroutines(b);
+        }
+        else if (pComponent.AwakeDone)
+        {
+            pComponent.OnBecameDead();
+        }
+    }
+
+    /// <summary>Destroys a component now: disable step, destroy step, removal. Only the end-of-frame commit calls this.</summary>
+    public static void DestroyComponentNow(Component pComponent)
+    {
+        if (pComponent.Removed) return;
+        pComponent.Removed = true;
+        pComponent.IsDestroyed = true;
+        var scheduler = Engine.Current.Scheduler;
+        if (pComponent is Behaviour b)
+        {
+            if (b.Registered)
+            {
+                Engine.Current.Behaviours.Unregister(b);
+                b.OnBecameDead();
+                b.OnDisable();
+            }
+            scheduler.StopAllCoroutines(b);
+            scheduler.CancelInvoke(b, null);
+            if (b.AwakeCalled) b.OnDestroy();
+        }
+        else if (pComponent.AwakeDone && pComponent.GameObject.ActiveInHierarchy)
+        {
+            pComponent.OnBecameDead();
+        }
+        pComponent.OnRemoved();
+        pComponent.GameObject.RemoveComponent(pComponent);
+    }
+
+    /// <summary>Destroys an object and its subtree now, children first for the disable steps' sake.</summary>
+    public static void DestroyObjectNow(GameObject pObject)
+    {
+        if (pObject.Removed) return;
+        pObject.Removed = true;
+        pObject.IsDestroyed = true;
+        foreach (var child in pObject.Transform.Children.ToArray()) DestroyObjectNow(child.GameObject);
+        foreach (var c in pObject.Components.ToArray())
+            if (c is not Transform) DestroyComponentNow(c);
+        pObject.Transform.IsDestroyed = true;
+        pObject.Transform.DetachFromParentForDestroy();
+    }
+}

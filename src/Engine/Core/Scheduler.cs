@@ -1,0 +1,204 @@
+using System.Collections;
+
+namespace Kickroom.Engine;
+
+/// <summary>Wait this many seconds of game time inside a timed sequence.</summary>
+public sealed class WaitForSeconds(float pSeconds)
+{
+    public float Seconds { get; } = pSeconds;
+}
+
+/// <summary>Wait this many real seconds, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float pSeconds)
+{
+    public float Seconds { get; } = pSeconds;
+}
+
+/// <summary>Handle of a running timed sequence; yielding it from another sequence waits for it to end.</summary>
+public sealed class Coroutine
+{
+    internal Coroutine(Behaviour? pOwner, IEnumerator pRoutine)
+    {
+        Owner = pOwner;
+        Stack.Push(pRoutine);
+    }
+
+    internal Behaviour? Owner { get; }
+    internal Stack<IEnumerator> Stack { get; } = new();
+    internal double WakeGameTime { get; set; } = double.NegativeInfinity;
+    internal double WakeRealTime { get; set; } = double.NegativeInfinity;
+    internal Coroutine? WaitingFor { get; set; }
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>
+/// Delayed calls (by operation name, cancellable) and timed sequences. Both advance once a frame, after Update.
+/// Delayed calls run on game time, even while their behaviour is disabled, and end with it when it is destroyed.
+/// Timed sequences end when their object is deactivated or destroyed.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly Clock mClock;
+    private readonly List<DelayedCall> mCalls = new();
+    private readonly List<DelayedCall> mAddedCalls = new();
+    private readonly List<Coroutine> mRoutines = new();
+    private readonly List<Coroutine> mAddedRoutines = new();
+
+    internal Scheduler(Clock pClock) => mClock = pClock;
+
+    private sealed class DelayedCall
+    {
+        public Behaviour? Owner;
+        public string? Name;
+        public Action Operation = null!;
+        public double DueTime;
+        public float RepeatSeconds;
+        public bool Realtime;
+        public bool Cancelled;
+    }
+
+    internal void Invoke(Behaviour pOwner, Action pOperation, float pSeconds, float pRepeatSeconds)
+        => Add(pOwner, pOperation.Method.Name, pOperation, pSeconds, pRepeatSeconds, false);
+
+    /// <summary>An engine-side delayed action not tied to a behaviour (deferred destroys, engine timers).</summary>
+    public void After(float pSeconds, bool pRealtime, Action pOperation) => Add(null, null, pOperation, pSeconds, 0f, pRealtime);
+
+    private void Add(Behaviour? pOwner, string? pName, Action pOperation, float pSeconds, float pRepeat, bool pRealtime)
+    {
+        var now = pRealtime ? mClock.UnscaledTime : mClock.GameTime;
+        mAddedCalls.Add(new DelayedCall
+        {
+            Owner = pOwner,
+            Name = pName,
+            Operation = pOperation,
+            DueTime = now + Math.Max(0f, pSeconds),
+            RepeatSeconds = pRepeat,
+            Realtime = pRealtime,
+        });
+    }
+
+    internal void CancelInvoke(Behaviour pOwner, string? pName)
+    {
+        Cancel(mCalls, pOwner, pName);
+        Cancel(mAddedCalls, pOwner, pName);
+    }
+
+    private static void Cancel(List<DelayedCall> pCalls, Behaviour pOwner, string? pName)
+    {
+        foreach (var c in pCalls)
+            if (c.Owner == pOwner && (pName is null || c.Name == pName)) c.Cancelled = true;
+    }
+
+    internal bool IsInvoking(Behaviour pOwner, string? pName)
+    {
+        foreach (var list in new[] { mCalls, mAddedCalls })
+            foreach (var c in list)
+                if (!c.Cancelled && c.Owner == pOwner && (pName is null || c.Name == pName)) return true;
+        return false;
+    }
+
+    internal Coroutine StartCoroutine(Behaviour? pOwner, IEnumerator pRoutine)
+    {
+        var co = new Coroutine(pOwner, pRoutine);
+        // The first step runs at once, as far as its first yield.
+        Advance(co);
+        if (!co.IsDone) mAddedRoutines.Add(co);
+        return co;
+    }
+
+    internal void StopCoroutine(Coroutine? pRoutine)
+    {
+        if (pRoutine is not null) pRoutine.IsDone = true;
+    }
+
+    internal void StopAllCoroutines(Behaviour pOwner)
+    {
+        foreach (var co in mRoutines) if (co.Owner == pOwner) co.IsDone = true;
+        foreach (var co in mAddedRoutines) if (co.Owner == pOwner) co.IsDone = true;
+    }
+
+    /// <summary>Fires due calls and advances sequences; work added while running waits for the next frame.</summary>
+    internal void Run()
+    {
+        mCalls.AddRange(mAddedCalls);
+        mAddedCalls.Clear();
+        var anyDone = false;
+        // Index loop: calls fired here may add new ones, which go to mAddedCalls.
+        for (var i = 0; i < mCalls.Count; i++)
+        {
+            var c = mCalls[i];
+            if (c.Cancelled) { anyDone = true; continue; }
+            if (c.Owner is not null && c.Owner.IsDestroyed) { c.Cancelled = true; anyDone = true; continue; }
+            var now = c.Realtime ? mClock.UnscaledTime : mClock.GameTime;
+            if (now + 1e-6 < c.DueTime) continue;
+            if (c.RepeatSeconds > 0f) c.DueTime += c.RepeatSeconds;
+            else { c.Cancelled = true; anyDone = true; }
+            try { c.Operation(); }
+            catch (Exception e) { Log.Exception(e, c.Owner); }
+        }
+        if (anyDone) mCalls.RemoveAll(static c => c.Cancelled);
+
+        mRoutines.AddRange(mAddedRoutines);
+        mAddedRoutines.Clear();
+        var anyFinished = false;
+        for (var i = 0; i < mRoutines.Count; i++)
+        {
+            var co = mRoutines[i];
+            if (!co.IsDone && IsReady(co)) Advance(co);
+            anyFinished |= co.IsDone;
+        }
+        if (anyFinished) mRoutines.RemoveAll(static c => c.IsDone);
+    }
+
+    private bool IsReady(Coroutine pRoutine)
+    {
+        if (pRoutine.WaitingFor is { IsDone: false }) return false;
+        return mClock.GameTime + 1e-6 >= pRoutine.WakeGameTime && mClock.UnscaledTime + 1e-6 >= pRoutine.WakeRealTime;
+    }
+
+    private void Advance(Coroutine pRoutine)
+    {
+        pRoutine.WaitingFor = null;
+        pRoutine.WakeGameTime = double.NegativeInfinity;
+        pRoutine.WakeRealTime = double.NegativeInfinity;
+        while (pRoutine.Stack.Count > 0)
+        {
+            if (pRoutine.IsDone) return;
+            if (pRoutine.Owner is not null && !pRoutine.Owner.IsLive && pRoutine.Owner.AwakeCalled)
+            {
+                // Owner gone or inactive: the sequence ends like its object.
+                if (pRoutine.Owner.IsDestroyed || !pRoutine.Owner.GameObject.ActiveInHierarchy) { pRoutine.IsDone = true; return; }
+            }
+            var top = pRoutine.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, pRoutine.Owner);
+                pRoutine.IsDone = true;
+                return;
+            }
+            if (!moved) { pRoutine.Stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitForSeconds w:
+                    pRoutine.WakeGameTime = mClock.GameTime + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    pRoutine.WakeRealTime = mClock.UnscaledTime + w.Seconds;
+                    return;
+                case Coroutine other:
+                    pRoutine.WaitingFor = other;
+                    return;
+                case IEnumerator nested:
+                    pRoutine.Stack.Push(nested);
+                    continue;
+                default:
+                    return;
+            }
+        }
+        pRoutine.IsDone = true;
+    }
+}
