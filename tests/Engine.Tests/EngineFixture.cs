@@ -6,10 +6,10 @@ public class EngineFixture : IDisposable
     public EngineFixture()
     {
         Log.ToConsole = false;
-        Engine = new Engine();
+        Engine = new GameEngine();
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <summary>Runs frames of <paramref name="pRealDelta"/> real seconds.</summary>
     public void Step(int pFrames = 1, float pRealDelta = 1f / 30f)

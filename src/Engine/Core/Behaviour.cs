@@ -63,22 +63,22 @@ public abstract class Behaviour : Component
     protected internal virtual void OnCollisionExit(Collision pCollision) { }
 
     /// <summary>Calls <paramref name="pOperation"/> after <paramref name="pSeconds"/> of game time; the operation's name is its key for <see cref="CancelInvoke(Action)"/>.</summary>
-    public void Invoke(Action pOperation, float pSeconds) => Engine.Current.Scheduler.Invoke(this, pOperation, pSeconds, 0f);
+    public void Invoke(Action pOperation, float pSeconds) => GameEngine.Current.Scheduler.Invoke(this, pOperation, pSeconds, 0f);
 
     /// <summary>Calls the operation after a delay, then every <paramref name="pRepeatSeconds"/>.</summary>
     public void InvokeRepeating(Action pOperation, float pSeconds, float pRepeatSeconds)
-        => Engine.Current.Scheduler.Invoke(this, pOperation, pSeconds, pRepeatSeconds);
+        => GameEngine.Current.Scheduler.Invoke(this, pOperation, pSeconds, pRepeatSeconds);
 
-    public void CancelInvoke(Action pOperation) => Engine.Current.Scheduler.CancelInvoke(this, pOperation.Method.Name);
-    public void CancelInvoke(string pOperationName) => Engine.Current.Scheduler.CancelInvoke(this, pOperationName);
-    public void CancelInvoke() => Engine.Current.Scheduler.CancelInvoke(this, null);
-    public bool IsInvoking(Action pOperation) => Engine.Current.Scheduler.IsInvoking(this, pOperation.Method.Name);
-    public bool IsInvoking() => Engine.Current.Scheduler.IsInvoking(this, null);
+    public void CancelInvoke(Action pOperation) => GameEngine.Current.Scheduler.CancelInvoke(this, pOperation.Method.Name);
+    public void CancelInvoke(string pOperationName) => GameEngine.Current.Scheduler.CancelInvoke(this, pOperationName);
+    public void CancelInvoke() => GameEngine.Current.Scheduler.CancelInvoke(this, null);
+    public bool IsInvoking(Action pOperation) => GameEngine.Current.Scheduler.IsInvoking(this, pOperation.Method.Name);
+    public bool IsInvoking() => GameEngine.Current.Scheduler.IsInvoking(this, null);
 
     /// <summary>Runs a timed sequence; it advances after Update each frame and stops when this object is deactivated or destroyed.</summary>
-    public Coroutine StartCoroutine(IEnumerator pRoutine) => Engine.Current.Scheduler.StartCoroutine(this, pRoutine);
-    public void StopCoroutine(Coroutine? pRoutine) => Engine.Current.Scheduler.StopCoroutine(pRoutine);
-    public void StopAllCoroutines() => Engine.Current.Scheduler.StopAllCoroutines(this);
+    public Coroutine StartCoroutine(IEnumerator pRoutine) => GameEngine.Current.Scheduler.StartCoroutine(this, pRoutine);
+    public void StopCoroutine(Coroutine? pRoutine) => GameEngine.Current.Scheduler.StopCoroutine(pRoutine);
+    public void StopAllCoroutines() => GameEngine.Current.Scheduler.StopAllCoroutines(this);
 
     /// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
     internal sealed class HookSet

@@ -19,21 +19,21 @@ public abstract class EngineObject
     public static bool IsAlive(EngineObject? pObject) => pObject is not null && !pObject.IsDestroyed;
 
     /// <summary>Destroys an object or component at the end of this frame. Safe to call twice and on null.</summary>
-    public static void Destroy(EngineObject? pObject) => Engine.Current.Scenes.RequestDestroy(pObject);
+    public static void Destroy(EngineObject? pObject) => GameEngine.Current.Scenes.RequestDestroy(pObject);
 
     /// <summary>Destroys after <paramref name="pDelaySeconds"/> of game time.</summary>
     public static void Destroy(EngineObject? pObject, float pDelaySeconds)
     {
         if (pObject is null) return;
         if (pDelaySeconds <= 0f) { Destroy(pObject); return; }
-        Engine.Current.Scheduler.After(pDelaySeconds, false, () => Destroy(pObject));
+        GameEngine.Current.Scheduler.After(pDelaySeconds, false, () => Destroy(pObject));
     }
 
     /// <summary>Moves a root object (or the root of a component's object) to the scene that survives loads.</summary>
     public static void DontDestroyOnLoad(EngineObject pObject)
     {
         var go = pObject as GameObject ?? ((Component)pObject).GameObject;
-        Engine.Current.Scenes.MoveToPersistent(go.Transform.Root.GameObject);
+        GameEngine.Current.Scenes.MoveToPersistent(go.Transform.Root.GameObject);
     }
 
     /// <summary>Builds a fresh tree from a template, runs its creation steps and returns its root.</summary>
@@ -45,11 +45,11 @@ public abstract class EngineObject
 
     /// <summary>First component of type T on an active object in the loaded scenes, in hierarchy order.</summary>
     public static T? FindObjectOfType<T>(bool pIncludeInactive = false) where T : class
-        => Engine.Current.Scenes.FindObjectOfType<T>(pIncludeInactive);
+        => GameEngine.Current.Scenes.FindObjectOfType<T>(pIncludeInactive);
 
     /// <summary>Every component of type T in the loaded scenes, in hierarchy order.</summary>
     public static List<T> FindObjectsOfType<T>(bool pIncludeInactive = false) where T : class
-        => Engine.Current.Scenes.FindObjectsOfType<T>(pIncludeInactive);
+        => GameEngine.Current.Scenes.FindObjectsOfType<T>(pIncludeInactive);
 
     public override string ToString() => Name;
 }

@@ -26,7 +26,7 @@ public sealed class GameObject : EngineObject
     public GameObject(string pName = "GameObject")
     {
         Name = pName;
-        var engine = Engine.Current;
+        var engine = GameEngine.Current;
         UnderConstruction = engine.Scenes.IsBuilding;
         Transform = new Transform(this);
         mComponents.Add(Transform);
@@ -168,7 +168,7 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component pComponent) => mComponents.Remove(pComponent);
 
     /// <summary>First active root-or-descendant object with this name in the loaded scenes.</summary>
-    public static GameObject? Find(string pName) => Engine.Current.Scenes.FindByName(pName);
+    public static GameObject? Find(string pName) => GameEngine.Current.Scenes.FindByName(pName);
 
-    public static GameObject? FindWithTag(string pTag) => Engine.Current.Scenes.FindWithTag(pTag);
+    public static GameObject? FindWithTag(string pTag) => GameEngine.Current.Scenes.FindWithTag(pTag);
 }

@@ -52,13 +52,13 @@ internal static class Lifecycle
     public static void Enable(Behaviour pBehaviour)
     {
         pBehaviour.OnBecameLive();
-        Engine.Current.Behaviours.Register(pBehaviour);
+        GameEngine.Current.Behaviours.Register(pBehaviour);
         pBehaviour.OnEnable();
     }
 
     public static void Disable(Behaviour pBehaviour)
     {
-        Engine.Current.Behaviours.Unregister(pBehaviour);
+        GameEngine.Current.Behaviours.Unregister(pBehaviour);
         pBehaviour.OnBecameDead();
         pBehaviour.OnDisable();
     }
@@ -68,7 +68,7 @@ internal static class Lifecycle
         if (pComponent is Behaviour b)
         {
             if (b.AwakeCalled && b.Enabled && b.Registered) Disable(b);
-            Engine.Current.Scheduler.StopAllCoroutines(b);
+            GameEngine.Current.Scheduler.StopAllCoroutines(b);
         }
         else if (pComponent.AwakeDone)
         {
@@ -82,12 +82,12 @@ internal static class Lifecycle
         if (pComponent.Removed) return;
         pComponent.Removed = true;
         pComponent.IsDestroyed = true;
-        var scheduler = Engine.Current.Scheduler;
+        var scheduler = GameEngine.Current.Scheduler;
         if (pComponent is Behaviour b)
         {
             if (b.Registered)
             {
-                Engine.Current.Behaviours.Unregister(b);
+                GameEngine.Current.Behaviours.Unregister(b);
                 b.OnBecameDead();
                 b.OnDisable();
             }

@@ -18,7 +18,7 @@ public sealed class Template
 
     public GameObject Instantiate(Vector3 pPosition, Quaternion pRotation, Transform? pParent = null)
     {
-        return Engine.Current.Scenes.BuildTemplate(() =>
+        return GameEngine.Current.Scenes.BuildTemplate(() =>
         {
             var root = mBuild();
             root.Transform.SetPositionAndRotation(pPosition, pRotation);

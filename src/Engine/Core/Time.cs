@@ -6,7 +6,7 @@ namespace Kickroom.Engine;
 /// </summary>
 public static class Time
 {
-    private static Clock C => Engine.Current.Clock;
+    private static Clock C => GameEngine.Current.Clock;
 
     /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step length.</summary>
     public static float DeltaTime => C.InFixedStep ? C.FixedDeltaTime : C.DeltaTime;

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Physics;
+namespace Kickroom.Engine;
 
 /// <summary>The rigid-body world of one engine.</summary>
 public sealed class PhysicsWorld : IDisposable

@@ -1,6 +1,5 @@
 using Kickroom.Engine.Animation;
 using Kickroom.Engine.Navigation;
-using Kickroom.Engine.Physics;
 using Kickroom.Engine.Tweening;
 using Kickroom.Engine.UI;
 
@@ -11,14 +10,14 @@ namespace Kickroom.Engine;
 /// animation, UI). The host calls <see cref="Tick"/> once per frame. Game code reaches the engine of the current
 /// thread through <see cref="Current"/> (one engine per thread, so tests can run side by side).
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed class GameEngine : IDisposable
 {
-    [ThreadStatic] private static Engine? tCurrent;
+    [ThreadStatic] private static GameEngine? tCurrent;
 
-    public static Engine Current => tCurrent ?? throw new InvalidOperationException("no engine is running on this thread");
+    public static GameEngine Current => tCurrent ?? throw new InvalidOperationException("no engine is running on this thread");
     public static bool HasCurrent => tCurrent is not null;
 
-    public Engine(int pSeed = 1)
+    public GameEngine(int pSeed = 1)
     {
         if (tCurrent is not null) throw new InvalidOperationException("an engine is already running on this thread; dispose it first");
         tCurrent = this;

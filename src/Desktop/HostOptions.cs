@@ -1,0 +1,10 @@
+namespace Kickroom.Desktop;
+
+/// <summary>What the command line asks of the host that runs the loop.</summary>
+internal sealed record HostOptions
+{
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Write the last frame to this PNG before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+}
