@@ -53,7 +53,7 @@ public sealed class Joystick : Behaviour, IPointerHandler
     public float Horizontal => Direction.X;
     public float Vertical => Direction.Y;
 
-    protected internal override void Start() => ShowBackground(!HideWhenIdle);
+    protected override void Start() => ShowBackground(!HideWhenIdle);
 
     public void OnPointerDown(Vector2 pScreenPosition)
     {
@@ -80,7 +80,7 @@ public sealed class Joystick : Behaviour, IPointerHandler
 
     public void OnPointerUp(Vector2 pScreenPosition, bool pReleasedOver) => Release();
 
-    protected internal override void OnDisable() => Release();
+    protected override void OnDisable() => Release();
 
     private void Release()
     {
