@@ -24,7 +24,7 @@ internal sealed class FlyingPieces : Behaviour
     public void Add(Transform pPiece, Vector3 pVelocity, Vector3 pSpin)
         => mPieces.Add(new State { Piece = pPiece, Velocity = pVelocity, Spin = pSpin, Scale = pPiece.LocalScale });
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.DeltaTime;
         mAge += dt;

@@ -70,19 +70,19 @@ public sealed class ParticleEffect : Behaviour
         IsPlaying = false;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         GameEngine.Current.Rendering.Add(this);
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         GameEngine.Current.Rendering.Remove(this);
         Stop();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsPlaying) return;
         var dt = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
