@@ -215,11 +215,11 @@ public sealed partial class PhysicsWorld
             {
                 switch (pKind)
                 {
-                    case EventKind.ContactBegin: b.OnCollisionEnter(pCollision!); break;
-                    case EventKind.CollisionExit: b.OnCollisionExit(pCollision!); break;
-                    case EventKind.TriggerEnter: b.OnTriggerEnter(pOther!); break;
-                    case EventKind.TriggerStay: b.OnTriggerStay(pOther!); break;
-                    case EventKind.TriggerExit: b.OnTriggerExit(pOther!); break;
+                    case EventKind.ContactBegin: b.RunOnCollisionEnter(pCollision!); break;
+                    case EventKind.CollisionExit: b.RunOnCollisionExit(pCollision!); break;
+                    case EventKind.TriggerEnter: b.RunOnTriggerEnter(pOther!); break;
+                    case EventKind.TriggerStay: b.RunOnTriggerStay(pOther!); break;
+                    case EventKind.TriggerExit: b.RunOnTriggerExit(pOther!); break;
                 }
             }
             catch (Exception ex) { Log.Exception(ex, b); }

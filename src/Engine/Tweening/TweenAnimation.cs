@@ -29,7 +29,7 @@ public sealed class TweenAnimation : Behaviour
 
     public bool IsPlaying => mTween.IsActive && !mTween.IsPaused;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Type == TweenAnimationType.Fade)
         {
@@ -44,12 +44,12 @@ public sealed class TweenAnimation : Behaviour
         mStart = Read();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (AutoPlay) Restart();
     }
 
-    protected internal override void OnDisable() => mTween.Kill();
+    protected override void OnDisable() => mTween.Kill();
 
     /// <summary>Resumes a paused animation, or starts it when none is running.</summary>
     public void Play()

@@ -6,7 +6,7 @@ public class ClockTests : EngineFixture
     {
         public int Steps;
         public float LastDelta;
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             Steps++;
             LastDelta = Time.DeltaTime;

@@ -5,9 +5,9 @@ public class SceneLoadTests : EngineFixture
     private sealed class Probe : Behaviour
     {
         public List<string>? Events;
-        protected internal override void Awake() => Events?.Add($"{Name}.Awake");
-        protected internal override void Start() => Events?.Add($"{Name}.Start");
-        protected internal override void OnDestroy() => Events?.Add($"{Name}.OnDestroy");
+        protected override void Awake() => Events?.Add($"{Name}.Awake");
+        protected override void Start() => Events?.Add($"{Name}.Start");
+        protected override void OnDestroy() => Events?.Add($"{Name}.OnDestroy");
     }
 
     private readonly List<string> mEvents = new();

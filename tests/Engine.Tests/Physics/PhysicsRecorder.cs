@@ -8,16 +8,16 @@ public sealed class PhysicsRecorder : Behaviour
 
     public int Count(string pCall) => Calls.Count(c => c == pCall);
 
-    protected internal override void OnTriggerEnter(Collider pOther) => Calls.Add("TriggerEnter:" + pOther.Name);
-    protected internal override void OnTriggerStay(Collider pOther) => Calls.Add("TriggerStay:" + pOther.Name);
-    protected internal override void OnTriggerExit(Collider pOther) => Calls.Add("TriggerExit:" + pOther.Name);
+    protected override void OnTriggerEnter(Collider pOther) => Calls.Add("TriggerEnter:" + pOther.Name);
+    protected override void OnTriggerStay(Collider pOther) => Calls.Add("TriggerStay:" + pOther.Name);
+    protected override void OnTriggerExit(Collider pOther) => Calls.Add("TriggerExit:" + pOther.Name);
 
-    protected internal override void OnCollisionEnter(Collision pCollision)
+    protected override void OnCollisionEnter(Collision pCollision)
     {
         Calls.Add("CollisionEnter:" + pCollision.GameObject.Name);
         var normal = pCollision.ContactCount > 0 ? pCollision.GetContact(0).Normal : Vector3.Zero;
         Enters.Add((pCollision.GameObject.Name, pCollision.OtherVelocity, normal, pCollision.ContactCount, pCollision.Rigidbody is not null));
     }
 
-    protected internal override void OnCollisionExit(Collision pCollision) => Calls.Add("CollisionExit:" + pCollision.GameObject.Name);
+    protected override void OnCollisionExit(Collision pCollision) => Calls.Add("CollisionExit:" + pCollision.GameObject.Name);
 }
