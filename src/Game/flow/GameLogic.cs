@@ -3,8 +3,8 @@ using System.Runtime.CompilerServices;
 namespace Kickroom.Game;
 
 /// <summary>
-/// The game scene's level run: every load of the scene instantiates the current level's template and the player.
-/// A template that is not registered is logged once per run and the run goes on without it.
+/// The game scene's level run: every load of the scene instantiates the current level's template and the player,
+/// then opens the main panel. A template that is not registered is logged once per run and the run goes on without it.
 /// </summary>
 public sealed class GameLogic : Behaviour
 {
@@ -20,6 +20,7 @@ public sealed class GameLogic : Behaviour
         // The map's SpawnTrans takes the level root's place here once the map manager exists.
         var spawn = level?.Transform;
         Instantiate(PLAYER_PATH, spawn?.Position ?? Vector3.Zero, spawn?.WorldRotation ?? Quaternion.Identity);
+        UIManager.Instance?.OpenUI<PanelMain>();
     }
 
     private static GameObject? Instantiate(string pPath, Vector3 pPosition, Quaternion pRotation)

@@ -1,5 +1,6 @@
 namespace Kickroom.Engine.Tests.Core;
 
+[Collection(Platform.ErrorLoggingCollection.Name)]
 public class SceneLoadTests : EngineFixture
 {
     private sealed class Probe : Behaviour
