@@ -1,6 +1,5 @@
 namespace Kickroom.Engine.Tests.Core;
 
-[Collection(Platform.ErrorLoggingCollection.Name)]
 public class SceneLoadTests : EngineFixture
 {
     private sealed class Probe : Behaviour
