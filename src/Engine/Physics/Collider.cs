@@ -42,6 +42,7 @@ public abstract class Collider : Component
     internal Vector3 BodyLocalPosition { get; set; }
     internal Quaternion BodyLocalRotation { get; set; } = Quaternion.Identity;
     internal float PrimitiveMass { get; set; }
+    internal float HalfThickness { get; set; }
     internal Vector3 SyncedScale { get; set; }
     internal int SyncedVersion { get; set; }
     internal bool InWorld => Shape is not null;
