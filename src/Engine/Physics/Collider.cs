@@ -75,7 +75,11 @@ public abstract class Collider : Component
     public PhysicMaterial Material
     {
         get => mMaterial ?? PhysicMaterial.Default;
-        set => mMaterial = value;
+        set
+        {
+            mMaterial = value;
+            World?.RefreshMaterial(this);
+        }
     }
 
     /// <summary>Centre of the shape in the object's local space (scaled with the object).</summary>

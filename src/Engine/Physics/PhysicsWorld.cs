@@ -286,6 +286,12 @@ public sealed partial class PhysicsWorld : IDisposable
         shape.RigidBody.ClearContactCache();
     }
 
+    internal void RefreshMaterial(Collider pCollider)
+    {
+        if (pCollider.Owner is { } owner) ApplyMass(owner);
+        else if (pCollider.StaticBody is { } body) ApplyMaterial(body, pCollider.Material);
+    }
+
     private void AttachShape(Rigidbody pBody, Collider pCollider)
     {
         var rt = pBody.Transform;
