@@ -32,6 +32,7 @@ public sealed partial class NavGrid
     /// <summary>A* searches run on this grid so far (tests check that creeping destinations do not search).</summary>
     internal int SearchCount { get; private set; }
 
+
     private bool Search(int pStart, int pGoal, List<int> pCells)
     {
         SearchCount++;
@@ -48,6 +49,7 @@ public sealed partial class NavGrid
             var cur = heap.Pop();
             if (s.Closed[cur] == s.Stamp) continue;
             s.Closed[cur] = s.Stamp;
+
             if (cur == pGoal)
             {
                 pCells.Clear();
@@ -80,7 +82,8 @@ public sealed partial class NavGrid
     {
         var dx = Math.Abs(pCell % Width - pGoal % Width);
         var dz = Math.Abs(pCell / Width - pGoal / Width);
-        return CellSize * (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz));
+        // A hair over the true distance breaks the ties of open floors toward the goal: far fewer cells expanded.
+        return CellSize * 1.001f * (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz));
     }
 
     // String pulling: from each corner, run along the cell path as far as the straight line stays walkable.

@@ -182,7 +182,10 @@ public sealed class NavMeshAgent : Behaviour
             mPlacedGrid = null;
             return false;
         }
-        if (mPlacedGrid != pGrid) mDestinationDirty |= mHasDestination;
+        // A new start: the old path's first leg may not be walkable from here.
+        mCorners.Clear();
+        mFailedGoalCell = -1;
+        mDestinationDirty |= mHasDestination;
         mPlacedGrid = pGrid;
         mPosition = p;
         return true;
@@ -203,7 +206,8 @@ public sealed class NavMeshAgent : Behaviour
             }
         }
         var goalCell = pGrid.CellAt(dest);
-        if (!samePath && mCorners.Count == 0 && mPathGrid == pGrid && mPathVersion == pGrid.Version && goalCell == mFailedGoalCell) return;
+        // The same unreachable goal on an unchanged grid would only fail again.
+        if (mPathGrid == pGrid && mPathVersion == pGrid.Version && goalCell == mFailedGoalCell) return;
         mPathGrid = pGrid;
         mPathVersion = pGrid.Version;
         mPathGoal = dest;
