@@ -41,7 +41,7 @@ public readonly struct Tween
     /// <summary>Waits <paramref name="pSeconds"/> (on the tween's own clock) before starting.</summary>
     public Tween SetDelay(float pSeconds)
     {
-        if (Live is { } s) s.DelayLeft = MathF.Max(0f, pSeconds);
+        if (Live is { } s) s.DelayLeft = float.IsFinite(pSeconds) && pSeconds > 0f ? pSeconds : 0f;
         return this;
     }
 
