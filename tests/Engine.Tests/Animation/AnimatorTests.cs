@@ -66,8 +66,21 @@ public class AnimatorTests : EngineFixture
     }
 
     [Fact]
-    public void TriggerLeadingToTheCurrentStateStaysSetUntilResetOrUsed()
+    public void AnyStateTriggerForTheCurrentStateRestartsIt()
     {
+        mAnimator.Play("Walk");
+        Step(10);
+        mAnimator.SetTrigger("TriggerWalk");
+        Step(1);
+        Assert.True(mAnimator.IsInState("Base Layer.Walk"));
+        Assert.False(mAnimator.IsTriggerSet("TriggerWalk"));
+        Assert.True(mAnimator.GetCurrentAnimatorStateInfo(0).NormalizedTime < 0.05f);
+    }
+
+    [Fact]
+    public void TriggerLeadingToTheCurrentStateStaysSetUntilResetOrUsedWhenSelfTransitionIsOff()
+    {
+        foreach (var t in mAnimator.Controller!.Transitions) t.CanTransitionToSelf = false;
         Step(1);
         mAnimator.SetTrigger("TriggerIdle");
         Step(3);
