@@ -26,8 +26,8 @@ public sealed class AnimatorTransition
     /// <summary>Cross-fade length in seconds of the animator's clock.</summary>
     public float Duration { get; set; } = 0.1f;
     /// <summary>
-    /// An any-state transition may restart the state it leads to (on by default, like the designer's tool). When off,
-    /// its trigger is not consumed while that state plays and fires once another state is current.
+    /// An any-state transition may restart the state it leads to. Off by default: its trigger is then not consumed
+    /// while that state plays, and fires once another state is current unless reset first.
     /// </summary>
-    public bool CanTransitionToSelf { get; set; } = true;
+    public bool CanTransitionToSelf { get; set; }
 }

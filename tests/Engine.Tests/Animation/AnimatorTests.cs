@@ -66,8 +66,9 @@ public class AnimatorTests : EngineFixture
     }
 
     [Fact]
-    public void AnyStateTriggerForTheCurrentStateRestartsIt()
+    public void AnyStateTriggerForTheCurrentStateRestartsItWhenAllowed()
     {
+        foreach (var t in mAnimator.Controller!.Transitions) t.CanTransitionToSelf = true;
         mAnimator.Play("Walk");
         Step(10);
         mAnimator.SetTrigger("TriggerWalk");
@@ -78,9 +79,8 @@ public class AnimatorTests : EngineFixture
     }
 
     [Fact]
-    public void TriggerLeadingToTheCurrentStateStaysSetUntilResetOrUsedWhenSelfTransitionIsOff()
+    public void TriggerLeadingToTheCurrentStateStaysSetUntilResetOrUsed()
     {
-        foreach (var t in mAnimator.Controller!.Transitions) t.CanTransitionToSelf = false;
         Step(1);
         mAnimator.SetTrigger("TriggerIdle");
         Step(3);
@@ -197,12 +197,12 @@ public class AnimatorTests : EngineFixture
     public void RelativeClipTurnsBonesFromTheirRestPoseAndScaleKeysReachTheAnimatorsOwnObject()
     {
         var root = new GameObject("poster");
-        var arm = new GameObject(HumanoidBones.UpperArmL);
+        var arm = new GameObject("upperarm_l");
         arm.Transform.SetParent(root.Transform, false);
         arm.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f); // T-pose arm
         var wave = new AnimationClip("wave", true) { RelativeToBindPose = true }
-            .AddRotationKey(HumanoidBones.UpperArmL, 0f, new Vector3(30f, 0f, 0f))
-            .AddRotationKey(HumanoidBones.UpperArmL, 1f, new Vector3(30f, 0f, 0f))
+            .AddRotationKey("upperarm_l", 0f, new Vector3(30f, 0f, 0f))
+            .AddRotationKey("upperarm_l", 1f, new Vector3(30f, 0f, 0f))
             .AddScaleKey("", 0f, new Vector3(2f))
             .AddScaleKey("", 1f, new Vector3(2f));
         var controller = new AnimatorController("Poster");
