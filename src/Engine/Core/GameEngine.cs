@@ -1,5 +1,6 @@
 using Kickroom.Engine.Animation;
 using Kickroom.Engine.Navigation;
+using Kickroom.Engine.Rendering;
 using Kickroom.Engine.Tweening;
 using Kickroom.Engine.UI;
 
@@ -33,6 +34,7 @@ public sealed class GameEngine : IDisposable
         Tweens = new TweenRunner();
         Animation = new AnimationSystem();
         UI = new UISystem();
+        Rendering = new RenderWorld(pSeed);
     }
 
     public Clock Clock { get; }
@@ -46,7 +48,14 @@ public sealed class GameEngine : IDisposable
     public TweenRunner Tweens { get; }
     public AnimationSystem Animation { get; }
     public UISystem UI { get; }
+    public RenderWorld Rendering { get; }
     internal BehaviourRunner Behaviours { get; }
+
+    /// <summary>The preference store. In memory until the host hands in the file-backed one after construction.</summary>
+    public PreferenceStore Prefs { get; set; } = PreferenceStore.InMemory();
+
+    /// <summary>Device and application facts; the host sets the ones only it knows.</summary>
+    public Device Device { get; set; } = new();
 
     /// <summary>Per-phase cost of the last frame, in milliseconds, for reports and benchmarks.</summary>
     public FrameTimings Timings { get; } = new();
