@@ -76,6 +76,33 @@ public class NavGridTests
         Assert.Contains(corners, c => c.Z < 3.5f);
     }
 
+    [Theory]
+    [InlineData(0.25f, NavMeshPathStatus.Complete)]
+    [InlineData(0.5f, NavMeshPathStatus.Partial)]
+    public void StairsAreClimbedOnlyWhenEachRiseIsAStep(float pRise, NavMeshPathStatus pStatus)
+    {
+        // Ground, then three stairs of the given rise, then a landing, all 3 wide along +Z.
+        var boxes = new List<NavMeshBox> { Floor(0f, 0f, 0f, 3f, 6f) };
+        for (var k = 1; k <= 3; k++) boxes.Add(Floor(0f, k * pRise, 3f + 0.5f * k - 0.25f, 3f, 0.5f));
+        boxes.Add(Floor(0f, 3f * pRise, 5.5f, 3f, 2f));
+        var grid = NavGrid.Bake(sSettings, boxes);
+        var corners = new List<Vector3>();
+        var end = new Vector3(0f, 3f * pRise, 5.8f);
+        Assert.Equal(pStatus, grid.FindPath(new Vector3(0f, 0f, -2f), end, corners));
+        if (pStatus == NavMeshPathStatus.Complete) Assert.Equal(end, corners[^1]);
+        else Assert.True(corners[^1].Z < 3.5f);
+    }
+
+    [Fact]
+    public void RaycastStopsInFrontOfTheWallAndPassesTheGap()
+    {
+        var grid = NavGrid.Bake(sSettings, [Floor(0f, 0f, 0f, 10f, 10f), Wall(-1f, 0f, 8f, 0.2f)]);
+        Assert.True(grid.Raycast(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), out var hit));
+        Assert.InRange(hit.Z, -0.75f, -0.4f);
+        Assert.False(grid.Raycast(new Vector3(4f, 0f, -3f), new Vector3(4f, 0f, 3f), out hit));
+        Assert.Equal(new Vector3(4f, 0f, 3f), hit);
+    }
+
     [Fact]
     public void SamplePositionFindsTheNearestStandablePoint()
     {
