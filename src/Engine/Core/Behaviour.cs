@@ -46,21 +46,36 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => IsLive;
     public override bool IsLive => mEnabled && base.IsLive;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>A collider of this object (or of a body whose colliders belong to it) started overlapping a trigger or another trigger overlaps it.</summary>
-    protected internal virtual void OnTriggerEnter(Collider pOther) { }
-    protected internal virtual void OnTriggerStay(Collider pOther) { }
-    protected internal virtual void OnTriggerExit(Collider pOther) { }
-    protected internal virtual void OnCollisionEnter(Collision pCollision) { }
-    protected internal virtual void OnCollisionExit(Collision pCollision) { }
+    protected virtual void OnTriggerEnter(Collider pOther) { }
+    protected virtual void OnTriggerStay(Collider pOther) { }
+    protected virtual void OnTriggerExit(Collider pOther) { }
+    protected virtual void OnCollisionEnter(Collision pCollision) { }
+    protected virtual void OnCollisionExit(Collision pCollision) { }
+
+    // The engine calls the protected hooks through these, so game code overrides them as plain `protected`.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunOnTriggerEnter(Collider pOther) => OnTriggerEnter(pOther);
+    internal void RunOnTriggerStay(Collider pOther) => OnTriggerStay(pOther);
+    internal void RunOnTriggerExit(Collider pOther) => OnTriggerExit(pOther);
+    internal void RunOnCollisionEnter(Collision pCollision) => OnCollisionEnter(pCollision);
+    internal void RunOnCollisionExit(Collision pCollision) => OnCollisionExit(pCollision);
 
     /// <summary>Calls <paramref name="pOperation"/> after <paramref name="pSeconds"/> of game time; the operation's name is its key for <see cref="CancelInvoke(Action)"/>.</summary>
     public void Invoke(Action pOperation, float pSeconds) => GameEngine.Current.Scheduler.Invoke(this, pOperation, pSeconds, 0f);

@@ -43,15 +43,15 @@ internal sealed class BehaviourRunner
             {
                 if (b.StartCalled || !b.Registered || b.IsDestroyed) continue;
                 b.StartCalled = true;
-                b.Start();
+                b.RunStart();
             }
             mStartBatch.Clear();
         }
     }
 
-    public void RunFixedUpdate() => mFixedUpdate.Run(static b => b.FixedUpdate());
-    public void RunUpdate() => mUpdate.Run(static b => b.Update());
-    public void RunLateUpdate() => mLateUpdate.Run(static b => b.LateUpdate());
+    public void RunFixedUpdate() => mFixedUpdate.Run(static b => b.RunFixedUpdate());
+    public void RunUpdate() => mUpdate.Run(static b => b.RunUpdate());
+    public void RunLateUpdate() => mLateUpdate.Run(static b => b.RunLateUpdate());
 
     public int UpdateCount => mUpdate.Count;
 

@@ -1,5 +1,6 @@
 using Kickroom.Engine.Animation;
 using Kickroom.Engine.Navigation;
+using Kickroom.Engine.Rendering;
 using Kickroom.Engine.Tweening;
 using Kickroom.Engine.UI;
 
@@ -33,6 +34,7 @@ public sealed class GameEngine : IDisposable
         Tweens = new TweenRunner();
         Animation = new AnimationSystem();
         UI = new UISystem();
+        Rendering = new RenderWorld(pSeed);
     }
 
     public Clock Clock { get; }
@@ -46,6 +48,7 @@ public sealed class GameEngine : IDisposable
     public TweenRunner Tweens { get; }
     public AnimationSystem Animation { get; }
     public UISystem UI { get; }
+    public RenderWorld Rendering { get; }
     internal BehaviourRunner Behaviours { get; }
 
     /// <summary>The preference store. In memory until the host hands in the file-backed one after construction.</summary>

@@ -43,7 +43,7 @@ internal static class Lifecycle
             b.AwakeCalled = true;
             b.AwakeDone = true;
             b.OnAttachedAwake();
-            b.Awake();
+            b.RunAwake();
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         }
         if (b.IsLive) Enable(b);
@@ -53,14 +53,14 @@ internal static class Lifecycle
     {
         pBehaviour.OnBecameLive();
         GameEngine.Current.Behaviours.Register(pBehaviour);
-        pBehaviour.OnEnable();
+        pBehaviour.RunOnEnable();
     }
 
     public static void Disable(Behaviour pBehaviour)
     {
         GameEngine.Current.Behaviours.Unregister(pBehaviour);
         pBehaviour.OnBecameDead();
-        pBehaviour.OnDisable();
+        pBehaviour.RunOnDisable();
     }
 
     private static void GoDead(Component pComponent)
@@ -89,11 +89,11 @@ internal static class Lifecycle
             {
                 GameEngine.Current.Behaviours.Unregister(b);
                 b.OnBecameDead();
-                b.OnDisable();
+                b.RunOnDisable();
             }
             scheduler.StopAllCoroutines(b);
             scheduler.CancelInvoke(b, null);
-            if (b.AwakeCalled) b.OnDestroy();
+            if (b.AwakeCalled) b.RunOnDestroy();
         }
         else if (pComponent.AwakeDone && pComponent.GameObject.ActiveInHierarchy)
         {

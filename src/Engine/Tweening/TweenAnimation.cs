@@ -30,18 +30,18 @@ public sealed class TweenAnimation : Behaviour
 
     public bool IsPlaying => mTween.IsActive && !mTween.IsPaused;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (AutoPlay) Restart();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // The first enable comes before Start, which plays then.
         if (AutoPlay && mHasStart) Restart();
     }
 
-    protected internal override void OnDisable() => mTween.Kill();
+    protected override void OnDisable() => mTween.Kill();
 
     /// <summary>Resumes a paused animation, or starts it when none is running.</summary>
     public void Play()

@@ -42,7 +42,7 @@ public sealed class Button : Behaviour, IPointerHandler
         if (over && Interactable) Click();
     }
 
-    protected internal override void OnDisable() => PopBack();
+    protected override void OnDisable() => PopBack();
 
     private void PopBack()
     {

@@ -54,7 +54,7 @@ public sealed class InputField : Behaviour, IPointerHandler
         if (pInput.WasPressed(Key.Enter) || pInput.WasPressed(Key.Escape)) GameEngine.Current.UI.Focus(null);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (IsFocused) GameEngine.Current.UI.Focus(null);
     }

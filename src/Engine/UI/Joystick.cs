@@ -54,7 +54,7 @@ public sealed class Joystick : Behaviour, IPointerHandler
     public float Vertical => Direction.Y;
 
     // A press can come before Start in the stick's first frame (input runs first); it keeps the ring shown.
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!mDragging) ShowBackground(!HideWhenIdle);
     }
@@ -84,7 +84,7 @@ public sealed class Joystick : Behaviour, IPointerHandler
 
     public void OnPointerUp(Vector2 pScreenPosition, bool pReleasedOver) => Release();
 
-    protected internal override void OnDisable() => Release();
+    protected override void OnDisable() => Release();
 
     private void Release()
     {

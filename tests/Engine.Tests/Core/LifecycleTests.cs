@@ -10,14 +10,14 @@ public class LifecycleTests : EngineFixture
         public string Id = "";
         public Action? OnUpdate;
         private void Add(string pHook) => Events.Add($"{Id}.{pHook}");
-        protected internal override void Awake() => Add("Awake");
-        protected internal override void OnEnable() => Add("OnEnable");
-        protected internal override void Start() => Add("Start");
-        protected internal override void Update() { Add("Update"); OnUpdate?.Invoke(); }
-        protected internal override void FixedUpdate() => Add("FixedUpdate");
-        protected internal override void LateUpdate() => Add("LateUpdate");
-        protected internal override void OnDisable() => Add("OnDisable");
-        protected internal override void OnDestroy() => Add("OnDestroy");
+        protected override void Awake() => Add("Awake");
+        protected override void OnEnable() => Add("OnEnable");
+        protected override void Start() => Add("Start");
+        protected override void Update() { Add("Update"); OnUpdate?.Invoke(); }
+        protected override void FixedUpdate() => Add("FixedUpdate");
+        protected override void LateUpdate() => Add("LateUpdate");
+        protected override void OnDisable() => Add("OnDisable");
+        protected override void OnDestroy() => Add("OnDestroy");
     }
 
     private static Recorder Add(GameObject pObject, List<string> pEvents, string pId)

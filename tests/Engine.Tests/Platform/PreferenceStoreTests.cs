@@ -1,5 +1,6 @@
 namespace Kickroom.Engine.Tests.Platform;
 
+[Collection(ErrorLoggingCollection.Name)]
 public sealed class PreferenceStoreTests : EngineFixture
 {
     private readonly string mDir = Directory.CreateTempSubdirectory("kickroom-prefs-").FullName;

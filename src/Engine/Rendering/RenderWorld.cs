@@ -1,0 +1,104 @@
+namespace Kickroom.Engine.Rendering;
+
+/// <summary>
+/// What there is to draw in the running engine: the live renderers, cameras, lights, particle effects and
+/// post-processing volumes, kept up to date by the components as they become live or dead, so the renderer
+/// never walks the scene graph. Also holds the window size and the random source of visual effects (separate
+/// from the game's, so effects never change how a seeded run plays).
+/// </summary>
+public sealed class RenderWorld
+{
+    private readonly List<Renderer> mRenderers = new();
+    private readonly List<Camera> mCameras = new();
+    private readonly List<Light> mLights = new();
+    private readonly List<ParticleEffect> mEffects = new();
+    private readonly List<PostProcessVolume> mVolumes = new();
+
+    internal RenderWorld(int pSeed) => EffectRandom = new Random(pSeed ^ 0x5EED);
+
+    public IReadOnlyList<Renderer> Renderers => mRenderers;
+    public IReadOnlyList<Camera> Cameras => mCameras;
+    public IReadOnlyList<ParticleEffect> Effects => mEffects;
+    public IReadOnlyList<PostProcessVolume> Volumes => mVolumes;
+
+    public int ScreenWidth { get; private set; } = 1080;
+    public int ScreenHeight { get; private set; } = 1920;
+
+    internal Random EffectRandom { get; }
+
+    /// <summary>
+    /// Height of the ground below a point, for blob shadows; null means the plane y = 0. The game can hand in
+    /// a physics ray cast against the level so shadows sit on raised floors.
+    /// </summary>
+    public Func<Vector3, float>? GroundProbe { get; set; }
+
+    /// <summary>Called by the host when the window size changes.</summary>
+    public void SetScreenSize(int pWidth, int pHeight)
+    {
+        ScreenWidth = Math.Max(pWidth, 1);
+        ScreenHeight = Math.Max(pHeight, 1);
+    }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in mCameras)
+                if (c.CompareTag(Camera.MainCameraTag)) return c;
+            return mCameras.Count > 0 ? mCameras[0] : null;
+        }
+    }
+
+    /// <summary>The light the world is lit by: the first live one, or null for the default light.</summary>
+    public Light? MainLight => mLights.Count > 0 ? mLights[0] : null;
+
+    public float GroundHeightAt(Vector3 pPoint) => GroundProbe?.Invoke(pPoint) ?? 0f;
+
+    /// <summary>
+    /// The screen effects that apply to a camera this frame: the weighted sum over the live volumes, when the camera
+    /// has a live <see cref="PostProcessLayer"/>; zero otherwise. Aberration is kept within 0..1, distortion within -100..100.
+    /// </summary>
+    public (float ChromaticAberration, float LensDistortion) EvaluatePostProcess(Camera? pCamera)
+    {
+        if (pCamera is null || !EngineObject.IsAlive(pCamera)) return (0f, 0f);
+        var layer = pCamera.GetComponent<PostProcessLayer>();
+        if (layer is null || !layer.IsActiveAndEnabled) return (0f, 0f);
+        float ca = 0f, ld = 0f;
+        foreach (var v in mVolumes)
+        {
+            var w = Mathf.Clamp01(v.Weight);
+            var p = v.Profile;
+            if (p.ChromaticAberration.Enabled) ca += p.ChromaticAberration.Intensity * w;
+            if (p.LensDistortion.Enabled) ld += p.LensDistortion.Intensity * w;
+        }
+        return (Math.Clamp(ca, 0f, 1f), Math.Clamp(ld, -100f, 100f));
+    }
+
+    internal void Add(Renderer pRenderer)
+    {
+        if (pRenderer.RegistryIndex >= 0) return;
+        pRenderer.RegistryIndex = mRenderers.Count;
+        mRenderers.Add(pRenderer);
+    }
+
+    internal void Remove(Renderer pRenderer)
+    {
+        var i = pRenderer.RegistryIndex;
+        if (i < 0) return;
+        // Swap-remove: draw order is not part of the contract (transparent things are sorted at draw time).
+        var last = mRenderers[^1];
+        mRenderers[i] = last;
+        last.RegistryIndex = i;
+        mRenderers.RemoveAt(mRenderers.Count - 1);
+        pRenderer.RegistryIndex = -1;
+    }
+
+    internal void Add(Camera pCamera) { if (!mCameras.Contains(pCamera)) mCameras.Add(pCamera); }
+    internal void Remove(Camera pCamera) => mCameras.Remove(pCamera);
+    internal void Add(Light pLight) { if (!mLights.Contains(pLight)) mLights.Add(pLight); }
+    internal void Remove(Light pLight) => mLights.Remove(pLight);
+    internal void Add(ParticleEffect pEffect) { if (!mEffects.Contains(pEffect)) mEffects.Add(pEffect); }
+    internal void Remove(ParticleEffect pEffect) => mEffects.Remove(pEffect);
+    internal void Add(PostProcessVolume pVolume) { if (!mVolumes.Contains(pVolume)) mVolumes.Add(pVolume); }
+    internal void Remove(PostProcessVolume pVolume) => mVolumes.Remove(pVolume);
+}

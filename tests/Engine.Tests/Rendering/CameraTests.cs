@@ -1,0 +1,80 @@
+using Kickroom.Engine.Rendering;
+
+namespace Kickroom.Engine.Tests.Rendering;
+
+public class CameraTests : EngineFixture
+{
+    private static Camera MakeCamera(Vector3 pPosition, Quaternion pRotation, string pTag = Camera.MainCameraTag)
+    {
+        var go = new GameObject("camera") { Tag = pTag };
+        go.Transform.SetPositionAndRotation(pPosition, pRotation);
+        return go.AddComponent<Camera>();
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void WorldPointsLandWhereThePerspectiveSaysOnAnyWindowSize(int pWidth, int pHeight)
+    {
+        var cam = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        var tanHalf = MathF.Tan(25f * Rotation.Deg2Rad);
+        var aspect = (float)pWidth / pHeight;
+
+        var ahead = cam.WorldToScreenPoint(new Vector3(0f, 0f, 10f), pWidth, pHeight);
+        Assert.Equal(pWidth / 2f, ahead.X, 2);
+        Assert.Equal(pHeight / 2f, ahead.Y, 2);
+        Assert.Equal(10f, ahead.Z, 4);
+
+        // +X is screen right, +Y screen up (pixel y down); the frustum edges are the window edges.
+        var topRight = cam.WorldToScreenPoint(new Vector3(10f * tanHalf * aspect, 10f * tanHalf, 10f), pWidth, pHeight);
+        Assert.Equal(pWidth, topRight.X, 1);
+        Assert.Equal(0f, topRight.Y, 1);
+
+        var behind = cam.WorldToScreenPoint(new Vector3(0f, 0f, -3f), pWidth, pHeight);
+        Assert.True(behind.Z < 0f);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(720, 1280)]
+    public void ScreenPointToRayPassesThroughThePointItCameFrom(int pWidth, int pHeight)
+    {
+        // The game's view: behind and above the player, looking down about 55 degrees.
+        var cam = MakeCamera(new Vector3(1f, 11f, -8f), Rotation.Euler(55f, 0f, 0f));
+        var target = new Vector3(2.5f, 0f, 3f);
+        var screen = cam.WorldToScreenPoint(target, pWidth, pHeight);
+        Assert.InRange(screen.X, pWidth / 2f, pWidth);
+        var (origin, dir) = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y), pWidth, pHeight);
+        Assert.Equal(1f, dir.Length(), 4);
+        var toTarget = target - origin;
+        var miss = (toTarget - dir * Vector3.Dot(toTarget, dir)).Length();
+        Assert.True(miss < 1e-3f, $"ray misses by {miss}");
+        Assert.Equal(cam.NearClipPlane, Vector3.Dot(origin - cam.Transform.Position, cam.Transform.Forward), 4);
+    }
+
+    [Fact]
+    public void ScreenSizeFollowsTheHost()
+    {
+        var cam = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        Assert.Equal((1080, 1920), (Screen.Width, Screen.Height));
+        Engine.Rendering.SetScreenSize(400, 800);
+        Assert.Equal(new Vector3(200f, 400f, 5f), cam.WorldToScreenPoint(new Vector3(0f, 0f, 5f)));
+    }
+
+    [Fact]
+    public void MainIsTheFirstLiveCameraTaggedMainCameraElseAnyLiveCamera()
+    {
+        Assert.Null(Camera.Main);
+        var ui = MakeCamera(Vector3.Zero, Quaternion.Identity, "Untagged");
+        Assert.Same(ui, Camera.Main);
+        var main = MakeCamera(Vector3.One, Quaternion.Identity);
+        Assert.Same(main, Camera.Main);
+        main.GameObject.SetActive(false);
+        Assert.Same(ui, Camera.Main);
+        ui.Enabled = false;
+        Assert.Null(Camera.Main);
+        main.GameObject.SetActive(true);
+        Assert.Same(main, Camera.Main);
+    }
+}
