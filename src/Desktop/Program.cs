@@ -1,6 +1,105 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Kickroom.Game;
+
 namespace Kickroom.Desktop;
 
+/// <summary>The program <c>kickroom</c>: reads the command line, sets up the log, preferences and engine, and runs a host.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    internal static int Run(string[] pArgs, TextWriter pOut, TextWriter pErr)
+    {
+        var options = CommandLine.Parse(pArgs, out var error);
+        if (options is null)
+        {
+            pErr.WriteLine($"kickroom: {error}");
+            pErr.WriteLine();
+            pErr.Write(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            pOut.Write(CommandLine.Usage);
+            return 0;
+        }
+
+        var wallClock = Stopwatch.StartNew();
+        Log.ResetCounters();
+        Log.OpenFile(Path.Combine(XdgHome("XDG_STATE_HOME", ".local/state"), "kickroom", "kickroom.log"));
+        var device = new Device
+        {
+            Version = VersionString(),
+            BuildId = BuildId(),
+            UrlOpener = options.Headless ? null : OpenInBrowser,
+        };
+        // Ctrl+C and a polite kill end the loop after the frame, so the preferences and the report are still written.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        void QuitOnSignal(PosixSignalContext pContext)
+        {
+            pContext.Cancel = true;
+            device.Quit();
+        }
+        Log.Info($"kickroom {device.Version} (build {device.BuildId}) starting{(options.Headless ? ", headless" : "")}");
+        var prefs = PreferenceStore.Open(options.PrefsPath ?? Path.Combine(XdgHome("XDG_CONFIG_HOME", ".config"), "kickroom", "prefs.json"));
+
+        int code;
+        using (var engine = new GameEngine(options.Seed))
+        {
+            engine.Prefs = prefs;
+            engine.Device = device;
+            prefs.SaveAtFrameEnds(engine);
+            GameBoot.Start(engine, new GameBootOptions { Level = options.Level, Debug = options.Debug });
+            var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath };
+            code = options.Headless ? new HeadlessHost(engine, hostOptions).Run() : new WindowHost(engine, hostOptions).Run();
+            prefs.Save();
+            if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed, options.Seed).TryWrite(reportPath) && code == 0)
+                code = 1;
+        }
+        Log.Info($"kickroom exits with code {code}");
+        Log.CloseFile();
+        return code;
+    }
+
+    /// <summary>An XDG base folder: the variable when it holds an absolute path, else the fallback under the home folder.</summary>
+    private static string XdgHome(string pVariable, string pFallback)
+    {
+        var value = Environment.GetEnvironmentVariable(pVariable);
+        if (!string.IsNullOrEmpty(value) && Path.IsPathRooted(value)) return value;
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), pFallback);
+    }
+
+    private static string VersionString()
+        => typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
+    /// <summary>
+    /// Changes with every build that changes the program: the compilers' deterministic module ids of the program,
+    /// the game (code and built-in content) and the engine. Free at build time, unlike a stamped date.
+    /// </summary>
+    private static string BuildId()
+    {
+        var ids = new[] { typeof(Program), typeof(GameManager), typeof(GameEngine) }
+            .SelectMany(t => t.Assembly.ManifestModule.ModuleVersionId.ToByteArray())
+            .ToArray();
+        return "build-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(ids), 0, 8);
+    }
+
+    /// <summary>Hands an http(s) address to the desktop's browser; never through a shell.</summary>
+    private static void OpenInBrowser(Uri pUri)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            info.ArgumentList.Add(pUri.AbsoluteUri);
+            using var process = Process.Start(info);
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"could not open {pUri.AbsoluteUri}: {e.Message}");
+        }
+    }
 }

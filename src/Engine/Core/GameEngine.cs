@@ -51,6 +51,12 @@ public sealed class GameEngine : IDisposable
     public RenderWorld Rendering { get; }
     internal BehaviourRunner Behaviours { get; }
 
+    /// <summary>The preference store. In memory until the host hands in the file-backed one after construction.</summary>
+    public PreferenceStore Prefs { get; set; } = PreferenceStore.InMemory();
+
+    /// <summary>Device and application facts; the host sets the ones only it knows.</summary>
+    public Device Device { get; set; } = new();
+
     /// <summary>Per-phase cost of the last frame, in milliseconds, for reports and benchmarks.</summary>
     public FrameTimings Timings { get; } = new();
 

@@ -1,0 +1,240 @@
+using System.Text.Json;
+
+namespace Kickroom.Engine;
+
+/// <summary>
+/// Integer, float and string values by key, kept in one JSON file (or only in memory).
+/// A key holds one kind of value at a time; asking for another kind yields the caller's default.
+/// Changes are written by <see cref="Save"/>: a temporary file in the same folder, flushed to disk, then renamed over the
+/// old one, so a crash leaves either the old or the new file. A file that cannot be parsed is moved aside as
+/// "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and play goes on with defaults; a file that cannot be read is never overwritten in that run.
+/// Main thread only.
+/// </summary>
+public sealed class PreferenceStore
+{
+    /// <summary>Least real time between two automatic writes.</summary>
+    public const float SaveIntervalSeconds = 0.5f;
+
+    private const string INTS = "ints";
+    private const string FLOATS = "floats";
+    private const string STRINGS = "strings";
+
+    private readonly Dictionary<string, int> mInts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> mFloats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> mStrings = new(StringComparer.Ordinal);
+    private readonly string? mPath;
+    private bool mWriteBlocked;
+    private bool mLastSaveFailed;
+    private double mLastSaveRealTime = double.NegativeInfinity;
+
+    private PreferenceStore(string? pPath) => mPath = pPath;
+
+    /// <summary>A store that lives only as long as the program (tests, tools).</summary>
+    public static PreferenceStore InMemory() => new(null);
+
+    /// <summary>Opens the store kept in <paramref name="pPath"/>; a missing file is an empty store. Never throws.</summary>
+    public static PreferenceStore Open(string pPath)
+    {
+        var store = new PreferenceStore(Path.GetFullPath(pPath));
+        store.Load();
+        return store;
+    }
+
+    /// <summary>The file behind the store; null for an in-memory store.</summary>
+    public string? FilePath => mPath;
+
+    /// <summary>True while changes wait for <see cref="Save"/>.</summary>
+    public bool IsDirty { get; private set; }
+
+    public bool HasKey(string pKey) => mInts.ContainsKey(pKey) || mFloats.ContainsKey(pKey) || mStrings.ContainsKey(pKey);
+
+    public int GetInt(string pKey, int pDefault = 0) => mInts.TryGetValue(pKey, out var v) ? v : pDefault;
+    public float GetFloat(string pKey, float pDefault = 0f) => mFloats.TryGetValue(pKey, out var v) ? v : pDefault;
+    public string GetString(string pKey, string pDefault = "") => mStrings.TryGetValue(pKey, out var v) ? v : pDefault;
+
+    public void SetInt(string pKey, int pValue)
+    {
+        if (mInts.TryGetValue(pKey, out var old) && old == pValue) return;
+        RemoveFromOthers(pKey, mInts);
+        mInts[pKey] = pValue;
+        IsDirty = true;
+    }
+
+    /// <summary>Stores a float; NaN and infinities have no JSON form and are refused with a warning.</summary>
+    public void SetFloat(string pKey, float pValue)
+    {
+        if (!float.IsFinite(pValue))
+        {
+            Log.Warning($"preference \"{pKey}\" not set: {pValue} is not a finite number");
+            return;
+        }
+        if (mFloats.TryGetValue(pKey, out var old) && old.Equals(pValue)) return;
+        RemoveFromOthers(pKey, mFloats);
+        mFloats[pKey] = pValue;
+        IsDirty = true;
+    }
+
+    public void SetString(string pKey, string pValue)
+    {
+        if (mStrings.TryGetValue(pKey, out var old) && old == pValue) return;
+        RemoveFromOthers(pKey, mStrings);
+        mStrings[pKey] = pValue;
+        IsDirty = true;
+    }
+
+    public void DeleteKey(string pKey)
+    {
+        if (mInts.Remove(pKey) | mFloats.Remove(pKey) | mStrings.Remove(pKey)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (mInts.Count + mFloats.Count + mStrings.Count == 0) return;
+        mInts.Clear();
+        mFloats.Clear();
+        mStrings.Clear();
+        IsDirty = true;
+    }
+
+    private void RemoveFromOthers<T>(string pKey, Dictionary<string, T> pKeep)
+    {
+        if (!ReferenceEquals(pKeep, mInts)) mInts.Remove(pKey);
+        if (!ReferenceEquals(pKeep, mFloats)) mFloats.Remove(pKey);
+        if (!ReferenceEquals(pKeep, mStrings)) mStrings.Remove(pKey);
+    }
+
+    /// <summary>Writes pending changes at the end of a frame, at most once every <see cref="SaveIntervalSeconds"/> of the engine's real time.</summary>
+    public void SaveAtFrameEnds(GameEngine pEngine)
+    {
+        pEngine.FrameEnded += () =>
+        {
+            var now = pEngine.Clock.UnscaledTime;
+            if (!IsDirty || now - mLastSaveRealTime < SaveIntervalSeconds) return;
+            mLastSaveRealTime = now;
+            Save();
+        };
+    }
+
+    /// <summary>Writes pending changes now. Returns false when the file could not be written (logged); the changes stay pending.</summary>
+    public bool Save()
+    {
+        if (!IsDirty || mPath is null) return true;
+        if (mWriteBlocked) return false;
+        var dir = Path.GetDirectoryName(mPath)!;
+        var temp = Path.Combine(dir, $"{Path.GetFileName(mPath)}.tmp-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                WriteJson(stream);
+                stream.Flush(true);
+            }
+            File.Move(temp, mPath, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            // One line per run of failures, not one per attempt.
+            if (!mLastSaveFailed) Log.Error($"preferences file {mPath} could not be written: {e.Message}; changes are kept in memory and retried");
+            mLastSaveFailed = true;
+            return false;
+        }
+        if (mLastSaveFailed) Log.Info($"preferences file {mPath} written again");
+        mLastSaveFailed = false;
+        IsDirty = false;
+        return true;
+    }
+
+    private void WriteJson(Stream pStream)
+    {
+        using var w = new Utf8JsonWriter(pStream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteStartObject(INTS);
+        foreach (var (k, v) in mInts.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
+        w.WriteEndObject();
+        w.WriteStartObject(FLOATS);
+        foreach (var (k, v) in mFloats.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
+        w.WriteEndObject();
+        w.WriteStartObject(STRINGS);
+        foreach (var (k, v) in mStrings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    private void Load()
+    {
+        var path = mPath!;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            mWriteBlocked = true;
+            Log.Error($"preferences file {path} could not be read: {e.Message}; playing with defaults and leaving the file untouched this run");
+            return;
+        }
+        try
+        {
+            Parse(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            mInts.Clear();
+            mFloats.Clear();
+            mStrings.Clear();
+            KeepAside(path, e.Message);
+        }
+    }
+
+    private void Parse(byte[] pBytes)
+    {
+        using var doc = JsonDocument.Parse(pBytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        foreach (var section in root.EnumerateObject())
+        {
+            if (section.Name is not (INTS or FLOATS or STRINGS)) throw new FormatException($"unknown section \"{section.Name}\"");
+            if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{section.Name}\" is not an object");
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                if (HasKey(entry.Name)) throw new FormatException($"key \"{entry.Name}\" appears twice");
+                switch (section.Name)
+                {
+                    case INTS: mInts[entry.Name] = entry.Value.GetInt32(); break;
+                    case FLOATS: mFloats[entry.Name] = entry.Value.GetSingle(); break;
+                    default: mStrings[entry.Name] = entry.Value.GetString() ?? throw new FormatException($"string \"{entry.Name}\" is null"); break;
+                }
+            }
+        }
+    }
+
+    private void KeepAside(string pPath, string pReason)
+    {
+        var aside = $"{pPath}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+        for (var n = 2; File.Exists(aside); n++) aside = $"{pPath}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{n}";
+        try
+        {
+            File.Move(pPath, aside);
+            Log.Error($"preferences file {pPath} is corrupt ({pReason}); kept as {aside}, playing with defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The bad file could not be moved: keep it as it is rather than overwrite it.
+            mWriteBlocked = true;
+            Log.Error($"preferences file {pPath} is corrupt ({pReason}) and could not be kept aside ({e.Message}); playing with defaults and leaving the file untouched this run");
+        }
+    }
+
+    private static void TryDelete(string pPath)
+    {
+        try { File.Delete(pPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

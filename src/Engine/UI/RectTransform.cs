@@ -1,0 +1,185 @@
+namespace Kickroom.Engine.UI;
+
+/// <summary>
+/// The 2D layout of a UI object inside its parent's rectangle. The anchors are fractions of the parent rectangle;
+/// <see cref="AnchoredPosition"/> places the pivot relative to the anchor point the pivot picks between the anchors,
+/// and <see cref="SizeDelta"/> is the size beyond the anchors' span. Layout is computed on demand from the parent chain,
+/// so it always follows the current window size. The object's <see cref="Transform.LocalScale"/> (x, y) scales the
+/// rectangle and its children about the pivot. A canvas object's own rectangle is the whole canvas.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set => SetOffsets(value, OffsetMax);
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set => SetOffsets(OffsetMin, value);
+    }
+
+    /// <summary>The rectangle under the parent RectTransform, or null for a top object.</summary>
+    public RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+
+    /// <summary>The canvas this rectangle lays out in (the nearest root canvas above it), or null.</summary>
+    public Canvas? Canvas
+    {
+        get
+        {
+            Canvas? found = null;
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is { } c) found = c;
+            return found;
+        }
+    }
+
+    /// <summary>Size in own units (before scale).</summary>
+    public Vector2 Size
+    {
+        get => ComputeFrame().Size;
+    }
+
+    /// <summary>The rectangle in canvas units (origin bottom-left, y up), scale included.</summary>
+    public Rect CanvasRect
+    {
+        get => ComputeFrame().Rect;
+    }
+
+    /// <summary>The rectangle in window pixels (origin top-left, y down).</summary>
+    public Rect ScreenRect => Canvas is { } c ? c.CanvasToScreen(CanvasRect) : CanvasRect;
+
+    /// <summary>The pivot's position in canvas units.</summary>
+    public Vector2 CanvasPivot
+    {
+        get => ComputeFrame().Origin;
+    }
+
+    /// <summary>A window point in this rectangle's own units, relative to its pivot (what an anchored child position means with anchors at the pivot).</summary>
+    public Vector2 ScreenToLocal(Vector2 pScreen)
+    {
+        var frame = ComputeFrame();
+        var canvasPoint = Canvas is { } c ? c.ScreenToCanvas(pScreen) : pScreen;
+        return (canvasPoint - frame.Origin) / NonZero(frame.Scale);
+    }
+
+    public bool ContainsScreenPoint(Vector2 pScreen)
+    {
+        var canvas = Canvas;
+        return CanvasRect.Contains(canvas is null ? pScreen : canvas.ScreenToCanvas(pScreen));
+    }
+
+    /// <summary>Sets the size from the native size of a sprite, keeping the anchors (adds to the anchors' span).</summary>
+    public void SetSizeWithCurrentAnchors(Vector2 pSize)
+    {
+        var parent = ParentSize();
+        SizeDelta = pSize - (AnchorMax - AnchorMin) * parent;
+    }
+
+    /// <summary>Anchors, pivot, position and size in one call (the common way templates place a widget).</summary>
+    public RectTransform Place(Vector2 pAnchorMin, Vector2 pAnchorMax, Vector2 pAnchoredPosition, Vector2 pSizeDelta, Vector2? pPivot = null)
+    {
+        AnchorMin = pAnchorMin;
+        AnchorMax = pAnchorMax;
+        AnchoredPosition = pAnchoredPosition;
+        SizeDelta = pSizeDelta;
+        if (pPivot is { } p) Pivot = p;
+        return this;
+    }
+
+    /// <summary>Fills the parent rectangle, inset by <paramref name="pInset"/> on every side.</summary>
+    public RectTransform Stretch(float pInset = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = new Vector2(-2 * pInset);
+        return this;
+    }
+
+    /// <summary>A new UI object with a RectTransform, under <paramref name="pParent"/> when given.</summary>
+    public static RectTransform Create(string pName, RectTransform? pParent = null)
+    {
+        var go = new GameObject(pName);
+        var rect = go.AddComponent<RectTransform>();
+        if (pParent is not null) go.Transform.SetParent(pParent.Transform, false);
+        return rect;
+    }
+
+    /// <summary>Moves the rectangle so that its pivot sits on a window point (the floating joystick's base).</summary>
+    public void MovePivotTo(Vector2 pScreen)
+    {
+        var canvas = Canvas;
+        var target = canvas is null ? pScreen : canvas.ScreenToCanvas(pScreen);
+        var frame = ComputeFrame();
+        var parentScale = ParentRect?.ComputeFrame().Scale ?? Vector2.One;
+        AnchoredPosition += (target - frame.Origin) / NonZero(parentScale);
+    }
+
+    private void SetOffsets(Vector2 pMin, Vector2 pMax)
+    {
+        SizeDelta = pMax - pMin;
+        AnchoredPosition = pMin + SizeDelta * Pivot;
+    }
+
+    private Vector2 ParentSize()
+    {
+        if (ParentRect is { } parent) return parent.Size;
+        return GetComponent<Canvas>() is { } own ? own.Size : Vector2.Zero;
+    }
+
+    /// <summary>A computed layout: the pivot in canvas units, canvas units per own unit, the own size in own units.</summary>
+    internal readonly record struct Frame(Vector2 Origin, Vector2 Scale, Vector2 Size, Vector2 Pivot)
+    {
+        public Rect Rect
+        {
+            get
+            {
+                var a = Origin - Pivot * Size * Scale;
+                var b = Origin + (Vector2.One - Pivot) * Size * Scale;
+                return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+            }
+        }
+    }
+
+    /// <summary>The layout of a top rectangle: a canvas fills its canvas; any other keeps its own size at its position.</summary>
+    internal Frame TopFrame()
+    {
+        var canvas = GetComponent<Canvas>();
+        if (canvas is null) return new Frame(AnchoredPosition, Vector2.One, SizeDelta, Pivot);
+        var size = canvas.Size;
+        return new Frame(Pivot * size, Vector2.One, size, Pivot);
+    }
+
+    /// <summary>This rectangle's layout inside its parent's.</summary>
+    internal Frame ChildFrame(in Frame pParent)
+    {
+        var parentMin = -pParent.Pivot * pParent.Size;
+        var anchorMin = parentMin + AnchorMin * pParent.Size;
+        var anchorMax = parentMin + AnchorMax * pParent.Size;
+        var size = anchorMax - anchorMin + SizeDelta;
+        var pivotInParent = anchorMin + (anchorMax - anchorMin) * Pivot + AnchoredPosition;
+        var local = Transform.LocalScale;
+        return new Frame(pParent.Origin + pParent.Scale * pivotInParent, pParent.Scale * new Vector2(local.X, local.Y), size, Pivot);
+    }
+
+    internal Frame ComputeFrame()
+    {
+        var parent = ParentRect;
+        if (parent is null || GetComponent<Canvas>() is { IsRoot: true }) return TopFrame();
+        return ChildFrame(parent.ComputeFrame());
+    }
+
+    private static Vector2 NonZero(Vector2 pValue) => new(pValue.X == 0 ? 1e-6f : pValue.X, pValue.Y == 0 ? 1e-6f : pValue.Y);
+}

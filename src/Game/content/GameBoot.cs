@@ -1,0 +1,18 @@
+namespace Kickroom.Game;
+
+/// <summary>
+/// Sets up an engine for the game: content, scenes, the command line's level and debug choices, then the start scene.
+/// The host hands in its preference store and device facts on the engine first. The first frame runs the start scene,
+/// which loads the game scene at its end.
+/// </summary>
+public static class GameBoot
+{
+    public static void Start(GameEngine pEngine, GameBootOptions pOptions)
+    {
+        GameContent.RegisterAll(pEngine.Resources);
+        GameContent.RegisterScenes(pEngine.Scenes);
+        if (pOptions.Debug) GameConfig.Instance.IsDebug = true;
+        if (pOptions.Level is { } level) GameManager.Instance.CurrentLevel = level;
+        pEngine.Scenes.LoadNow(pEngine.Scenes.BuildList[0].Name);
+    }
+}

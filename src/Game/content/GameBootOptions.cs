@@ -1,0 +1,11 @@
+namespace Kickroom.Game;
+
+/// <summary>What the command line asks of the game before it starts.</summary>
+public sealed record GameBootOptions
+{
+    /// <summary>Stored as the current level before the game scene starts.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The debug configuration: the debug panel is reachable.</summary>
+    public bool Debug { get; init; }
+}

@@ -1,0 +1,72 @@
+namespace Kickroom.Game;
+
+/// <summary>
+/// Counts seconds down, in game time or real time, and then calls one callback, optionally a number of times.
+/// One countdown at a time: starting again replaces the running one without calling it. The callback runs before
+/// the count is consumed, so a callback may restart or cancel its own timer. Pauses while its object is inactive.
+/// </summary>
+public sealed class CDTimer : Behaviour
+{
+    private Action? mDelDone;
+    private bool mStarted;
+    private float mCDSeconds;
+    private float mCDTimer = -1f;
+    private int mCount;
+    private bool mIgnoreTimeScale;
+
+    public bool IsRunning => mStarted;
+
+    /// <summary>
+    /// Calls <paramref name="pDelDone"/> after <paramref name="pSeconds"/>, <paramref name="pCount"/> times (the first elapse
+    /// always calls back). <paramref name="pIgnoreTimeScale"/> counts real time; <paramref name="pExecuteRightNow"/> makes the
+    /// first call inside this one.
+    /// </summary>
+    public void StartCD(Action? pDelDone, float pSeconds, int pCount = 1, bool pIgnoreTimeScale = false, bool pExecuteRightNow = false)
+    {
+        mDelDone = pDelDone;
+        mCDSeconds = pSeconds;
+        mCount = pCount;
+        mIgnoreTimeScale = pIgnoreTimeScale;
+        if (pExecuteRightNow)
+        {
+            Done();
+            return;
+        }
+        mStarted = true;
+        mCDTimer = pSeconds;
+    }
+
+    /// <summary>Stops without a callback; the remaining count is kept for <see cref="ExecuteOnce"/>.</summary>
+    public void CancelCD()
+    {
+        mDelDone = null;
+        mStarted = false;
+        mCDSeconds = 0f;
+        mCDTimer = -1f;
+    }
+
+    /// <summary>Runs the stored countdown again from its full length.</summary>
+    public void ExecuteOnce()
+    {
+        mStarted = true;
+        mCDTimer = mCDSeconds;
+    }
+
+    /// <summary>The elapse: stop, call back, then restart when repetitions are left (with what the callback left behind).</summary>
+    public void Done()
+    {
+        mStarted = false;
+        mDelDone?.Invoke();
+        mCount--;
+        if (mCount < 1) return;
+        mStarted = true;
+        mCDTimer = mCDSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (!mStarted || mCDTimer <= 0f) return;
+        mCDTimer -= mIgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        if (mCDTimer <= 0f) Done();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Kickroom.Game;
+
+/// <summary>Resource folders shared by several Parts of the game.</summary>
+public static class ConstStr
+{
+    public const string PATH_LEG_ICON = "Textures/Icons/SkinIcons/";
+    public const string PATH_LEG_PROGRESS = "Textures/Icons/ProgressIcons/";
+    public const string PATH_BOSS_ICON = "Textures/Icons/BossIcons/";
+    public const string PATH_FX = "Prefabs/FX/";
+}

@@ -1,0 +1,78 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Kickroom.Game;
+
+/// <summary>
+/// The designer's game configuration, the resource "GameConfig" (content/GameConfig.json). The defaults below are
+/// those of an empty file; the shipped file sets the levels and roles.
+/// </summary>
+public sealed class GameConfig
+{
+    public const string RESOURCE_NAME = "GameConfig";
+
+    private static readonly JsonSerializerOptions sJson = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    /// <summary>Debug configuration: the debug panel is reachable.</summary>
+    public bool IsDebug { get; set; }
+    public int PlayerHP { get; set; } = 7;
+    /// <summary>Percent of unlock progress one level adds.</summary>
+    public int ProgressPerLevel { get; set; } = 16;
+    /// <summary>Number of roles; identifiers run from 0 to TotalRole − 1.</summary>
+    public int TotalRole { get; set; }
+    public List<int> FemaleRole { get; set; } = new();
+    public List<int> Level1RandomRoles { get; set; } = new();
+    public List<int> Level2to7RandomRoles { get; set; } = new();
+    /// <summary>Level template names of the first levels, played once, in order.</summary>
+    public List<string> LevelGuides { get; set; } = new();
+    /// <summary>Level template names played in a cycle after the guided levels.</summary>
+    public List<string> LevelNames { get; set; } = new();
+
+    /// <summary>The loaded configuration. A missing resource is logged once and the defaults stand in for it.</summary>
+    public static GameConfig Instance
+    {
+        get
+        {
+            var resources = GameEngine.Current.Resources;
+            var config = resources.Load<GameConfig>(RESOURCE_NAME);
+            if (config is not null) return config;
+            Log.Error($"resource \"{RESOURCE_NAME}\" is missing; playing with the default configuration");
+            config = new GameConfig();
+            resources.Register(RESOURCE_NAME, config);
+            return config;
+        }
+    }
+
+    /// <summary>
+    /// Reads a configuration file. A file that cannot be read is logged with its name and the reason, and the defaults
+    /// are used; values the game cannot play with are logged too.
+    /// </summary>
+    public static GameConfig FromJson(string pJson, string pSource)
+    {
+        GameConfig config;
+        try
+        {
+            config = JsonSerializer.Deserialize<GameConfig>(pJson, sJson) ?? throw new JsonException("the file holds null");
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"game configuration {pSource} is broken ({e.Message}); playing with the default configuration");
+            return new GameConfig();
+        }
+        config.Check(pSource);
+        return config;
+    }
+
+    private void Check(string pSource)
+    {
+        if (TotalRole < 1) Log.Error($"game configuration {pSource}: TotalRole is {TotalRole}, at least 1 role is needed");
+        if (LevelNames.Count == 0) Log.Error($"game configuration {pSource}: LevelNames is empty, levels after the guides have no template");
+        if (LevelNames.Concat(LevelGuides).Any(string.IsNullOrEmpty)) Log.Error($"game configuration {pSource}: a level name is empty");
+        if (FemaleRole.Any(r => r < 0 || r >= TotalRole)) Log.Warning($"game configuration {pSource}: FemaleRole names a role outside 0..{TotalRole - 1}");
+    }
+}

@@ -1,0 +1,213 @@
+using System.Globalization;
+
+namespace Kickroom.Game;
+
+/// <summary>
+/// The one component that outlives every scene: the player's progress in the preference store (never cached: every
+/// read and write goes to the store), the first-run and per-build defaults, the level cycle and the reload of the game scene.
+/// Levels come in periods: 1–3, then every six (4–9, 10–15, …); the last level of a period is its boss level.
+/// Operations that take a level treat −1 as the current level.
+/// </summary>
+public sealed class GameManager : PersistentSingleton<GameManager>
+{
+    public const string GAME_SCENE = "Game";
+
+    public const string KEY_CURRENT_LEVEL = "CurrentLevel";
+    public const string KEY_CURRENT_ROLE_ID = "CurrentRoleID";
+    public const string KEY_UNLOCKED_ROLE = "UnlockedRole";
+    public const string KEY_UNLOCKED_ROLE_IDS = "UnlockedRoleIDs";
+    public const string KEY_UNLOCK_PROGRESS = "UnlockProgress";
+    public const string KEY_CUR_UNLOCKED_ROLE_ID = "CurUnlockedRoleID";
+    public const string KEY_SKIN_ID_LIST = "SkinIDList";
+    public const string KEY_SKIN_DISPLAY_INDEX = "SkinDisplayIndex";
+    public const string KEY_FIRST_IN = "FirstIn";
+
+    /// <summary>The order in which locked roles are offered; role 0 is unlocked from the start.</summary>
+    public static readonly IReadOnlyList<int> DefaultSkinIDList = [8, 5, 11, 12, 15, 13, 10, 14, 2, 6, 1, 7, 9, 4, 3];
+
+    private const int FIRST_PERIOD_END = 3;
+    private const int PERIOD_LENGTH = 6;
+    private static readonly string[] sBossIcons =
+        ["Boss_Jail", "Boss_Office", "Boss_Road", "Boss_Hospital", "Boss_Home", "Boss_School", "Boss_Road", "Boss_Police", "Boss_Home"];
+
+    private static DataManager Data => DataManager.Instance;
+
+    /// <summary>The level to be played next, from 1. A stored value below 1 (an edited file) reads as 1.</summary>
+    public int CurrentLevel
+    {
+        get => Math.Max(1, Data.GetInt(KEY_CURRENT_LEVEL, 1));
+        set => Data.SetInt(KEY_CURRENT_LEVEL, Math.Max(1, value));
+    }
+
+    /// <summary>The worn role, kept within 0 … TotalRole − 1 (0 when the configuration has no roles).</summary>
+    public int CurrentRoleID
+    {
+        get => Data.GetInt(KEY_CURRENT_ROLE_ID);
+        set => Data.SetInt(KEY_CURRENT_ROLE_ID, Math.Clamp(value, 0, Math.Max(0, GameConfig.Instance.TotalRole - 1)));
+    }
+
+    public bool IsFemale => GameConfig.Instance.FemaleRole.Contains(CurrentRoleID);
+
+    /// <summary>A count from an older form of the save data: roles 0 … count − 1 are unlocked.</summary>
+    public int UnlockedRole
+    {
+        get => Data.GetInt(KEY_UNLOCKED_ROLE);
+        set => Data.SetInt(KEY_UNLOCKED_ROLE, value);
+    }
+
+    /// <summary>The unlocked roles in the order they were unlocked.</summary>
+    public List<int> UnlockedRoleIDs
+    {
+        get => ReadIntList(KEY_UNLOCKED_ROLE_IDS, "0");
+        set => WriteIntList(KEY_UNLOCKED_ROLE_IDS, value);
+    }
+
+    /// <summary>Progress toward the role on offer, in percent.</summary>
+    public int UnlockProgress
+    {
+        get => Data.GetInt(KEY_UNLOCK_PROGRESS);
+        set => Data.SetInt(KEY_UNLOCK_PROGRESS, value);
+    }
+
+    /// <summary>The role on offer; −1 when none is.</summary>
+    public int CurUnlockedRoleID
+    {
+        get => Data.GetInt(KEY_CUR_UNLOCKED_ROLE_ID, -1);
+        set => Data.SetInt(KEY_CUR_UNLOCKED_ROLE_ID, value);
+    }
+
+    /// <summary>The order in which locked roles are offered.</summary>
+    public List<int> SkinIDList
+    {
+        get => ReadIntList(KEY_SKIN_ID_LIST, "");
+        set => WriteIntList(KEY_SKIN_ID_LIST, value);
+    }
+
+    /// <summary>Position in <see cref="SkinIDList"/> of the last offer; −1 before the first.</summary>
+    public int SkinDisplayIndex
+    {
+        get => Data.GetInt(KEY_SKIN_DISPLAY_INDEX, -1);
+        set => Data.SetInt(KEY_SKIN_DISPLAY_INDEX, value);
+    }
+
+    /// <summary>First-run and per-build defaults, the default offer order, and the old unlocked count carried into the list.</summary>
+    protected override void Initialize()
+    {
+        SetFirstDefault();
+        SkinIDList = [.. DefaultSkinIDList];
+        var unlocked = UnlockedRoleIDs;
+        var count = UnlockedRole;
+        for (var i = 0; i < count; i++)
+            if (!unlocked.Contains(i)) unlocked.Add(i);
+        UnlockedRoleIDs = unlocked;
+    }
+
+    public void SetFirstDefault()
+    {
+        if (!Data.GetBool(KEY_FIRST_IN))
+        {
+            Data.SetBool(KEY_FIRST_IN, true);
+            Data.SetBool(nameof(DataKey.ToggleSound), true);
+            Data.SetBool(nameof(DataKey.ToggleVibrate), true);
+        }
+        var build = GameEngine.Current.Device.BuildId;
+        if (!GameEngine.Current.Prefs.HasKey(build))
+        {
+            Data.SetInt(build, 1);
+            SetDebugDefault();
+        }
+    }
+
+    public void SetDebugDefault()
+    {
+        Data.SetFloat(nameof(ValueKey.MoveSpeed), 3.5f);
+        Data.SetBool(nameof(ToggleKey.LockEnemy), true);
+        Data.SetBool(nameof(ToggleKey.BulletTime), false);
+    }
+
+    public void AddLevel() => CurrentLevel += 1;
+
+    /// <summary>
+    /// The current level's template name under "Prefabs/Levels/": the guides in order, then the level names in a cycle.
+    /// Empty when the configuration names no level for it (logged where the template is loaded).
+    /// </summary>
+    public string GetLevelTemplateName()
+    {
+        var config = GameConfig.Instance;
+        var level = CurrentLevel;
+        var guides = config.LevelGuides.Count;
+        if (level <= guides) return config.LevelGuides[level - 1];
+        var names = config.LevelNames.Count;
+        return names == 0 ? "" : config.LevelNames[(level - guides - 1) % names];
+    }
+
+    public int GetStartLevelOfPeriod(int pLevel = -1)
+    {
+        var level = LevelOrCurrent(pLevel);
+        return level <= FIRST_PERIOD_END ? 1 : GetFirstNumOfCycle(level, FIRST_PERIOD_END, PERIOD_LENGTH);
+    }
+
+    public int GetEndLevelOfPeriod(int pLevel = -1)
+    {
+        var level = LevelOrCurrent(pLevel);
+        return level <= FIRST_PERIOD_END ? FIRST_PERIOD_END : GetLastNumOfCycle(level, FIRST_PERIOD_END, PERIOD_LENGTH);
+    }
+
+    public int GetLevelPeriod(int pLevel = -1) => LevelOrCurrent(pLevel) < FIRST_PERIOD_END + 1 ? FIRST_PERIOD_END : PERIOD_LENGTH;
+
+    /// <summary>The first level of its period, where the boss poster is shown for the first time.</summary>
+    public bool IsFirstMeetBossLevel(int pLevel = -1) => PositionInPeriod(LevelOrCurrent(pLevel)) == 1;
+
+    public bool IsBossLevel(int pLevel = -1) => PositionInPeriod(LevelOrCurrent(pLevel)) == 0;
+
+    /// <summary>The boss sprite name (under "Textures/Icons/BossIcons/") of the level's period.</summary>
+    public string GetBossIconName(int pLevel = -1)
+    {
+        var end = GetEndLevelOfPeriod(pLevel);
+        if (end <= FIRST_PERIOD_END) return end == FIRST_PERIOD_END ? "Boss_Home" : "Boss_Office";
+        return sBossIcons[(end - FIRST_PERIOD_END) / PERIOD_LENGTH % sBossIcons.Length];
+    }
+
+    /// <summary>The first number of <paramref name="pNum"/>'s cycle, cycles of <paramref name="pCycleLength"/> starting after <paramref name="pOffsetNum"/>.</summary>
+    public int GetFirstNumOfCycle(int pNum, int pOffsetNum, int pCycleLength)
+    {
+        var e = pNum - pOffsetNum;
+        return pOffsetNum + pCycleLength * (e / pCycleLength - (e % pCycleLength == 0 ? 1 : 0)) + 1;
+    }
+
+    public int GetLastNumOfCycle(int pNum, int pOffsetNum, int pCycleLength)
+    {
+        var e = pNum - pOffsetNum;
+        return pOffsetNum + pCycleLength * (e / pCycleLength + (e % pCycleLength != 0 ? 1 : 0));
+    }
+
+    /// <summary>Loads the game scene anew at the end of this frame: the next level run.</summary>
+    public void LoadLevel() => GameEngine.Current.Scenes.LoadScene(GAME_SCENE);
+
+    /// <summary>The short vibration of a hit or a landed kick, when the vibration setting is on.</summary>
+    public void LightVibrate()
+    {
+        if (Data.GetBool(nameof(DataKey.ToggleVibrate))) NativeTool.ShortShake();
+    }
+
+    private int LevelOrCurrent(int pLevel) => pLevel == -1 ? CurrentLevel : pLevel;
+
+    private static int PositionInPeriod(int pLevel)
+        => pLevel <= FIRST_PERIOD_END ? pLevel % FIRST_PERIOD_END : (pLevel - FIRST_PERIOD_END) % PERIOD_LENGTH;
+
+    /// <summary>The stored decimal texts; an element that is not one (only a remote value can bring it) is skipped with a warning.</summary>
+    private static List<int> ReadIntList(string pKey, string pDefault)
+    {
+        var texts = Data.GetList(pKey, pDefault);
+        var list = new List<int>(texts.Count);
+        foreach (var text in texts)
+        {
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) list.Add(value);
+            else Log.Warning($"preference \"{pKey}\": \"{text}\" is not a whole number; skipped");
+        }
+        return list;
+    }
+
+    private static void WriteIntList(string pKey, List<int> pList)
+        => Data.SetList(pKey, pList.ConvertAll(v => v.ToString(CultureInfo.InvariantCulture)));
+}

@@ -1,0 +1,68 @@
+using Kickroom.Engine.UI;
+
+namespace Kickroom.Game;
+
+/// <summary>
+/// The panel registry on the UI root: finds panels by type (once per type and scene, inactive ones included),
+/// opens and closes them and counts the layers opened through it. Lives with the game scene, so every level starts
+/// with an empty cache and no layers. Escape closes the debug panel, or else the settings panel, when open.
+/// </summary>
+public sealed class UIManager : SceneSingleton<UIManager>
+{
+    private readonly Dictionary<Type, BasePanel?> mUIDic = new();
+    private int mUILayerCount;
+    private object? mUICamera;
+
+    /// <summary>The panel of type T without changing its visibility; none when the UI root has no such panel.</summary>
+    public T? GetUI<T>() where T : BasePanel
+    {
+        if (!mUIDic.TryGetValue(typeof(T), out var panel))
+        {
+            panel = GameObject.GetComponentInChildren<T>(true);
+            mUIDic[typeof(T)] = panel;
+        }
+        return panel as T;
+    }
+
+    /// <summary>Shows the panel and adds a layer; a missing panel is logged and nothing changes.</summary>
+    public T? OpenUI<T>() where T : BasePanel
+    {
+        var panel = Lookup<T>("open");
+        if (panel is null) return null;
+        panel.Open();
+        mUILayerCount++;
+        return panel;
+    }
+
+    /// <summary>Hides the panel and removes a layer (the count may go below zero); a missing panel is logged and nothing changes.</summary>
+    public T? CloseUI<T>() where T : BasePanel
+    {
+        var panel = Lookup<T>("close");
+        if (panel is null) return null;
+        panel.Close();
+        mUILayerCount--;
+        return panel;
+    }
+
+    public bool IsUICovered => mUILayerCount > 0;
+
+    /// <summary>The camera of the canvas on the UI root's own object, taken on first read.</summary>
+    public object? UICamera => mUICamera ??= GetComponent<Canvas>()?.WorldCamera;
+
+    /// <summary>The first joystick among the UI root's active descendants, looked up on every call.</summary>
+    public Joystick? GetJoyStick() => GameObject.GetComponentInChildren<Joystick>();
+
+    protected override void Update()
+    {
+        if (!GameEngine.Current.Input.WasPressed(Key.Escape)) return;
+        if (GetUI<PanelDebug>() is { IsOpened: true }) CloseUI<PanelDebug>();
+        else if (GetUI<PanelSettings>() is { IsOpened: true }) CloseUI<PanelSettings>();
+    }
+
+    private T? Lookup<T>(string pAction) where T : BasePanel
+    {
+        var panel = GetUI<T>();
+        if (panel is null) Log.Error($"UI: cannot {pAction} {typeof(T).Name}: the UI root \"{GameObject.Name}\" has no such panel");
+        return panel;
+    }
+}

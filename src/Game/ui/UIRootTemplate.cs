@@ -1,0 +1,84 @@
+using Kickroom.Engine.UI;
+
+namespace Kickroom.Game;
+
+/// <summary>
+/// The game scene's UI root: the canvas with the UI manager, the floating joystick under everything else, then one
+/// hidden child per panel. The main and game panels let drags through to the joystick; the other panels dim and block
+/// the screen behind them.
+/// </summary>
+public static class UIRootTemplate
+{
+    public const string PATH = "Prefabs/UI/UIRoot";
+
+    public static void Register(Resources pResources)
+    {
+        UIStyle.Register(pResources);
+        pResources.Register(new Template(PATH, Build));
+    }
+
+    private static GameObject Build()
+    {
+        var root = RectTransform.Create("UIRoot");
+        root.GameObject.AddComponent<Canvas>();
+        root.GameObject.AddComponent<UIManager>();
+        BuildJoystick(root);
+        AddPanel<PanelMain>(root, "Kickroom", false);
+        AddPanel<PanelGame>(root, "", false);
+        AddPanel<PanelWin>(root, "Level complete", true);
+        AddPanel<PanelLose>(root, "You were knocked out", true);
+        AddPanel<PanelSettings>(root, "Settings", true);
+        AddPanel<PanelDebug>(root, "Debug", true);
+        return root.GameObject;
+    }
+
+    private static void BuildJoystick(RectTransform pRoot)
+    {
+        var area = RectTransform.Create("JoyStick", pRoot).Stretch();
+        area.GameObject.AddComponent<Image>().Color = UIColor.Clear;
+        var ring = RectTransform.Create("Ring", area)
+            .Place(new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(300, 300));
+        var ringImage = ring.GameObject.AddComponent<Image>();
+        ringImage.Sprite = UIStyle.Load(UIStyle.SPRITE_RING);
+        ringImage.RaycastTarget = false;
+        var knob = RectTransform.Create("Knob", ring).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
+        var knobImage = knob.GameObject.AddComponent<Image>();
+        knobImage.Sprite = UIStyle.Load(UIStyle.SPRITE_CIRCLE);
+        knobImage.Color = UIColor.White.WithAlpha(230);
+        knobImage.RaycastTarget = false;
+        var stick = area.GameObject.AddComponent<Joystick>();
+        stick.Background = ring;
+        stick.Handle = knob;
+        stick.Radius = 150;
+    }
+
+    private static void AddPanel<T>(RectTransform pRoot, string pTitle, bool pBlocking) where T : BasePanel, new()
+    {
+        var panel = RectTransform.Create(typeof(T).Name, pRoot).Stretch();
+        panel.GameObject.AddComponent<T>();
+        if (pBlocking)
+        {
+            var dim = panel.GameObject.AddComponent<Image>();
+            dim.Color = UIStyle.Dim;
+            var card = RectTransform.Create("Card", panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1100));
+            var cardImage = card.GameObject.AddComponent<Image>();
+            cardImage.Color = UIStyle.Card;
+            cardImage.CornerRadius = UIStyle.CARD_RADIUS;
+            AddTitle(card, pTitle);
+        }
+        else if (pTitle.Length > 0)
+        {
+            AddTitle(panel, pTitle);
+        }
+        panel.GameObject.SetActive(false);
+    }
+
+    private static void AddTitle(RectTransform pParent, string pTitle)
+    {
+        var title = RectTransform.Create("Title", pParent)
+            .Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -60), new Vector2(-80, 120), new Vector2(0.5f, 1));
+        var text = title.GameObject.AddComponent<Text>();
+        text.Value = pTitle;
+        text.FontSize = 72;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Kickroom.Desktop.Tests;
+
+/// <summary>Runs the built program as its own process, with its config and state folders in a temporary folder.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string mDir = Directory.CreateTempSubdirectory("kickroom-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(mDir, true);
+
+    private Process StartProgram(string[] pArgs)
+    {
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            WorkingDirectory = mDir,
+        };
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in pArgs) info.ArgumentList.Add(a);
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(mDir, "config");
+        info.Environment["XDG_STATE_HOME"] = Path.Combine(mDir, "state");
+        var process = Process.Start(info)!;
+        process.StandardInput.Close();
+        return process;
+    }
+
+    private (int Code, string Out, string Err) RunProgram(params string[] pArgs)
+    {
+        using var process = StartProgram(pArgs);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "kickroom did not exit");
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Theory]
+    [InlineData("--frames", "-1")]
+    [InlineData("--level", "x")]
+    [InlineData("--bogus")]
+    [InlineData("--report")]
+    public void BadOptionPrintsTheUsageAndExitsWithTwo(params string[] pArgs)
+    {
+        var (code, stdout, stderr) = RunProgram(pArgs);
+        Assert.Equal(2, code);
+        Assert.Contains("Usage: kickroom", stderr);
+        Assert.Equal("", stdout);
+        Assert.False(Directory.Exists(Path.Combine(mDir, "config")));
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndExitsWithZero()
+    {
+        var (code, stdout, _) = RunProgram("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--headless", stdout);
+    }
+
+    [Fact]
+    public void HeadlessRunBootsIntoTheGameSceneAndReports()
+    {
+        var (code, _, stderr) = RunProgram("--headless", "--frames", "90", "--level", "4", "--report", "r.json");
+        Assert.True(code == 0, stderr);
+
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(mDir, "r.json")));
+        var r = report.RootElement;
+        Assert.Equal(90, r.GetProperty("frames").GetInt32());
+        Assert.Equal(3.0, r.GetProperty("simSeconds").GetDouble(), 3);
+        Assert.Equal("Game", r.GetProperty("scene").GetString());
+        Assert.Equal(4, r.GetProperty("currentLevel").GetInt32());
+        Assert.Equal(0, r.GetProperty("errors").GetInt32());
+        Assert.True(r.GetProperty("realSeconds").GetDouble() > 0);
+        Assert.True(r.GetProperty("peakMemoryBytes").GetInt64() > 0);
+        Assert.True(r.TryGetProperty("meanFrameMs", out _));
+        Assert.True(r.TryGetProperty("meanPhysicsStepMs", out _));
+
+        // Preferences and the log went to the XDG folders.
+        var prefs = File.ReadAllText(Path.Combine(mDir, "config", "kickroom", "prefs.json"));
+        Assert.Contains("\"CurrentLevel\": 4", prefs);
+        Assert.Contains("starting, headless", File.ReadAllText(Path.Combine(mDir, "state", "kickroom", "kickroom.log")));
+    }
+
+    [Fact]
+    public void ProgressCarriesOverToTheNextRunThroughThePrefsFile()
+    {
+        var prefs = Path.Combine(mDir, "mine.json");
+        Assert.Equal(0, RunProgram("--headless", "--frames", "3", "--prefs", prefs, "--level", "7").Code);
+        Assert.Equal(0, RunProgram("--headless", "--frames", "3", "--prefs", prefs, "--report", "r.json").Code);
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(mDir, "r.json")));
+        Assert.Equal(7, report.RootElement.GetProperty("currentLevel").GetInt32());
+        Assert.False(Directory.Exists(Path.Combine(mDir, "config")));
+    }
+
+    [Fact]
+    public void CorruptPrefsFileIsReportedAsAnErrorAndThePlayGoesOn()
+    {
+        var prefs = Path.Combine(mDir, "prefs.json");
+        File.WriteAllText(prefs, "{ not json");
+        var (code, _, stderr) = RunProgram("--headless", "--frames", "3", "--prefs", prefs, "--report", "r.json");
+        Assert.Equal(0, code);
+        Assert.Contains("is corrupt", stderr);
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(mDir, "r.json")));
+        Assert.Equal(1, report.RootElement.GetProperty("errors").GetInt32());
+        Assert.Equal("Game", report.RootElement.GetProperty("scene").GetString());
+        Assert.Single(Directory.GetFiles(mDir, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public async Task TerminationSignalEndsAnEndlessRunCleanly()
+    {
+        using var process = StartProgram(["--headless", "--report", "r.json"]);
+        var stderr = process.StandardError.ReadToEndAsync();
+        // The start line comes after the signal handlers are in place.
+        while (process.StandardOutput.ReadLine() is { } line && !line.Contains("starting")) { }
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        var rest = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "kickroom did not exit");
+        Assert.True(process.ExitCode == 0, await stderr + await rest);
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(mDir, "r.json")));
+        Assert.True(report.RootElement.GetProperty("frames").GetInt32() > 0);
+        Assert.True(File.Exists(Path.Combine(mDir, "config", "kickroom", "prefs.json")));
+    }
+}

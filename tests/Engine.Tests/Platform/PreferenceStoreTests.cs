@@ -1,0 +1,163 @@
+namespace Kickroom.Engine.Tests.Platform;
+
+[Collection(ErrorLoggingCollection.Name)]
+public sealed class PreferenceStoreTests : EngineFixture
+{
+    private readonly string mDir = Directory.CreateTempSubdirectory("kickroom-prefs-").FullName;
+
+    private string PrefsPath => Path.Combine(mDir, "prefs.json");
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(mDir, true);
+    }
+
+    private List<(LogLevel, string)> RecordLog()
+    {
+        var lines = new List<(LogLevel, string)>();
+        var thread = Environment.CurrentManagedThreadId;
+        Log.Written += (l, m) => { if (Environment.CurrentManagedThreadId == thread) lines.Add((l, m)); };
+        return lines;
+    }
+
+    [Fact]
+    public void ValuesSurviveAWriteAndAReopen()
+    {
+        var store = PreferenceStore.Open(PrefsPath);
+        store.SetInt("level", 12);
+        store.SetFloat("speed", 3.5f);
+        store.SetFloat("tiny", 1.0000001f);
+        store.SetString("list", "8,5,\"quoted\"\n");
+        store.SetString("gone", "x");
+        store.DeleteKey("gone");
+        Assert.True(store.Save());
+        Assert.False(store.IsDirty);
+
+        var again = PreferenceStore.Open(PrefsPath);
+        Assert.Equal(12, again.GetInt("level"));
+        Assert.Equal(3.5f, again.GetFloat("speed"));
+        Assert.Equal(1.0000001f, again.GetFloat("tiny"));
+        Assert.Equal("8,5,\"quoted\"\n", again.GetString("list"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Empty(Directory.GetFiles(mDir, "*.tmp-*"));
+    }
+
+    [Fact]
+    public void AKeyHoldsOneKindAtATime()
+    {
+        var store = PreferenceStore.InMemory();
+        store.SetInt("k", 3);
+        store.SetString("k", "three");
+        Assert.Equal(-1, store.GetInt("k", -1));
+        Assert.Equal("three", store.GetString("k"));
+        Assert.Equal(0.5f, store.GetFloat("k", 0.5f));
+        store.DeleteAll();
+        Assert.False(store.HasKey("k"));
+    }
+
+    [Fact]
+    public void CorruptFileIsKeptAsideAndDefaultsAreUsed()
+    {
+        const string broken = "{\"ints\": {\"CurrentLevel\": 7";
+        File.WriteAllText(PrefsPath, broken);
+        var log = RecordLog();
+
+        var store = PreferenceStore.Open(PrefsPath);
+
+        Assert.False(store.HasKey("CurrentLevel"));
+        var aside = Assert.Single(Directory.GetFiles(mDir, "prefs.json.corrupt-*"));
+        Assert.Equal(broken, File.ReadAllText(aside));
+        Assert.Contains(log, l => l.Item1 == LogLevel.Error && l.Item2.Contains(PrefsPath) && l.Item2.Contains(aside));
+        // Nothing is written until there is something to write.
+        Assert.False(File.Exists(PrefsPath));
+        Assert.True(store.Save());
+        Assert.False(File.Exists(PrefsPath));
+
+        store.SetInt("CurrentLevel", 2);
+        Assert.True(store.Save());
+        Assert.Equal(2, PreferenceStore.Open(PrefsPath).GetInt("CurrentLevel"));
+        Assert.Equal(broken, File.ReadAllText(aside));
+    }
+
+    [Theory]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"ints\": {\"a\": \"text\"}}")]
+    [InlineData("{\"ints\": {\"a\": 1.5}}")]
+    [InlineData("{\"ints\": {\"a\": 1}, \"strings\": {\"a\": \"dup\"}}")]
+    [InlineData("{\"colours\": {}}")]
+    [InlineData("")]
+    public void WellFormedButWrongFilesCountAsCorrupt(string pContent)
+    {
+        File.WriteAllText(PrefsPath, pContent);
+        var store = PreferenceStore.Open(PrefsPath);
+        Assert.False(store.HasKey("a"));
+        Assert.Single(Directory.GetFiles(mDir, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void UnreadableFileIsNeverOverwrittenThatRun()
+    {
+        // A folder where the file should be cannot be read as a file.
+        Directory.CreateDirectory(PrefsPath);
+        var log = RecordLog();
+        var store = PreferenceStore.Open(PrefsPath);
+        store.SetInt("a", 1);
+        Assert.False(store.Save());
+        Assert.True(Directory.Exists(PrefsPath));
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Contains(log, l => l.Item1 == LogLevel.Error && l.Item2.Contains("could not be read"));
+    }
+
+    [Fact]
+    public void FailedWriteKeepsTheOldFileAndTheChangesPending()
+    {
+        var store = PreferenceStore.Open(PrefsPath);
+        store.SetInt("a", 1);
+        Assert.True(store.Save());
+        var before = File.ReadAllText(PrefsPath);
+        // A folder in the temporary file's place makes the write fail.
+        Directory.CreateDirectory($"{PrefsPath}.tmp-{Environment.ProcessId}");
+        var log = RecordLog();
+
+        store.SetInt("a", 2);
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+        Assert.True(store.IsDirty);
+        Assert.Equal(before, File.ReadAllText(PrefsPath));
+        Assert.Single(log, l => l.Item1 == LogLevel.Error);
+
+        Directory.Delete($"{PrefsPath}.tmp-{Environment.ProcessId}");
+        Assert.True(store.Save());
+        Assert.Equal(2, PreferenceStore.Open(PrefsPath).GetInt("a"));
+    }
+
+    [Fact]
+    public void ChangesAreWrittenAtFrameEndsAtMostTwiceASecond()
+    {
+        var store = PreferenceStore.Open(PrefsPath);
+        Engine.Prefs = store;
+        store.SaveAtFrameEnds(Engine);
+
+        store.SetInt("a", 1);
+        Step(1, 0.1f);
+        Assert.Equal(1, PreferenceStore.Open(PrefsPath).GetInt("a"));
+
+        store.SetInt("a", 2);
+        Step(4, 0.1f);
+        Assert.Equal(1, PreferenceStore.Open(PrefsPath).GetInt("a"));
+        Assert.True(store.IsDirty);
+        Step(1, 0.1f);
+        Assert.Equal(2, PreferenceStore.Open(PrefsPath).GetInt("a"));
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void NonFiniteFloatIsRefused()
+    {
+        var store = PreferenceStore.InMemory();
+        store.SetFloat("f", 1f);
+        store.SetFloat("f", float.NaN);
+        Assert.Equal(1f, store.GetFloat("f"));
+    }
+}

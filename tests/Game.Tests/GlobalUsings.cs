@@ -1,0 +1,2 @@
+global using Kickroom.Engine;
+global using Kickroom.Engine.Tests;
