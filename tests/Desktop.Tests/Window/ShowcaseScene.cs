@@ -1,5 +1,6 @@
 using Kickroom.Engine;
 using Kickroom.Engine.Rendering;
+using Kickroom.Engine.UI;
 
 namespace Kickroom.Desktop.Tests.Window;
 
@@ -154,30 +155,27 @@ internal static class ShowcaseScene
         face.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.28f);
         face.AddComponent<MeshRenderer>().Set(Primitives.Quad(0.42f, 0.42f), new Material("face", Color.White)
         {
-            Texture = FaceTexture(pAccent),
+            Texture = FaceTexture(),
             Transparent = true,
             Unlit = true,
         });
         return smr;
     }
 
-    /// <summary>Round eyes with a highlight and a smile, and a mark on the picture's left so a mirrored face shows.</summary>
-    private static Texture FaceTexture(Color pCheeks)
+    /// <summary>Round eyes with a highlight and a smile, and a blush on the picture's left only, so a mirrored face shows.</summary>
+    private static Sprite FaceTexture()
     {
-        var t = new Texture("face", 64, 64);
-        t.Fill(Color.Clear);
+        var sprite = Sprite.Create("face", 64, 64);
+        var paint = new SpritePainter(sprite);
         foreach (var x in new[] { 20f, 44f })
         {
-            t.FillEllipse(x, 26f, 6f, 8f, Color.FromHex(0x202020));
-            t.FillEllipse(x + 2f, 23f, 2f, 2.5f, Color.White);
+            paint.FillCircle(new Vector2(x, 28f), 7f, UIColor.FromHex(0x202020));
+            paint.FillCircle(new Vector2(x + 2f, 25f), 2.5f, UIColor.White);
         }
-        for (var a = 0; a <= 10; a++)
-        {
-            var u = a / 10f;
-            t.DrawLine(22f + u * 20f, 44f + MathF.Sin(u * MathF.PI) * 6f, 22f + u * 20f, 44f + MathF.Sin(u * MathF.PI) * 6f, 3f, Color.FromHex(0x7A2E2E));
-        }
-        t.FillEllipse(12f, 38f, 5f, 3f, pCheeks.WithAlpha(0.6f));
-        return t;
+        paint.Line(new Vector2(22f, 44f), new Vector2(32f, 50f), 4f, UIColor.FromHex(0x7A2E2E));
+        paint.Line(new Vector2(32f, 50f), new Vector2(42f, 44f), 4f, UIColor.FromHex(0x7A2E2E));
+        paint.FillCircle(new Vector2(9f, 40f), 5f, UIColor.FromHex(0xFF6F91, 200));
+        return sprite;
     }
 
     private static void Effects()
