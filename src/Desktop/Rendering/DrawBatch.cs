@@ -1,7 +1,7 @@
-using Kickroom.Engine.UI;
 using Raylib_cs;
 using EngineColor = Kickroom.Engine.Rendering.Color;
 using EngineMesh = Kickroom.Engine.Rendering.Mesh;
+using EngineTexture = Kickroom.Engine.Rendering.Texture;
 
 namespace Kickroom.Desktop.Rendering;
 
@@ -51,7 +51,7 @@ internal sealed class DrawBatch
         mInstanced = pInstanced;
     }
 
-    public void Add(EngineMesh pMesh, Matrix4x4 pWorld, EngineColor pColor, Sprite? pTexture, bool pUnlit)
+    public void Add(EngineMesh pMesh, Matrix4x4 pWorld, EngineColor pColor, EngineTexture? pTexture, bool pUnlit)
     {
         if (pMesh.TriangleCount == 0) return;
         if (mCount == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);

@@ -1,40 +1,39 @@
-using Kickroom.Engine.UI;
 using Raylib_cs;
 using EngineMesh = Kickroom.Engine.Rendering.Mesh;
+using EngineTexture = Kickroom.Engine.Rendering.Texture;
 
 namespace Kickroom.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of engine meshes and material sprites. A mesh is uploaded on first use, again when its version
-/// changes, and freed once nothing has drawn it for a while (the meshes of finished levels and effects);
-/// sprites go through the UI's texture cache, so a sprite shown on a face and in the HUD is uploaded once.
+/// The GPU copies of engine meshes and textures: uploaded on first use, again when their version changes,
+/// and freed once nothing has drawn them for a while (the meshes of finished levels and effects).
 /// </summary>
-internal sealed class GpuCache : IDisposable
+internal sealed unsafe class GpuCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
     private const int SweepEveryFrames = 300;
 
-    private sealed class Entry
+    private sealed class Entry<T>
     {
-        public Raylib_cs.Mesh Gpu;
+        public T Gpu = default!;
         public int Version;
         public int LastUsedFrame;
     }
 
-    private readonly Dictionary<EngineMesh, Entry> mMeshes = new(ReferenceEqualityComparer.Instance);
-    private readonly TextureCache mTextures = new();
-    private readonly List<EngineMesh> mStale = new();
+    private readonly Dictionary<EngineMesh, Entry<Raylib_cs.Mesh>> mMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, Entry<Texture2D>> mTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> mStale = new();
     private int mFrame;
 
     public int MeshCount => mMeshes.Count;
-    /// <summary>Mesh uploads since start, for the frame report.</summary>
+    /// <summary>Uploads since start, for the frame report.</summary>
     public int Uploads { get; private set; }
 
     public Raylib_cs.Mesh Get(EngineMesh pMesh)
     {
         if (!mMeshes.TryGetValue(pMesh, out var e))
         {
-            e = new Entry { Gpu = Upload(pMesh), Version = pMesh.Version };
+            e = new Entry<Raylib_cs.Mesh> { Gpu = Upload(pMesh), Version = pMesh.Version };
             mMeshes[pMesh] = e;
         }
         else if (e.Version != pMesh.Version)
@@ -47,11 +46,25 @@ internal sealed class GpuCache : IDisposable
         return e.Gpu;
     }
 
-    /// <summary>The sprite's texture, or <paramref name="pFallback"/> when there is no sprite or it could not be loaded.</summary>
-    public Texture2D Get(Sprite? pSprite, Texture2D pFallback)
-        => pSprite is not null && mTextures.TryGet(pSprite, out var tex) ? tex : pFallback;
+    /// <summary>The texture's GPU copy, or <paramref name="pFallback"/> when there is no texture.</summary>
+    public Texture2D Get(EngineTexture? pTexture, Texture2D pFallback)
+    {
+        if (pTexture is null) return pFallback;
+        if (!mTextures.TryGetValue(pTexture, out var e))
+        {
+            e = new Entry<Texture2D> { Gpu = Upload(pTexture), Version = pTexture.Version };
+            mTextures[pTexture] = e;
+        }
+        else if (e.Version != pTexture.Version)
+        {
+            Raylib.UpdateTexture<byte>(e.Gpu, pTexture.Pixels);
+            e.Version = pTexture.Version;
+        }
+        e.LastUsedFrame = mFrame;
+        return e.Gpu;
+    }
 
-    /// <summary>Once per frame: every few seconds, frees the meshes nothing has drawn for <see cref="EvictAfterFrames"/> frames.</summary>
+    /// <summary>Once per frame: every few seconds, frees what nothing has drawn for <see cref="EvictAfterFrames"/> frames.</summary>
     public void EndFrame()
     {
         mFrame++;
@@ -59,8 +72,13 @@ internal sealed class GpuCache : IDisposable
         mStale.Clear();
         foreach (var (mesh, e) in mMeshes)
             if (mFrame - e.LastUsedFrame > EvictAfterFrames) mStale.Add(mesh);
-        foreach (var mesh in mStale)
-            if (mMeshes.Remove(mesh, out var e)) Raylib.UnloadMesh(e.Gpu);
+        foreach (var (texture, e) in mTextures)
+            if (mFrame - e.LastUsedFrame > EvictAfterFrames) mStale.Add(texture);
+        foreach (var stale in mStale)
+        {
+            if (stale is EngineMesh m && mMeshes.Remove(m, out var me)) Raylib.UnloadMesh(me.Gpu);
+            else if (stale is EngineTexture t && mTextures.Remove(t, out var te)) Raylib.UnloadTexture(te.Gpu);
+        }
         mStale.Clear();
     }
 
@@ -89,10 +107,25 @@ internal sealed class GpuCache : IDisposable
         return m;
     }
 
+    private Texture2D Upload(EngineTexture pTexture)
+    {
+        Uploads++;
+        Texture2D tex;
+        fixed (byte* p = pTexture.Pixels)
+        {
+            var img = new Image { Data = p, Width = pTexture.Width, Height = pTexture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(tex, pTexture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
     public void Dispose()
     {
         foreach (var e in mMeshes.Values) Raylib.UnloadMesh(e.Gpu);
+        foreach (var e in mTextures.Values) Raylib.UnloadTexture(e.Gpu);
         mMeshes.Clear();
-        mTextures.Dispose();
+        mTextures.Clear();
     }
 }

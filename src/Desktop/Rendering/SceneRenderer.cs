@@ -1,8 +1,8 @@
 using Kickroom.Engine.Rendering;
-using Kickroom.Engine.UI;
 using Raylib_cs;
 using EngineColor = Kickroom.Engine.Rendering.Color;
 using EngineMesh = Kickroom.Engine.Rendering.Mesh;
+using EngineTexture = Kickroom.Engine.Rendering.Texture;
 
 namespace Kickroom.Desktop.Rendering;
 
@@ -25,7 +25,7 @@ internal sealed class SceneRenderer : IDisposable
         public EngineMesh Mesh;
         public Matrix4x4 World;
         public EngineColor Color;
-        public Sprite? Texture;
+        public EngineTexture? Texture;
         public bool Unlit;
         public float Depth;
     }
@@ -44,7 +44,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly DrawBatch mOpaque;
     private readonly DrawBatch mShadows;
     private readonly EngineMesh mShadowQuad = Primitives.Plane(1f, 1f);
-    private readonly Sprite mShadowTexture = BlobSprite();
+    private readonly EngineTexture mShadowTexture = BlobTexture();
     private DrawItem[] mTransparent = new DrawItem[64];
     private int mTransparentCount;
     private Vector3 mCameraPosition;
@@ -188,7 +188,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawOne(EngineMesh pMesh, Matrix4x4 pWorld, EngineColor pColor, Sprite? pTexture, bool pUnlit)
+    private void DrawOne(EngineMesh pMesh, Matrix4x4 pWorld, EngineColor pColor, EngineTexture? pTexture, bool pUnlit)
     {
         if (pMesh.TriangleCount == 0) return;
         var gpu = mCache.Get(pMesh);
@@ -207,11 +207,10 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A white disc whose alpha falls off smoothly to the rim: the blob shadow's picture.</summary>
-    private static Sprite BlobSprite()
+    private static EngineTexture BlobTexture()
     {
         const int size = 64;
-        var sprite = Sprite.Create("blob shadow", size, size);
-        var px = sprite.Pixels!;
+        var t = new EngineTexture("blob shadow", size, size);
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
@@ -219,11 +218,9 @@ internal sealed class SceneRenderer : IDisposable
                 var dy = (y + 0.5f) / size * 2f - 1f;
                 var r = MathF.Sqrt(dx * dx + dy * dy);
                 var a = 1f - Mathf.Clamp01((r - 0.35f) / 0.65f);
-                var i = (y * size + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)(a * a * (3f - 2f * a) * 255f);
+                t.SetPixel(x, y, new EngineColor(1f, 1f, 1f, a * a * (3f - 2f * a)));
             }
-        return sprite;
+        return t;
     }
 
     public void Dispose()

@@ -1,5 +1,3 @@
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Engine.Rendering;
 
 /// <summary>
@@ -19,11 +17,8 @@ public sealed class Material
 
     public string Name { get; set; }
     public Color Color { get; set; }
-    /// <summary>
-    /// A picture on the surface, read through the mesh's uvs (a face on a head; see <see cref="Primitives.Quad"/>);
-    /// null for flat colour. The same sprites as the UI's: painted by code or loaded from a PNG.
-    /// </summary>
-    public Sprite? Texture { get; set; }
+    /// <summary>A picture on the surface, read through the mesh's uvs (a face on a head; see <see cref="Primitives.Quad"/>); null for flat colour.</summary>
+    public Texture? Texture { get; set; }
     /// <summary>Blended by alpha and drawn after the opaque world, without writing depth (water, fading effects).</summary>
     public bool Transparent { get; set; }
     /// <summary>Shown at full colour whatever the light (flashes, sparks, faces).</summary>

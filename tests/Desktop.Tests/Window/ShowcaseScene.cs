@@ -1,6 +1,5 @@
 using Kickroom.Engine;
 using Kickroom.Engine.Rendering;
-using Kickroom.Engine.UI;
 
 namespace Kickroom.Desktop.Tests.Window;
 
@@ -163,19 +162,19 @@ internal static class ShowcaseScene
     }
 
     /// <summary>Round eyes with a highlight and a smile, and a blush on the picture's left only, so a mirrored face shows.</summary>
-    private static Sprite FaceTexture()
+    private static Texture FaceTexture()
     {
-        var sprite = Sprite.Create("face", 64, 64);
-        var paint = new SpritePainter(sprite);
+        var t = new Texture("face", 64, 64);
+        t.Fill(Color.Clear);
         foreach (var x in new[] { 20f, 44f })
         {
-            paint.FillCircle(new Vector2(x, 28f), 7f, UIColor.FromHex(0x202020));
-            paint.FillCircle(new Vector2(x + 2f, 25f), 2.5f, UIColor.White);
+            t.FillEllipse(x, 28f, 6f, 8f, Color.FromHex(0x202020));
+            t.FillEllipse(x + 2f, 25f, 2f, 2.5f, Color.White);
         }
-        paint.Line(new Vector2(22f, 44f), new Vector2(32f, 50f), 4f, UIColor.FromHex(0x7A2E2E));
-        paint.Line(new Vector2(32f, 50f), new Vector2(42f, 44f), 4f, UIColor.FromHex(0x7A2E2E));
-        paint.FillCircle(new Vector2(9f, 40f), 5f, UIColor.FromHex(0xFF6F91, 200));
-        return sprite;
+        t.DrawLine(22f, 44f, 32f, 50f, 4f, Color.FromHex(0x7A2E2E));
+        t.DrawLine(32f, 50f, 42f, 44f, 4f, Color.FromHex(0x7A2E2E));
+        t.FillEllipse(9f, 40f, 5f, 3.5f, Color.FromHex(0xFF6F91).WithAlpha(0.8f));
+        return t;
     }
 
     private static void Effects()
