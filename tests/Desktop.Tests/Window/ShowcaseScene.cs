@@ -67,7 +67,7 @@ internal static class ShowcaseScene
         Static("Walls", walls.Build("walls"), Color.White);
 
         var water = new GameObject("Water");
-        water.Transform.Position = new Vector3(3.2f, 0.05f, -3.5f);
+        water.Transform.Position = new Vector3(2.6f, 0.05f, -3.2f);
         water.AddComponent<MeshRenderer>().Set(Primitives.Plane(3f, 3f), new Material("water", new Color(0.3f, 0.6f, 1f, 0.6f)) { Transparent = true });
     }
 
@@ -225,7 +225,7 @@ internal static class ShowcaseScene
                 LifetimeMax = 1.2f,
                 Unlit = false
             });
-        Effect("water splash", new Vector3(3.2f, 0.1f, -3.5f),
+        Effect("water splash", new Vector3(2.6f, 0.1f, -3.2f),
             new ParticleBurst
             {
                 Count = 16,
@@ -255,7 +255,7 @@ internal static class ShowcaseScene
                 LifetimeMin = 1.2f,
                 LifetimeMax = 1.2f
             });
-        Effect("explosion", new Vector3(-3f, 0.5f, 6f),
+        Effect("explosion", new Vector3(-3f, 0.4f, 0.8f),
             new ParticleBurst
             {
                 Count = 1,
