@@ -1,7 +1,17 @@
 namespace Kickroom.Engine.Animation;
 
-/// <summary>Advances every live animator once a frame, on game or real time per animator.</summary>
+/// <summary>Advances every live animator once a frame, after the tweens, each on game or real time as it asks.</summary>
 public sealed class AnimationSystem
 {
-    internal void Update(float pScaledDelta, float pUnscaledDelta) { }
+    private readonly List<Animator> mAnimators = new();
+
+    public int Count => mAnimators.Count;
+
+    internal void Register(Animator pAnimator) => mAnimators.Add(pAnimator);
+    internal void Unregister(Animator pAnimator) => mAnimators.Remove(pAnimator);
+
+    internal void Update(float pScaledDelta, float pUnscaledDelta)
+    {
+        for (var i = 0; i < mAnimators.Count; i++) mAnimators[i].Tick(pScaledDelta, pUnscaledDelta);
+    }
 }

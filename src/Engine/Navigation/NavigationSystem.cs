@@ -1,7 +1,85 @@
 namespace Kickroom.Engine.Navigation;
 
-/// <summary>The navigation grid of the loaded level and its agents.</summary>
+/// <summary>
+/// The navigation grid of the loaded level, its carving obstacles and its agents. The grid is baked from the live
+/// <see cref="NavMeshSource"/>s (plus any boxes given to <see cref="Bake(IReadOnlyList{NavMeshBox})"/>) the first time
+/// it is needed after they changed. Once a frame, after Update, obstacles carve or free their cells and agents move
+/// on game time.
+/// </summary>
 public sealed class NavigationSystem
 {
-    internal void Update(float pDeltaSeconds) { }
+    private readonly List<NavMeshSource> mSources = new();
+    private readonly List<NavMeshBox> mExtraBoxes = new();
+    private readonly List<NavMeshObstacle> mObstacles = new();
+    private readonly List<NavMeshAgent> mAgents = new();
+    private NavMeshBuildSettings mSettings = new();
+    private NavGrid? mGrid;
+    private bool mDirty;
+
+    public NavMeshBuildSettings Settings
+    {
+        get => mSettings;
+        set { mSettings = value; mDirty = true; }
+    }
+
+    /// <summary>The grid, baked now if the sources changed; null when no floor is known.</summary>
+    public NavGrid? Grid
+    {
+        get
+        {
+            if (mDirty) Rebake();
+            return mGrid is { CellCount: > 0 } ? mGrid : null;
+        }
+    }
+
+    public IReadOnlyList<NavMeshAgent> Agents => mAgents;
+
+    /// <summary>Bakes now from the live sources.</summary>
+    public void Bake() => Rebake();
+
+    /// <summary>Bakes now from the live sources plus plain boxes, which stay part of every later bake until the next call.</summary>
+    public void Bake(IReadOnlyList<NavMeshBox> pBoxes)
+    {
+        mExtraBoxes.Clear();
+        mExtraBoxes.AddRange(pBoxes);
+        Rebake();
+    }
+
+    internal void AddSource(NavMeshSource pSource)
+    {
+        mSources.Add(pSource);
+        mDirty = true;
+    }
+
+    internal void RemoveSource(NavMeshSource pSource)
+    {
+        if (mSources.Remove(pSource)) mDirty = true;
+    }
+
+    internal void AddObstacle(NavMeshObstacle pObstacle) => mObstacles.Add(pObstacle);
+    internal void RemoveObstacle(NavMeshObstacle pObstacle) => mObstacles.Remove(pObstacle);
+    internal void AddAgent(NavMeshAgent pAgent) => mAgents.Add(pAgent);
+    internal void RemoveAgent(NavMeshAgent pAgent) => mAgents.Remove(pAgent);
+
+    internal void Update(float pDeltaSeconds)
+    {
+        if (mObstacles.Count == 0 && mAgents.Count == 0) return;
+        var grid = Grid;
+        if (grid is null) return;
+        for (var i = 0; i < mObstacles.Count; i++) mObstacles[i].Tick(grid, pDeltaSeconds);
+        for (var i = 0; i < mAgents.Count; i++) mAgents[i].Tick(grid, pDeltaSeconds);
+    }
+
+    private void Rebake()
+    {
+        mDirty = false;
+        var boxes = new List<NavMeshBox>(mSources.Count + mExtraBoxes.Count);
+        foreach (var s in mSources) boxes.Add(s.ToBox());
+        boxes.AddRange(mExtraBoxes);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        mGrid = NavGrid.Bake(mSettings, boxes);
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (boxes.Count > 0)
+            Log.Info($"navigation grid baked from {boxes.Count} boxes: {mGrid.Width} x {mGrid.Depth} cells, {mGrid.WalkableCellCount} walkable, {ms:F1} ms");
+    }
 }

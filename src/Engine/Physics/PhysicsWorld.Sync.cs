@@ -1,0 +1,174 @@
+using Jitter2.LinearMath;
+
+namespace Kickroom.Engine;
+
+/// <summary>Moving poses between transforms and bodies before and after the Jitter2 step.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Rigidbody> mForceQueue = new();
+    private readonly List<Rigidbody> mWriteBack = new();
+    private readonly List<Collider> mRescaled = new();
+
+    internal void QueueForce(Rigidbody pBody) => mForceQueue.Add(pBody);
+
+    private void SyncIn(float pDt)
+    {
+        if (mPendingJoints.Count > 0) LinkPendingJoints();
+        var invDt = 1f / pDt;
+        foreach (var rb in mBodies) SyncBodyIn(rb, pDt, invDt);
+        foreach (var c in mStatics) SyncStaticIn(c);
+        foreach (var c in mCompoundParts) SyncCompoundPartIn(c);
+        if (mRescaled.Count > 0)
+        {
+            foreach (var c in mRescaled) Rebuild(c);
+            mRescaled.Clear();
+        }
+        foreach (var rb in mForceQueue)
+        {
+            if (rb.Body is { } body && !rb.IsKinematic) body.ApplyImpulse((rb.PendingForce * pDt).ToJ(), true);
+            rb.PendingForce = Vector3.Zero;
+            rb.HasPendingForce = false;
+        }
+        mForceQueue.Clear();
+        // Contacts report these: by the time Jitter2 raises its begin event, speculative contacts may have slowed the body.
+        foreach (var body in mWorld.RigidBodies.Active)
+            if (body.Tag is Rigidbody rb) rb.StepStartVelocity = body.Velocity.ToNumerics();
+    }
+
+    private void SyncBodyIn(Rigidbody pBody, float pDt, float pInvDt)
+    {
+        var body = pBody.Body!;
+        var t = pBody.Transform;
+        var version = t.Version;
+        var moved = version != pBody.SyncedVersion;
+        if (!pBody.IsKinematic)
+        {
+            if (pBody.DampingStep != pDt)
+            {
+                // Drag as a per-second rate, turned into Jitter2's per-step factor.
+                pBody.DampingStep = pDt;
+                body.Damping = (PerStep(pBody.Drag + BaseDrag, pDt), PerStep(pBody.AngularDrag + BaseAngularDrag, pDt));
+            }
+            if (!moved) return;
+            pBody.SyncedVersion = version;
+            var rotation = t.WorldRotation;
+            body.Position = (t.Position + Vector3.Transform(pBody.LocalCenterOfMass, rotation)).ToJ();
+            body.Orientation = rotation.ToJ();
+            return;
+        }
+
+        if (!moved && !pBody.HasMoveTarget)
+        {
+            if (!pBody.KinematicMoving) return;
+            pBody.KinematicMoving = false;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        Vector3 targetPosition;
+        Quaternion targetRotation;
+        if (pBody.HasMoveTarget)
+        {
+            targetPosition = pBody.MovePositionTarget;
+            targetRotation = pBody.MoveRotationTarget;
+        }
+        else
+        {
+            pBody.SyncedVersion = version;
+            targetPosition = t.Position;
+            targetRotation = t.WorldRotation;
+        }
+        var targetCentre = targetPosition + Vector3.Transform(pBody.LocalCenterOfMass, targetRotation);
+        var delta = targetCentre - body.Position.ToNumerics();
+        var turn = targetRotation * Quaternion.Conjugate(body.Orientation.ToNumerics());
+        if (turn.W < 0f) turn = -turn;
+        if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance || turn.W < 0.7071f)
+        {
+            body.Position = targetCentre.ToJ();
+            body.Orientation = targetRotation.ToJ();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            pBody.KinematicMoving = false;
+            return;
+        }
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        var sinHalf = axis.Length();
+        var angular = sinHalf > 1e-7f ? axis * (2f * MathF.Atan2(sinHalf, turn.W) / sinHalf * pInvDt) : Vector3.Zero;
+        body.Velocity = (delta * pInvDt).ToJ();
+        body.AngularVelocity = angular.ToJ();
+        if (!body.IsActive) body.SetActivationState(true);
+        pBody.KinematicMoving = true;
+    }
+
+    private static float PerStep(float pPerSecond, float pDt) => Math.Clamp(1f - 1f / (1f + pPerSecond * pDt), 0f, 1f);
+
+    private void SyncStaticIn(Collider pCollider)
+    {
+        var t = pCollider.Transform;
+        if (t.Version == pCollider.SyncedVersion) return;
+        pCollider.SyncedVersion = t.Version;
+        if (Vector3.DistanceSquared(pCollider.AbsoluteScale, pCollider.SyncedScale) > 1e-10f)
+        {
+            mRescaled.Add(pCollider);
+            return;
+        }
+        var body = pCollider.StaticBody!;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.WorldRotation.ToJ();
+    }
+
+    /// <summary>A collider on a child object of its body follows that child's local pose (an animated kick volume).</summary>
+    private static void SyncCompoundPartIn(Collider pCollider)
+    {
+        var t = pCollider.Transform;
+        if (t.Version == pCollider.SyncedVersion) return;
+        pCollider.SyncedVersion = t.Version;
+        var owner = pCollider.Owner!;
+        var rt = owner.Transform;
+        var inverse = Quaternion.Conjugate(rt.WorldRotation);
+        var position = Vector3.Transform(pCollider.WorldCenter - rt.Position, inverse);
+        var rotation = Quaternion.Normalize(inverse * t.WorldRotation * pCollider.PrimitiveRotation);
+        if (Vector3.DistanceSquared(position, pCollider.BodyLocalPosition) < 1e-10f
+            && MathF.Abs(Quaternion.Dot(rotation, pCollider.BodyLocalRotation)) > 0.999999f) return;
+        pCollider.BodyLocalPosition = position;
+        pCollider.BodyLocalRotation = rotation;
+        var shape = pCollider.Shape!;
+        shape.Translation = (position - owner.LocalCenterOfMass).ToJ();
+        shape.Transformation = rotation.ToJMatrix();
+    }
+
+    /// <summary>Dynamic bodies that moved write their poses, parents before children so world poses come out right.</summary>
+    private void SyncOut()
+    {
+        mWriteBack.Clear();
+        var deepest = 0;
+        foreach (var body in mWorld.RigidBodies.Active)
+        {
+            if (body.Tag is not Rigidbody rb || (rb.IsKinematic && !rb.HasMoveTarget)) continue;
+            var depth = 0;
+            for (var p = rb.Transform.Parent; p is not null; p = p.Parent) depth++;
+            rb.Depth = depth;
+            if (depth > deepest) deepest = depth;
+            mWriteBack.Add(rb);
+        }
+        for (var depth = 0; depth <= deepest; depth++)
+        {
+            foreach (var rb in mWriteBack)
+            {
+                if (rb.Depth != depth) continue;
+                var t = rb.Transform;
+                if (rb.HasMoveTarget)
+                {
+                    rb.HasMoveTarget = false;
+                    t.SetPositionAndRotation(rb.MovePositionTarget, rb.MoveRotationTarget);
+                    continue;
+                }
+                var body = rb.Body!;
+                var rotation = body.Orientation.ToNumerics();
+                t.SetPositionAndRotation(body.Position.ToNumerics() - Vector3.Transform(rb.LocalCenterOfMass, rotation), rotation);
+            }
+        }
+        // Written after all writes: a parent's write bumps its children's versions too.
+        foreach (var rb in mWriteBack) rb.SyncedVersion = rb.Transform.Version;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kickroom.Engine;
+
+/// <summary>Where a ray met a collider.</summary>
+public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
+{
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    public Transform Transform => Collider.Transform;
+}

@@ -1,0 +1,10 @@
+namespace Kickroom.Engine.Tweening;
+
+/// <summary>How a looping tween starts its next round.</summary>
+public enum LoopType
+{
+    /// <summary>Each round runs from the start value to the end value again.</summary>
+    Restart,
+    /// <summary>Rounds alternate forward and backward.</summary>
+    Yoyo,
+}

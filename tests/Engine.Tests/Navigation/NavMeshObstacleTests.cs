@@ -1,0 +1,103 @@
+using Kickroom.Engine.Navigation;
+
+namespace Kickroom.Engine.Tests.Navigation;
+
+public class NavMeshObstacleTests : EngineFixture
+{
+    private static readonly Vector3 sInside = new(0f, 0f, -3f);
+    private static readonly Vector3 sOutside = new(0f, 0f, 3f);
+    private readonly List<Vector3> mCorners = new();
+
+    public NavMeshObstacleTests()
+    {
+        // Two rooms split by a wall at z = 0 with a doorway 1.2 wide at x = 0.
+        Source(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), NavMeshSourceKind.Walkable);
+        Source(new Vector3(-2.8f, 1f, 0f), new Vector3(4.4f, 2f, 0.2f), NavMeshSourceKind.Blocking);
+        Source(new Vector3(2.8f, 1f, 0f), new Vector3(4.4f, 2f, 0.2f), NavMeshSourceKind.Blocking);
+    }
+
+    private static void Source(Vector3 pCenter, Vector3 pSize, NavMeshSourceKind pKind)
+    {
+        var go = new GameObject("geometry");
+        go.Transform.Position = pCenter;
+        var s = go.AddComponent<NavMeshSource>();
+        s.Kind = pKind;
+        s.Size = pSize;
+    }
+
+    private static NavMeshObstacle Door()
+    {
+        var go = new GameObject("door");
+        go.Transform.Position = new Vector3(0f, 1f, 0f);
+        var obstacle = go.AddComponent<NavMeshObstacle>();
+        obstacle.Size = new Vector3(1.2f, 2f, 0.2f);
+        obstacle.Carving = true;
+        obstacle.CarveOnlyStationary = true;
+        obstacle.CarvingTimeToStationary = 5f;
+        return obstacle;
+    }
+
+    private bool DoorwayOpen => NavMesh.CalculatePath(sInside, sOutside, mCorners);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClosedDoorBlocksTheDoorwayOnlyAfterStandingStillAndFreesItWhenGone(bool pDestroy)
+    {
+        var door = Door();
+        Step(147); // 4.9 s
+        Assert.False(door.IsCarving);
+        Assert.True(DoorwayOpen);
+
+        Step(6); // 5.1 s
+        Assert.True(door.IsCarving);
+        Assert.False(DoorwayOpen);
+
+        if (pDestroy) EngineObject.Destroy(door.GameObject);
+        else door.Enabled = false;
+        Step(1);
+        Assert.True(DoorwayOpen);
+    }
+
+    [Fact]
+    public void AgentWaitsBehindTheClosedDoorAndWalksThroughOnceItIsKickedOpen()
+    {
+        var door = Door();
+        door.CarvingTimeToStationary = 0f;
+        Step(1);
+        var go = new GameObject("enemy");
+        go.Transform.Position = sOutside;
+        var agent = go.AddComponent<NavMeshAgent>();
+        Assert.True(agent.SetDestination(sInside));
+        Step(30);
+        Assert.False(agent.HasPath);
+        Assert.Equal(sOutside, agent.Transform.Position);
+
+        door.Enabled = false;
+        StepUntil(() => Vector3.Distance(agent.Transform.Position, sInside) < 0.05f, 200);
+    }
+
+    [Fact]
+    public void MovingObstacleDoesNotCarveUntilItSettles()
+    {
+        var door = Door();
+        door.CarvingTimeToStationary = 0.5f;
+        for (var i = 0; i < 30; i++)
+        {
+            door.Transform.Position += new Vector3(0f, 0f, i % 2 == 0 ? 0.2f : -0.2f);
+            Step(1);
+            Assert.False(door.IsCarving);
+        }
+        Step(16);
+        Assert.True(door.IsCarving);
+    }
+
+    [Fact]
+    public void ObstacleWithoutCarvingNeverBlocks()
+    {
+        var door = Door();
+        door.Carving = false;
+        Step(200);
+        Assert.True(DoorwayOpen);
+    }
+}

@@ -1,0 +1,113 @@
+namespace Kickroom.Engine.Tests.Physics;
+
+public sealed class TriggerTests : PhysicsFixture
+{
+    private static GameObject KinematicPlayer(Vector3 pPosition)
+    {
+        var go = Box("Player", pPosition, pKinematic: true);
+        go.Tag = "Player";
+        return go;
+    }
+
+    [Fact]
+    public void BodyPassingThroughATriggerGetsEnterStayEveryStepAndExitOnBothSides()
+    {
+        var water = TriggerBox("Water", Vector3.Zero, new Vector3(4f, 1f, 4f));
+        var waterLog = water.AddComponent<PhysicsRecorder>();
+        var ball = Ball("Ball", new Vector3(0f, 2f, 0f), 0.25f);
+        var ballLog = ball.AddComponent<PhysicsRecorder>();
+        Steps(100);
+
+        Assert.Equal(1, waterLog.Count("TriggerEnter:Ball"));
+        Assert.Equal(1, waterLog.Count("TriggerExit:Ball"));
+        var stays = waterLog.Count("TriggerStay:Ball");
+        Assert.InRange(stays, 3, 30);
+        var enter = waterLog.Calls.IndexOf("TriggerEnter:Ball");
+        var exit = waterLog.Calls.IndexOf("TriggerExit:Ball");
+        Assert.All(waterLog.Calls.Select((c, i) => (c, i)).Where(x => x.c == "TriggerStay:Ball"), x => Assert.InRange(x.i, enter + 1, exit - 1));
+        Assert.Equal(waterLog.Calls, ballLog.Calls.Select(c => c.Replace("Water", "Ball")));
+        Assert.True(ball.Transform.Position.Y < -1f, "a trigger never holds a body up");
+    }
+
+    [Fact]
+    public void KinematicBodyEnteringAStaticTriggerIsReported()
+    {
+        var entrance = TriggerBox("Entrance", new Vector3(5f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        var log = entrance.AddComponent<PhysicsRecorder>();
+        var player = KinematicPlayer(Vector3.Zero);
+        for (var i = 0; i < 40; i++)
+        {
+            player.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            Steps(1);
+        }
+        Assert.Equal(1, log.Count("TriggerEnter:Player"));
+        Assert.True(log.Count("TriggerStay:Player") > 0);
+    }
+
+    [Fact]
+    public void StaticGeometryInsideAStaticTriggerIsNotReported()
+    {
+        var log = TriggerBox("Volume", Vector3.Zero, new Vector3(4f, 4f, 4f)).AddComponent<PhysicsRecorder>();
+        Floor(0.5f);
+        Steps(5);
+        Assert.Empty(log.Calls);
+    }
+
+    [Fact]
+    public void DisablingAnOverlappingColliderGivesExitAndEnablingGivesEnterAgain()
+    {
+        var volume = TriggerBox("Volume", Vector3.Zero, new Vector3(4f, 4f, 4f));
+        var log = volume.AddComponent<PhysicsRecorder>();
+        var player = KinematicPlayer(Vector3.Zero);
+        var collider = player.GetComponent<BoxCollider>()!;
+        Steps(3);
+        collider.Enabled = false;
+        Steps(3);
+        Assert.Equal(1, log.Count("TriggerExit:Player"));
+        var staysWhileOff = log.Calls.Skip(log.Calls.IndexOf("TriggerExit:Player")).Count(c => c == "TriggerStay:Player");
+        Assert.Equal(0, staysWhileOff);
+        collider.Enabled = true;
+        Steps(1);
+        Assert.Equal(2, log.Count("TriggerEnter:Player"));
+    }
+
+    [Fact]
+    public void DisablingTheTriggerItselfGivesExitToTheOtherSide()
+    {
+        var volume = TriggerBox("Volume", Vector3.Zero, new Vector3(4f, 4f, 4f));
+        var player = KinematicPlayer(Vector3.Zero);
+        var log = player.AddComponent<PhysicsRecorder>();
+        Steps(2);
+        volume.GetComponent<BoxCollider>()!.Enabled = false;
+        Steps(2);
+        Assert.Equal(new[] { "TriggerEnter:Volume", "TriggerStay:Volume", "TriggerStay:Volume", "TriggerExit:Volume" }, log.Calls);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DeactivatingOrDestroyingAnOverlappingObjectGivesExit(bool pDestroy)
+    {
+        var log = TriggerBox("Volume", Vector3.Zero, new Vector3(4f, 4f, 4f)).AddComponent<PhysicsRecorder>();
+        var player = KinematicPlayer(Vector3.Zero);
+        Steps(2);
+        if (pDestroy) EngineObject.Destroy(player);
+        else player.SetActive(false);
+        Steps(2);
+        Assert.Equal(1, log.Count("TriggerExit:Player"));
+        Assert.Equal("TriggerExit:Player", log.Calls[^1]);
+    }
+
+    [Fact]
+    public void SleepingBodyInsideATriggerKeepsStaying()
+    {
+        Floor();
+        var log = TriggerBox("Zone", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 3f)).AddComponent<PhysicsRecorder>();
+        var crate = Box("Crate", new Vector3(0f, 0.5f, 0f));
+        StepUntil(() => crate.GetComponent<Rigidbody>()!.IsSleeping, 500, Dt);
+        var before = log.Count("TriggerStay:Crate");
+        Steps(10);
+        Assert.Equal(before + 10, log.Count("TriggerStay:Crate"));
+        Assert.Equal(0, log.Count("TriggerExit:Crate"));
+    }
+}
