@@ -223,9 +223,9 @@ public class WidgetTests : UiFixture
     {
         var button = AddWidget<Button>("Bad");
         button.OnClick += () => throw new InvalidOperationException("boom");
-        var errors = Log.ErrorCount;
+        using var log = new LogRecorder();
         Click(sOn);
-        Assert.Equal(errors + 1, Log.ErrorCount);
+        Assert.Equal(1, log.Count(LogLevel.Error));
         Assert.Equal(1f, button.Transform.LocalScale.X, 4);
     }
 }

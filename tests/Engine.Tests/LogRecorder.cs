@@ -1,4 +1,4 @@
-namespace Kickroom.Game.Tests;
+namespace Kickroom.Engine.Tests;
 
 /// <summary>Keeps the log lines written on this test's thread (tests on other threads log at the same time).</summary>
 public sealed class LogRecorder : IDisposable

@@ -1,0 +1,178 @@
+using System.Collections;
+
+namespace Kickroom.Engine.Tests.Core;
+
+public class SchedulerTests : EngineFixture
+{
+    private const float FRAME = 0.01f;
+
+    private sealed class Caller : Behaviour
+    {
+        public readonly List<(string What, float GameTime, float RealTime)> Calls = new();
+
+        public void Ping() => Record(nameof(Ping));
+        public void Pong() => Record(nameof(Pong));
+        public void Record(string pWhat) => Calls.Add((pWhat, Time.GameTime, Time.UnscaledTime));
+
+        public IEnumerator GameSequence()
+        {
+            Record("start");
+            yield return new WaitForSeconds(1f);
+            Record("after 1 game s");
+            yield return new WaitForSeconds(0.5f);
+            Record("after 1.5 game s");
+        }
+
+        public IEnumerator RealSequence()
+        {
+            Record("start");
+            yield return new WaitForSecondsRealtime(1f);
+            Record("after 1 real s");
+        }
+
+        public IEnumerator Outer(Func<IEnumerator> pInner)
+        {
+            yield return StartCoroutine(pInner());
+            Record("outer done");
+        }
+    }
+
+    private readonly Caller mCaller;
+
+    public SchedulerTests() => mCaller = new GameObject("c").AddComponent<Caller>();
+
+    private float CallTime(string pWhat) => mCaller.Calls.Single(c => c.What == pWhat).GameTime;
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)]
+    public void DelayedCallRunsAfterItsGameSeconds(float pTimeScale)
+    {
+        Time.TimeScale = pTimeScale;
+        mCaller.Invoke(mCaller.Ping, 0.5f);
+        StepSeconds(0.5f / pTimeScale - 0.05f, FRAME);
+        Assert.Empty(mCaller.Calls);
+        StepSeconds(0.1f, FRAME);
+        var call = Assert.Single(mCaller.Calls);
+        Assert.InRange(call.GameTime, 0.5f - 1e-4f, 0.5f + FRAME);
+        Assert.InRange(call.RealTime, 0.5f / pTimeScale - 1e-4f, 0.5f / pTimeScale + FRAME);
+    }
+
+    [Fact]
+    public void CancelByOperationStopsOnlyThatOperation()
+    {
+        mCaller.Invoke(mCaller.Ping, 0.5f);
+        mCaller.Invoke(mCaller.Ping, 0.7f);
+        mCaller.Invoke(mCaller.Pong, 0.5f);
+        Assert.True(mCaller.IsInvoking(mCaller.Ping));
+        mCaller.CancelInvoke(mCaller.Ping);
+        Assert.False(mCaller.IsInvoking(mCaller.Ping));
+        Assert.True(mCaller.IsInvoking(mCaller.Pong));
+        StepSeconds(1f, FRAME);
+        Assert.Equal(["Pong"], mCaller.Calls.Select(c => c.What));
+    }
+
+    [Fact]
+    public void CancelAllStopsEveryOperationOfTheBehaviourOnly()
+    {
+        var other = new GameObject("o").AddComponent<Caller>();
+        mCaller.Invoke(mCaller.Ping, 0.2f);
+        mCaller.Invoke(mCaller.Pong, 0.2f);
+        other.Invoke(other.Ping, 0.2f);
+        mCaller.CancelInvoke();
+        StepSeconds(0.5f, FRAME);
+        Assert.Empty(mCaller.Calls);
+        Assert.Single(other.Calls);
+    }
+
+    [Fact]
+    public void CancelInsideAnEarlierCallOfTheSameFrameStopsALaterOne()
+    {
+        mCaller.Invoke(() => mCaller.CancelInvoke(mCaller.Pong), 0.3f);
+        mCaller.Invoke(mCaller.Pong, 0.3f);
+        StepSeconds(1f, FRAME);
+        Assert.Empty(mCaller.Calls);
+    }
+
+    [Fact]
+    public void DelayedCallsRunWhileDisabledAndEndWithDestruction()
+    {
+        mCaller.Invoke(mCaller.Ping, 0.2f);
+        mCaller.Enabled = false;
+        StepSeconds(0.3f, FRAME);
+        Assert.Single(mCaller.Calls);
+
+        mCaller.Invoke(mCaller.Pong, 0.2f);
+        EngineObject.Destroy(mCaller.GameObject);
+        StepSeconds(0.5f, FRAME);
+        Assert.Single(mCaller.Calls);
+    }
+
+    [Fact]
+    public void RepeatingCallKeepsItsPeriodUntilCancelled()
+    {
+        mCaller.InvokeRepeating(mCaller.Ping, 0.1f, 0.25f);
+        StepSeconds(0.86f, FRAME);
+        Assert.Equal(4, mCaller.Calls.Count);
+        mCaller.CancelInvoke(mCaller.Ping);
+        StepSeconds(1f, FRAME);
+        Assert.Equal(4, mCaller.Calls.Count);
+    }
+
+    [Fact]
+    public void GameTimeSequenceSlowsWithTheTimeScale()
+    {
+        Time.TimeScale = 0.5f;
+        mCaller.StartCoroutine(mCaller.GameSequence());
+        // The first step runs at once.
+        Assert.Equal(["start"], mCaller.Calls.Select(c => c.What));
+        StepSeconds(1.9f, FRAME);
+        Assert.Single(mCaller.Calls);
+        StepSeconds(0.2f, FRAME);
+        Assert.Equal(2, mCaller.Calls.Count);
+        StepSeconds(1f, FRAME);
+        Assert.Equal(3, mCaller.Calls.Count);
+        Assert.InRange(CallTime("after 1.5 game s"), 1.5f - 1e-4f, 1.5f + 2 * FRAME);
+        Assert.InRange(mCaller.Calls[2].RealTime, 3f - 1e-3f, 3f + 2 * FRAME);
+    }
+
+    [Fact]
+    public void RealTimeSequenceIgnoresTheTimeScale()
+    {
+        Time.TimeScale = 0.05f;
+        mCaller.StartCoroutine(mCaller.RealSequence());
+        StepSeconds(0.95f, FRAME);
+        Assert.Single(mCaller.Calls);
+        StepSeconds(0.1f, FRAME);
+        Assert.Equal(2, mCaller.Calls.Count);
+        Assert.InRange(mCaller.Calls[1].RealTime, 1f - 1e-4f, 1f + FRAME);
+    }
+
+    [Fact]
+    public void SequenceWaitingForAnotherResumesWhenItEnds()
+    {
+        mCaller.StartCoroutine(mCaller.Outer(mCaller.GameSequence));
+        StepSeconds(1.4f, FRAME);
+        Assert.DoesNotContain(mCaller.Calls, c => c.What == "outer done");
+        StepSeconds(0.2f, FRAME);
+        Assert.Contains(mCaller.Calls, c => c.What == "outer done");
+        Assert.True(CallTime("outer done") >= CallTime("after 1.5 game s"));
+    }
+
+    [Fact]
+    public void SequenceEndsWhenItsObjectIsDeactivatedOrStopped()
+    {
+        mCaller.StartCoroutine(mCaller.GameSequence());
+        mCaller.GameObject.SetActive(false);
+        StepSeconds(2f, FRAME);
+        mCaller.GameObject.SetActive(true);
+        StepSeconds(2f, FRAME);
+        Assert.Single(mCaller.Calls);
+
+        var running = mCaller.StartCoroutine(mCaller.GameSequence());
+        mCaller.StopCoroutine(running);
+        StepSeconds(2f, FRAME);
+        Assert.Equal(2, mCaller.Calls.Count);
+        Assert.True(running.IsDone);
+    }
+}
