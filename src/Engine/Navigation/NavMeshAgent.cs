@@ -10,6 +10,8 @@ namespace Kickroom.Engine.Navigation;
 /// A destination set many times in one frame is planned once, in the next navigation update
 /// (<see cref="PathPending"/> until then). When something else moves the transform (a tween, a warp), the agent
 /// continues from there. Speed 0 stands still at once.</para>
+/// <para>Overlapping agents are pushed apart after moving: a walking agent gives way to one standing, agents at speed 0
+/// or without position updates are never pushed.</para>
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
@@ -40,6 +42,8 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Degrees per second of the automatic turn toward the motion (<see cref="UpdateRotation"/>).</summary>
     public float AngularSpeed { get; set; } = 120f;
     public float StoppingDistance { get; set; }
+    /// <summary>Agents keep this far apart (centre to edge); 0 lets others walk through it.</summary>
+    public float Radius { get; set; } = 0.35f;
     /// <summary>Slow down before the end so as to stop there instead of overshooting.</summary>
     public bool AutoBraking { get; set; } = true;
     public float BaseOffset { get; set; }
@@ -276,6 +280,19 @@ public sealed class NavMeshAgent : Behaviour
                 t.WorldRotation = Rotation.RotateTowards(t.WorldRotation, Rotation.LookRotation(flat), AngularSpeed * pDelta);
             }
         }
+    }
+
+    /// <summary>How readily this agent gives way when it overlaps another: 0 never, 1 fully (walking), 0.5 standing.</summary>
+    internal float Yield => Speed <= 0f || !UpdatePosition || Radius <= 0f ? 0f : mVelocity.LengthSquared() > 1e-4f ? 1f : 0.5f;
+
+    /// <summary>Moves the agent along the floor by a separation push, as far as the way is free.</summary>
+    internal void Push(NavGrid pGrid, Vector3 pOffset)
+    {
+        var target = mPosition + pOffset;
+        if (!pGrid.LineOfSight(mPosition, target)) return;
+        target.Y = pGrid.HeightAt(target.X, target.Z);
+        mPosition = target;
+        WriteTransform();
     }
 
     private void WriteTransform()

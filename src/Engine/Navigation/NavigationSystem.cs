@@ -68,6 +68,32 @@ public sealed class NavigationSystem
         if (grid is null) return;
         for (var i = 0; i < mObstacles.Count; i++) mObstacles[i].Tick(grid, pDeltaSeconds);
         for (var i = 0; i < mAgents.Count; i++) mAgents[i].Tick(grid, pDeltaSeconds);
+        Separate(grid);
+    }
+
+    // Pairwise push-apart of overlapping agents; rooms hold a handful, so the square is cheap.
+    private void Separate(NavGrid pGrid)
+    {
+        for (var i = 0; i < mAgents.Count; i++)
+        {
+            var a = mAgents[i];
+            for (var j = i + 1; j < mAgents.Count; j++)
+            {
+                var b = mAgents[j];
+                var wa = a.Yield;
+                var wb = b.Yield;
+                if (wa + wb <= 0f) continue;
+                var d = b.NextPosition - a.NextPosition;
+                d.Y = 0f;
+                var min = a.Radius + b.Radius;
+                var dist = d.Length();
+                if (dist >= min) continue;
+                var dir = dist > 1e-5f ? d / dist : (i & 1) == 0 ? Vector3.UnitX : -Vector3.UnitX;
+                var overlap = min - dist;
+                if (wa > 0f) a.Push(pGrid, -dir * (overlap * wa / (wa + wb)));
+                if (wb > 0f) b.Push(pGrid, dir * (overlap * wb / (wa + wb)));
+            }
+        }
     }
 
     private void Rebake()

@@ -53,7 +53,11 @@ public sealed class Joystick : Behaviour, IPointerHandler
     public float Horizontal => Direction.X;
     public float Vertical => Direction.Y;
 
-    protected override void Start() => ShowBackground(!HideWhenIdle);
+    // A press can come before Start in the stick's first frame (input runs first); it keeps the ring shown.
+    protected override void Start()
+    {
+        if (!mDragging) ShowBackground(!HideWhenIdle);
+    }
 
     public void OnPointerDown(Vector2 pScreenPosition)
     {

@@ -181,6 +181,28 @@ public class AnimatorTests : EngineFixture
     }
 
     [Fact]
+    public void RelativeClipTurnsBonesFromTheirRestPoseAndScaleKeysReachTheAnimatorsOwnObject()
+    {
+        var root = new GameObject("poster");
+        var arm = new GameObject(HumanoidBones.UpperArmL);
+        arm.Transform.SetParent(root.Transform, false);
+        arm.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f); // T-pose arm
+        var wave = new AnimationClip("wave", true) { RelativeToBindPose = true }
+            .AddRotationKey(HumanoidBones.UpperArmL, 0f, new Vector3(30f, 0f, 0f))
+            .AddRotationKey(HumanoidBones.UpperArmL, 1f, new Vector3(30f, 0f, 0f))
+            .AddScaleKey("", 0f, new Vector3(2f))
+            .AddScaleKey("", 1f, new Vector3(2f));
+        var controller = new AnimatorController("Poster");
+        controller.AddState("in", wave);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        Step(2);
+        var expected = Rotation.Euler(0f, 0f, 90f) * Rotation.Euler(30f, 0f, 0f);
+        Assert.True(Rotation.Angle(expected, arm.Transform.LocalRotation) < 0.1f);
+        Assert.Equal(new Vector3(2f), root.Transform.LocalScale);
+    }
+
+    [Fact]
     public void ClipSamplesBetweenKeys()
     {
         var clip = new AnimationClip("lift")

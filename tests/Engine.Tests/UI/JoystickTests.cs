@@ -116,4 +116,16 @@ public class JoystickTests : UiFixture
         Assert.False(mStick.IsDragging);
         Assert.Equal(Vector2.Zero, mStick.Direction);
     }
+
+    [Fact]
+    public void PressInTheStickFirstFrameKeepsTheRingShown()
+    {
+        var area = AddImage(Root, "Area2", new Rect(0, 0, 1080, 1920));
+        var ring = RectTransform.Create("Ring2", area.RectTransform);
+        var stick = area.GameObject.AddComponent<Joystick>();
+        stick.Background = ring;
+        Press(new Vector2(100, 100)); // input runs before the stick's Start in this frame
+        Assert.True(ring.GameObject.ActiveSelf);
+        Assert.True(stick.IsDragging);
+    }
 }

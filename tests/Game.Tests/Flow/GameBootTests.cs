@@ -76,6 +76,23 @@ public class GameBootTests : EngineFixture
         Assert.Null(RootNamed("Prefabs/Levels/Guide_01"));
     }
 
+    [Fact]
+    public void EveryLoadOfTheGameSceneStartsWithTheMainPanelOpen()
+    {
+        using var log = new LogRecorder();
+        GameBoot.Start(Engine, new GameBootOptions());
+        Step(2);
+        var first = UIManager.Instance!;
+        Assert.True(first.GetUI<PanelMain>()!.IsOpened);
+        Assert.False(first.GetUI<PanelGame>()!.IsOpened);
+
+        GameManager.Instance.LoadLevel();
+        Step(2);
+        Assert.NotSame(first, UIManager.Instance);
+        Assert.True(UIManager.Instance!.GetUI<PanelMain>()!.IsOpened);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData(3, "Guide_03")]
     [InlineData(4, "Level_01")]
