@@ -182,6 +182,7 @@ public sealed partial class PhysicsWorld
             rb.SmoothedAngularVelocity += (body.AngularVelocity.ToNumerics() - rb.SmoothedAngularVelocity) * 0.1f;
             rb.CalmSeconds = rb.SmoothedVelocity.LengthSquared() < CalmSpeed * CalmSpeed
                 && rb.SmoothedAngularVelocity.LengthSquared() < CalmTurnSpeed * CalmTurnSpeed
+                || body.Position.Y < FallLimitY
                 ? rb.CalmSeconds + mLastDt
                 : 0f;
             var depth = 0;
