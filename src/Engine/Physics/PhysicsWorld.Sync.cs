@@ -54,11 +54,28 @@ public sealed partial class PhysicsWorld
     {
         var speed = pVelocity.Length();
         var travel = speed * pDt;
-        if (travel <= pBody.HalfThickness) return;
-        mQueryMask = (int)mLayerMasks[pBody.GameObject.Layer];
-        var direction = pVelocity / speed;
-        if (!mWorld.DynamicTree.RayCast(pJitterBody.Position, direction.ToJ(), travel + pBody.HalfThickness, mStaticRayFilter, null,
-            out _, out var normal, out var distance)) return;
+        // Slower than this, the body's centre cannot cross the middle of the thinnest wall in one step, and the
+        // contact pushes it back out on the side it came from.
+        if (travel <= pBody.HalfThickness + ThinnestWall * 0.5f) return;
+        var mask = mLayerMasks[pBody.GameObject.Layer];
+        var origin = pJitterBody.Position;
+        var ray = (pVelocity * ((travel + pBody.HalfThickness) / speed)).ToJ();
+        // Static geometry is a short list next to the crowd of moving bodies: testing it directly beats walking the tree.
+        var distance = float.MaxValue;
+        var normal = JVector.Zero;
+        foreach (var c in mStatics)
+        {
+            var shape = c.Shape!;
+            if (shape.IsTrigger || (mask & (1u << shape.Layer)) == 0) continue;
+            var box = shape.WorldBoundingBox;
+            if (!box.SegmentIntersect(origin, ray)) continue;
+            if (!shape.RayCast(origin, ray, out var hitNormal, out var lambda) || lambda > 1f) continue;
+            var d = lambda * (travel + pBody.HalfThickness);
+            if (d >= distance) continue;
+            distance = d;
+            normal = hitNormal;
+        }
+        if (distance == float.MaxValue) return;
         var n = normal.ToNumerics();
         var approach = Vector3.Dot(pVelocity, n);
         if (approach >= 0f) return;
