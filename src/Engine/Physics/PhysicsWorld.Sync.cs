@@ -239,7 +239,7 @@ public sealed partial class PhysicsWorld
             var calm = true;
             foreach (var body in island.Bodies)
             {
-                if (body.Tag is Rigidbody rb && rb.CalmSeconds >= SleepTimeoutSeconds) continue;
+                if (body.Tag is Rigidbody rb && (rb.IsKinematic ? !rb.KinematicMoving : rb.CalmSeconds >= SleepTimeoutSeconds)) continue;
                 calm = false;
                 break;
             }
