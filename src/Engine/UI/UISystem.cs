@@ -59,6 +59,7 @@ public sealed class UISystem
         if (FocusedField == pField) return;
         var previous = FocusedField;
         FocusedField = pField;
+        pField?.BeginEdit();
         if (previous is null) return;
         try { previous.EndEdit(); }
         catch (Exception e) { Log.Exception(e, previous); }
