@@ -6,11 +6,12 @@ namespace Kickroom.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copies of engine meshes and textures: uploaded on first use, again when their version changes,
-/// and freed once nothing has drawn them for a while (meshes of finished levels and effects).
+/// and freed once nothing has drawn them for a while (the meshes of finished levels and effects).
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
+    private const int SweepEveryFrames = 300;
 
     private sealed class Entry<T>
     {
@@ -25,7 +26,6 @@ internal sealed unsafe class GpuCache : IDisposable
     private int mFrame;
 
     public int MeshCount => mMeshes.Count;
-    public int TextureCount => mTextures.Count;
     /// <summary>Uploads since start, for the frame report.</summary>
     public int Uploads { get; private set; }
 
@@ -46,8 +46,10 @@ internal sealed unsafe class GpuCache : IDisposable
         return e.Gpu;
     }
 
-    public Texture2D Get(EngineTexture pTexture)
+    /// <summary>The texture's GPU copy, or <paramref name="pFallback"/> when there is no texture.</summary>
+    public Texture2D Get(EngineTexture? pTexture, Texture2D pFallback)
     {
+        if (pTexture is null) return pFallback;
         if (!mTextures.TryGetValue(pTexture, out var e))
         {
             e = new Entry<Texture2D> { Gpu = Upload(pTexture), Version = pTexture.Version };
@@ -62,19 +64,22 @@ internal sealed unsafe class GpuCache : IDisposable
         return e.Gpu;
     }
 
-    /// <summary>Once per frame: frees what has not been drawn for <see cref="EvictAfterFrames"/> frames (checked every few seconds).</summary>
+    /// <summary>Once per frame: every few seconds, frees what nothing has drawn for <see cref="EvictAfterFrames"/> frames.</summary>
     public void EndFrame()
     {
         mFrame++;
-        if (mFrame % 300 != 0) return;
+        if (mFrame % SweepEveryFrames != 0) return;
         mStale.Clear();
-        foreach (var (k, e) in mMeshes) if (mFrame - e.LastUsedFrame > EvictAfterFrames) mStale.Add(k);
-        foreach (var (k, e) in mTextures) if (mFrame - e.LastUsedFrame > EvictAfterFrames) mStale.Add(k);
-        foreach (var k in mStale)
+        foreach (var (mesh, e) in mMeshes)
+            if (mFrame - e.LastUsedFrame > EvictAfterFrames) mStale.Add(mesh);
+        foreach (var (texture, e) in mTextures)
+            if (mFrame - e.LastUsedFrame > EvictAfterFrames) mStale.Add(texture);
+        foreach (var stale in mStale)
         {
-            if (k is EngineMesh m && mMeshes.Remove(m, out var me)) Raylib.UnloadMesh(me.Gpu);
-            else if (k is EngineTexture t && mTextures.Remove(t, out var te)) Raylib.UnloadTexture(te.Gpu);
+            if (stale is EngineMesh m && mMeshes.Remove(m, out var me)) Raylib.UnloadMesh(me.Gpu);
+            else if (stale is EngineTexture t && mTextures.Remove(t, out var te)) Raylib.UnloadTexture(te.Gpu);
         }
+        mStale.Clear();
     }
 
     private Raylib_cs.Mesh Upload(EngineMesh pMesh)

@@ -10,9 +10,10 @@ namespace Kickroom.Desktop.Rendering;
 /// Draws the engine's render world into the current target: the opaque renderers with the directional-light
 /// shader, blob shadows, transparent renderers back to front, particles, then (when a volume asks for it)
 /// the post-processing pass. Without a camera it only clears to the background colour.
+/// Opaque parts and shadows are grouped by mesh, colour and texture, and each group goes out in one instanced call.
 /// Must be created, used and disposed on the window's thread, between InitWindow and CloseWindow.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>The lens distortion the debug switch forces, the bullet-time default.</summary>
     public const float ForcedLensDistortion = 30f;
@@ -38,29 +39,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuCache mCache = new();
     private readonly PostProcessPass mPost = new();
-    private readonly Shader mLit;
-    private readonly int mLocLightDir, mLocLightColor, mLocAmbient, mLocUnlit;
+    private readonly LitShader mLit = new(Shaders.LitVertex, false);
+    private readonly LitShader mLitInstanced = new(Shaders.LitInstancedVertex, true);
+    private readonly DrawBatch mOpaque;
+    private readonly DrawBatch mShadows;
     private readonly EngineMesh mShadowQuad = Primitives.Plane(1f, 1f);
     private readonly EngineTexture mShadowTexture = BlobTexture();
-    private Raylib_cs.Material mMaterial;
-    private Texture2D mWhite;
     private DrawItem[] mTransparent = new DrawItem[64];
     private int mTransparentCount;
-    private float mCurrentUnlit = -1f;
     private Vector3 mCameraPosition;
     private Vector3 mCameraForward;
 
     public SceneRenderer()
     {
-        mLit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        if (mLit.Id == Rlgl.GetShaderIdDefault()) Log.Error("renderer: the lighting shader did not compile; the world is drawn unlit");
-        mLocLightDir = Raylib.GetShaderLocation(mLit, "lightDir");
-        mLocLightColor = Raylib.GetShaderLocation(mLit, "lightColor");
-        mLocAmbient = Raylib.GetShaderLocation(mLit, "ambient");
-        mLocUnlit = Raylib.GetShaderLocation(mLit, "unlit");
-        mMaterial = Raylib.LoadMaterialDefault();
-        mMaterial.Shader = mLit;
-        mWhite = mMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        mOpaque = new DrawBatch(mCache, mLit, mLitInstanced);
+        mShadows = new DrawBatch(mCache, mLit, mLitInstanced);
     }
 
     /// <summary>Draw calls of the last frame (meshes, shadows and particles).</summary>
@@ -128,19 +121,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Submit(part.Mesh, part.Offset * part.Bone.LocalToWorldMatrix, mat);
                 }
             }
+            if (r.CastShadow) AddShadow(pWorld, r);
         }
+        DrawCalls += mOpaque.Flush();
 
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.Visible && r.CastShadow) DrawShadow(pWorld, r);
-        }
+        DrawCalls += mShadows.Flush();
         Array.Sort(mTransparent, 0, mTransparentCount, sFarthestFirst);
         for (var i = 0; i < mTransparentCount; i++)
         {
             ref var d = ref mTransparent[i];
-            Draw(d.Mesh, d.World, d.Color, d.Texture, d.Unlit);
+            DrawOne(d.Mesh, d.World, d.Color, d.Texture, d.Unlit);
             d = default;
         }
         DrawParticles(pWorld);
@@ -154,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!pMaterial.Transparent)
         {
-            Draw(pMesh, pWorld, pMaterial.Color, pMaterial.Texture, pMaterial.Unlit);
+            mOpaque.Add(pMesh, pWorld, pMaterial.Color, pMaterial.Texture, pMaterial.Unlit);
             return;
         }
         if (mTransparentCount == mTransparent.Length) Array.Resize(ref mTransparent, mTransparent.Length * 2);
@@ -169,7 +160,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
     }
 
-    private void DrawShadow(RenderWorld pWorld, Renderer pRenderer)
+    private void AddShadow(RenderWorld pWorld, Renderer pRenderer)
     {
         var at = (pRenderer.ShadowAnchor ?? pRenderer.Transform).Position;
         var ground = pWorld.GroundHeightAt(at);
@@ -179,7 +170,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (fade <= 0f || height < -0.5f) return;
         var size = pRenderer.ShadowRadius * 2f * (0.6f + 0.4f * fade);
         var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(at.X, ground + 0.02f, at.Z);
-        Draw(mShadowQuad, world, new EngineColor(0f, 0f, 0f, 0.5f * fade), mShadowTexture, true);
+        // Quantised fade, so blobs at similar heights still share one call.
+        var alpha = MathF.Round(0.5f * fade * 16f) / 16f;
+        mShadows.Add(mShadowQuad, world, new EngineColor(0f, 0f, 0f, alpha), mShadowTexture, true);
     }
 
     private void DrawParticles(RenderWorld pWorld)
@@ -191,24 +184,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!fx.IsPlaying) continue;
             for (var i = 0; i < fx.SlotCount; i++)
                 if (fx.TryGetDrawState(i, out var world, out var color, out var burst))
-                    Draw(burst.Shape, world, color, null, burst.Unlit);
+                    DrawOne(burst.Shape, world, color, null, burst.Unlit);
         }
     }
 
-    private void Draw(EngineMesh pMesh, Matrix4x4 pWorld, EngineColor pColor, EngineTexture? pTexture, bool pUnlit)
+    private void DrawOne(EngineMesh pMesh, Matrix4x4 pWorld, EngineColor pColor, EngineTexture? pTexture, bool pUnlit)
     {
         if (pMesh.TriangleCount == 0) return;
         var gpu = mCache.Get(pMesh);
-        var unlit = pUnlit ? 1f : 0f;
-        if (unlit != mCurrentUnlit)
-        {
-            Raylib.SetShaderValue(mLit, mLocUnlit, unlit, ShaderUniformDataType.Float);
-            mCurrentUnlit = unlit;
-        }
-        var map = &mMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = RaylibConvert.ToRaylib(pColor);
-        map->Texture = pTexture is null ? mWhite : mCache.Get(pTexture);
-        Raylib.DrawMesh(gpu, mMaterial, RaylibConvert.ToRaylib(pWorld));
+        var tex = mCache.Get(pTexture, mLit.WhiteTexture);
+        Raylib.DrawMesh(gpu, mLit.Prepare(RaylibConvert.ToRaylib(pColor), tex, pUnlit), RaylibConvert.ToRaylib(pWorld));
         DrawCalls++;
     }
 
@@ -217,9 +202,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var dir = pLight is null ? Light.DefaultDirection : Mathf.NormalizeOrZero(pLight.Direction);
         var color = pLight is null ? Vector3.One : new Vector3(pLight.Color.R, pLight.Color.G, pLight.Color.B) * pLight.Intensity;
         var ambient = pLight?.Ambient ?? 0.45f;
-        Raylib.SetShaderValue(mLit, mLocLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(mLit, mLocLightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(mLit, mLocAmbient, ambient, ShaderUniformDataType.Float);
+        mLit.SetLight(dir, color, ambient);
+        mLitInstanced.SetLight(dir, color, ambient);
     }
 
     /// <summary>A white disc whose alpha falls off smoothly to the rim: the blob shadow's picture.</summary>
@@ -243,7 +227,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         mCache.Dispose();
         mPost.Dispose();
-        mMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        Raylib.UnloadShader(mLit);
+        mLit.Dispose();
+        mLitInstanced.Dispose();
     }
 }

@@ -26,6 +26,27 @@ internal static class Shaders
         }
         """;
 
+    // The same for many copies of one mesh in one call: each copy's model matrix comes in as an attribute.
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // Diffuse plus ambient, in world space; a faint sky-ground tint keeps unlit sides from going flat.
     public const string LitFragment = """
         #version 330

@@ -6,7 +6,7 @@ namespace Kickroom.Desktop;
 /// <summary>
 /// Runs the engine loop in a Raylib window: read input, tick, draw the world, the post pass and the UI.
 /// The window is portrait 9:16, sized to 90% of the monitor's height, and resizable. It quits when the window
-/// is closed or after <see cref="HostOptions.Frames"/> frames. F11 toggles full screen, F12 saves a screenshot.
+/// is closed, after <see cref="HostOptions.Frames"/> frames, or after the frame in which the game asked to quit. F11 toggles full screen, F12 saves a screenshot.
 /// </summary>
 internal sealed class WindowHost
 {
@@ -26,7 +26,7 @@ internal sealed class WindowHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "Kickroom");
         if (!Raylib.IsWindowReady())
         {
@@ -58,11 +58,12 @@ internal sealed class WindowHost
 
                 var width = Raylib.GetRenderWidth();
                 var height = Raylib.GetRenderHeight();
-                mEngine.Rendering.SetScreenSize(width, height);
+                mEngine.Device.ScreenWidth = width;
+                mEngine.Device.ScreenHeight = height;
                 input.Read(mEngine);
                 mEngine.Tick(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                 frames++;
-                var last = mOptions.Frames is { } budget && frames >= budget;
+                var last = mOptions.Frames is { } budget && frames >= budget || mEngine.Device.QuitRequested;
 
                 Raylib.BeginDrawing();
                 var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -67,7 +67,7 @@ internal static class ShowcaseScene
         Static("Walls", walls.Build("walls"), Color.White);
 
         var water = new GameObject("Water");
-        water.Transform.Position = new Vector3(3.2f, 0.05f, -3.5f);
+        water.Transform.Position = new Vector3(2.6f, 0.05f, -3.2f);
         water.AddComponent<MeshRenderer>().Set(Primitives.Plane(3f, 3f), new Material("water", new Color(0.3f, 0.6f, 1f, 0.6f)) { Transparent = true });
     }
 
@@ -154,29 +154,26 @@ internal static class ShowcaseScene
         face.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.28f);
         face.AddComponent<MeshRenderer>().Set(Primitives.Quad(0.42f, 0.42f), new Material("face", Color.White)
         {
-            Texture = FaceTexture(pAccent),
+            Texture = FaceTexture(),
             Transparent = true,
             Unlit = true,
         });
         return smr;
     }
 
-    /// <summary>Round eyes with a highlight and a smile, and a mark on the picture's left so a mirrored face shows.</summary>
-    private static Texture FaceTexture(Color pCheeks)
+    /// <summary>Round eyes with a highlight and a smile, and a blush on the picture's left only, so a mirrored face shows.</summary>
+    private static Texture FaceTexture()
     {
         var t = new Texture("face", 64, 64);
         t.Fill(Color.Clear);
         foreach (var x in new[] { 20f, 44f })
         {
-            t.FillEllipse(x, 26f, 6f, 8f, Color.FromHex(0x202020));
-            t.FillEllipse(x + 2f, 23f, 2f, 2.5f, Color.White);
+            t.FillEllipse(x, 28f, 6f, 8f, Color.FromHex(0x202020));
+            t.FillEllipse(x + 2f, 25f, 2f, 2.5f, Color.White);
         }
-        for (var a = 0; a <= 10; a++)
-        {
-            var u = a / 10f;
-            t.DrawLine(22f + u * 20f, 44f + MathF.Sin(u * MathF.PI) * 6f, 22f + u * 20f, 44f + MathF.Sin(u * MathF.PI) * 6f, 3f, Color.FromHex(0x7A2E2E));
-        }
-        t.FillEllipse(12f, 38f, 5f, 3f, pCheeks.WithAlpha(0.6f));
+        t.DrawLine(22f, 44f, 32f, 50f, 4f, Color.FromHex(0x7A2E2E));
+        t.DrawLine(32f, 50f, 42f, 44f, 4f, Color.FromHex(0x7A2E2E));
+        t.FillEllipse(9f, 40f, 5f, 3.5f, Color.FromHex(0xFF6F91).WithAlpha(0.8f));
         return t;
     }
 
@@ -228,7 +225,7 @@ internal static class ShowcaseScene
                 LifetimeMax = 1.2f,
                 Unlit = false
             });
-        Effect("water splash", new Vector3(3.2f, 0.1f, -3.5f),
+        Effect("water splash", new Vector3(2.6f, 0.1f, -3.2f),
             new ParticleBurst
             {
                 Count = 16,
@@ -258,7 +255,7 @@ internal static class ShowcaseScene
                 LifetimeMin = 1.2f,
                 LifetimeMax = 1.2f
             });
-        Effect("explosion", new Vector3(-3f, 0.5f, 6f),
+        Effect("explosion", new Vector3(-3f, 0.4f, 0.8f),
             new ParticleBurst
             {
                 Count = 1,

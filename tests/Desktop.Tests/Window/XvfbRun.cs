@@ -7,7 +7,10 @@ internal static class XvfbRun
 {
     public static string? Path { get; } = Find("xvfb-run");
 
-    /// <summary>Runs <c>dotnet</c> with the arguments on a 1280 x 1024 screen; returns the exit code and everything it printed.</summary>
+    /// <summary>
+    /// Runs <c>dotnet</c> with the arguments on a 1280 x 1024 screen, with the XDG folders (preferences, logs, screenshots)
+    /// inside the working directory; returns the exit code and everything it printed.
+    /// </summary>
     public static (int ExitCode, string Output) Dotnet(string pWorkingDirectory, params string[] pArgs)
     {
         var psi = new ProcessStartInfo(Path ?? "xvfb-run")
@@ -16,6 +19,8 @@ internal static class XvfbRun
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var (variable, folder) in new[] { ("XDG_CONFIG_HOME", "config"), ("XDG_STATE_HOME", "state"), ("XDG_DATA_HOME", "data") })
+            psi.Environment[variable] = System.IO.Path.Combine(pWorkingDirectory, folder);
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet" })
             psi.ArgumentList.Add(a);
         foreach (var a in pArgs) psi.ArgumentList.Add(a);
