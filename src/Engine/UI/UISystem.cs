@@ -53,7 +53,7 @@ public sealed class UISystem
         }
     }
 
-    /// <summary>Gives typing to an input field (null ends focus); the previous field ends its edit first.</summary>
+    /// <summary>Gives typing to an input field (null ends focus); the previous field then ends its edit.</summary>
     public void Focus(InputField? pField)
     {
         if (FocusedField == pField) return;
