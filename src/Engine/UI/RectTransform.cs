@@ -117,6 +117,18 @@ public sealed class RectTransform : Component
         return rect;
     }
 
+    /// <summary>
+    /// Moves the object under another rectangle. With <paramref name="pKeepScreenPosition"/> the pivot stays where it is
+    /// on screen (its anchored position is recomputed for the new parent; size and anchors are kept).
+    /// </summary>
+    public void SetParent(RectTransform pParent, bool pKeepScreenPosition)
+    {
+        var canvas = Canvas;
+        var pivot = canvas?.CanvasToScreen(CanvasPivot);
+        Transform.SetParent(pParent.Transform, false);
+        if (pKeepScreenPosition && pivot is { } screen) MovePivotTo(screen);
+    }
+
     /// <summary>Moves the rectangle so that its pivot sits on a window point (the floating joystick's base).</summary>
     public void MovePivotTo(Vector2 pScreen)
     {

@@ -114,5 +114,22 @@ public class LayoutTests : UiFixture
         Assert.Equal(800, pivot.Y, 2);
     }
 
+    [Fact]
+    public void ReparentingKeepsTheScreenPlaceWhenAsked()
+    {
+        Window(540, 960);
+        var path = RectTransform.Create("Path", Root).Place(new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.8f), new Vector2(200, 0), new Vector2(600, 200));
+        var poster = RectTransform.Create("Poster", path).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(250, 10), new Vector2(120, 160));
+        var slot = RectTransform.Create("Slot", Root).Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(120, 160));
+        var before = poster.ScreenRect;
+
+        poster.SetParent(slot, true);
+        Assert.Same(slot.Transform, poster.Transform.Parent);
+        Assert.Equal(Round(before), Round(poster.ScreenRect));
+
+        poster.AnchoredPosition = Vector2.Zero; // then it glides into the slot
+        Assert.Equal(Round(slot.ScreenRect), Round(poster.ScreenRect));
+    }
+
     private static Rect Round(Rect pRect) => new(MathF.Round(pRect.X, 2), MathF.Round(pRect.Y, 2), MathF.Round(pRect.Width, 2), MathF.Round(pRect.Height, 2));
 }
