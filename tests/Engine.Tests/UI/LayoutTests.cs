@@ -80,6 +80,16 @@ public class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void LocalPositionShiftsTheRectSoTransformTweensMoveUI()
+    {
+        var spot = RectTransform.Create("Spot", Root).Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50), Vector2.Zero);
+        var mark = RectTransform.Create("Mark", spot).Stretch();
+        spot.Transform.LocalPosition = new Vector3(0, 30, 0);
+        Assert.Equal(new Rect(100, 130, 50, 50), Round(spot.CanvasRect));
+        Assert.Equal(new Rect(100, 130, 50, 50), Round(mark.CanvasRect));
+    }
+
+    [Fact]
     public void LoweringTheTopOffsetMovesOnlyTheTopEdge()
     {
         var safe = RectTransform.Create("Safe", Root).Stretch();
