@@ -36,11 +36,13 @@ public static class Program
             BuildId = BuildId(),
             UrlOpener = options.Headless ? null : OpenInBrowser,
         };
-        // Ctrl+C and a polite kill end the loop after the frame, so the preferences and the report are still written.
+        // Ctrl+C and a polite kill end the loop after the frame, so the preferences and the report are still written;
+        // a second one ends the process at once.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         void QuitOnSignal(PosixSignalContext pContext)
         {
+            if (device.QuitRequested) return;
             pContext.Cancel = true;
             device.Quit();
         }

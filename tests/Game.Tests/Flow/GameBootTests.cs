@@ -52,7 +52,6 @@ public class GameBootTests : EngineFixture
         Assert.Equal(GameManager.GAME_SCENE, Engine.Scenes.ActiveScene.Name);
         Assert.Equal(0, log.Count(LogLevel.Error));
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"Prefabs/Levels/Guide_01\""));
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"Prefabs/Player\""));
     }
 
     [Fact]

@@ -54,8 +54,7 @@ public class KickableUnitTests : PropFixture
         unit.Kicked(kicker);
 
         var change = unit.GetComponent<Rigidbody>()!.Velocity - before;
-        var forward = kicker.Forward;
-        var expected = (forward * 0.981f + Vector3.UnitY * 0.196f) * pSpeed;
+        var expected = (kicker.Forward * 0.981f + Vector3.UnitY * 0.196f) * pSpeed;
         Assert.Equal(pSpeed, change.Length(), 2);
         Assert.Equal(expected.X, change.X, 1);
         Assert.Equal(expected.Y, change.Y, 1);
@@ -66,10 +65,11 @@ public class KickableUnitTests : PropFixture
     public void APitchedKickerStillKicksAtTheSameLowAngle()
     {
         var unit = Make("prop", new Vector3(0f, 5f, 0f));
-        var kicker = Kicker(new Vector3(0f, -1f, 1.732f));
-        unit.Kicked(kicker);
+        unit.Kicked(Kicker(new Vector3(0f, -1f, 1.732f)));
         var v = unit.GetComponent<Rigidbody>()!.Velocity;
-        Assert.Equal(Vector3.Normalize(new Vector3(0f, 0.2f, 0.866f)).Y * 30f, v.Y, 1);
+        var expected = Vector3.Normalize(new Vector3(0f, 0.2f, 0.866f)) * 30f;
+        Assert.Equal(expected.Y, v.Y, 1);
+        Assert.Equal(expected.Z, v.Z, 1);
     }
 
     [Fact]
@@ -96,8 +96,7 @@ public class KickableUnitTests : PropFixture
     [Fact]
     public void PropBodiesWeighTwoAndUseContinuousDetection()
     {
-        var unit = Prop<NormalKickable>(Vector3.Zero);
-        var body = unit.GetComponent<Rigidbody>()!;
+        var body = Prop<NormalKickable>(Vector3.Zero).GetComponent<Rigidbody>()!;
         Assert.Equal(2f, body.Mass);
         Assert.False(body.IsKinematic);
         Assert.Equal(CollisionDetectionMode.ContinuousSpeculative, body.CollisionDetectionMode);
@@ -107,8 +106,7 @@ public class KickableUnitTests : PropFixture
     public void KickableWithoutBodyIsLoggedAndAKickOnlyMarksIt()
     {
         using var log = new LogRecorder();
-        var go = new GameObject("Bare");
-        var door = go.AddComponent<Door>();
+        var door = new GameObject("Bare").AddComponent<Door>();
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Bare"));
         door.Kicked(Kicker(Vector3.UnitZ));
         Assert.True(door.HasBeenKicked);
