@@ -39,7 +39,7 @@ public static class HumanoidRagdoll
         }
 
         if (root.FindDeep(HumanoidBones.HELMET) is { } helmet) Body(helmet, 0.5f, Sphere(HumanoidMeshes.HEAD_RADIUS + 0.04f, new Vector3(0f, 0.06f, 0f)));
-        if (root.FindDeep(HumanoidBones.SHIELD) is { } shield) Body(shield, 0.6f, Box(new Vector3(0.06f, 0.48f, 0.48f), Vector3.Zero));
+        if (root.FindDeep(HumanoidBones.SHIELD) is { } shield) Body(shield, 0.6f, Box(new Vector3(0.48f, 0.48f, 0.06f), Vector3.Zero));
         return [.. pHumanoid.GetComponentsInChildren<Rigidbody>(true).Where(b => b.Transform.IsChildOf(pelvis.Transform))];
     }
 
