@@ -32,7 +32,9 @@ public class HumanoidRagdollTests : PhysicsFixture
     [Fact]
     public void AThrownRagdollLandsInOnePieceWithKneesAndElbowsBendingOnlyTheirWay()
     {
-        Floor();
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
         var body = HumanoidBuilder.Build("Thug", EnemyLooks.Thug, EnemyAnimations.Controller);
         var bodies = HumanoidRagdoll.AddTo(body);
         Steps(5);
@@ -41,20 +43,23 @@ public class HumanoidRagdollTests : PhysicsFixture
         foreach (var b in bodies)
         {
             b.IsKinematic = false;
-            b.AddForce(new Vector3(0f, 3f, 8f), ForceMode.Impulse);
+            // A fatal kick: every part gets the same impulse, about 22 degrees upward.
+            b.AddForce(Vector3.Normalize(new Vector3(0f, 0.4f, 1f)) * 30f, ForceMode.Impulse);
         }
-        Steps(200);
+        var joints = body.GetComponentsInChildren<Joint>();
+        var worstInFlight = 0f;
+        for (var i = 0; i < 250; i++)
+        {
+            Steps(1);
+            worstInFlight = MathF.Max(worstInFlight, joints.Max(Gap));
+        }
 
         var pelvis = bodies[0].Transform.Position;
         Assert.InRange(pelvis.Y, 0f, 0.6f);
-        Assert.True(pelvis.Z > 1f, $"the body flew only {pelvis.Z:F2} forward");
-        var joints = body.GetComponentsInChildren<Joint>();
+        Assert.True(pelvis.Z > 2f, $"the body flew only {pelvis.Z:F2} forward");
         Assert.Equal(10, joints.Length);
-        foreach (var j in joints)
-        {
-            var gap = Vector3.Distance(j.Transform.TransformPoint(j.Anchor), j.ConnectedBody!.Transform.TransformPoint(j.ConnectedAnchor));
-            Assert.True(gap < 0.05f, $"{j.GameObject.Name} came loose by {gap:F2}");
-        }
+        Assert.True(worstInFlight < 0.15f, $"joints pulled apart by {worstInFlight:F2} in flight");
+        foreach (var j in joints) Assert.True(Gap(j) < 0.03f, $"{j.GameObject.Name} came loose by {Gap(j):F2}");
         foreach (var (limb, upper, forward) in new[]
         {
             (HumanoidBones.CALF_L, HumanoidBones.THIGH_L, false), (HumanoidBones.CALF_R, HumanoidBones.THIGH_R, false),
@@ -67,4 +72,7 @@ public class HumanoidRagdollTests : PhysicsFixture
             Assert.True((forward ? along.Z : -along.Z) > -0.2f, $"{limb} bends the wrong way ({along})");
         }
     }
+
+    private static float Gap(Joint pJoint)
+        => Vector3.Distance(pJoint.Transform.TransformPoint(pJoint.Anchor), pJoint.ConnectedBody!.Transform.TransformPoint(pJoint.ConnectedAnchor));
 }

@@ -3,9 +3,10 @@ namespace Kickroom.Game;
 /// <summary>
 /// Adds the ragdoll rig to a humanoid built by <see cref="HumanoidBuilder"/>: a kinematic <see cref="Rigidbody"/> with a
 /// collider on each main bone (pelvis, spine_02, head, upper and lower arms, thighs, calves), joints with limits toward
-/// the parent part, and loose bodies on the helmet and the shield. The bodies start kinematic, following the animation;
-/// their colliders start enabled, so the bodies' centres of mass are final before the joints link (the owner switches
-/// the colliders off for the living body afterwards). Every object with a body goes on the enemy layer.
+/// the parent part, and loose bodies on the helmet and the shield. The bodies start kinematic, following the animation,
+/// with their colliders enabled: joints link at the first physics step, and a body whose colliders are switched on only
+/// after that link has its centre of mass moved away from the joint anchors. Switch the colliders off for the living
+/// body after that first step. Every object with a body goes on the enemy layer.
 /// </summary>
 public static class HumanoidRagdoll
 {
@@ -17,24 +18,24 @@ public static class HumanoidRagdoll
         var root = pHumanoid.Transform;
         Transform Bone(string pName) => root.FindDeep(pName) ?? throw new ArgumentException($"\"{pHumanoid.Name}\" has no bone \"{pName}\"", nameof(pHumanoid));
 
-        var pelvis = Body(Bone(HumanoidBones.PELVIS), 3f, Box(new Vector3(0.32f, 0.28f, 0.3f), Vector3.Zero));
-        var chest = Body(Bone(HumanoidBones.SPINE_02), 3f, Box(new Vector3(0.36f, 0.42f, 0.3f), new Vector3(0f, 0.04f, 0f)));
+        var pelvis = Body(Bone(HumanoidBones.PELVIS), 3.2f, Box(new Vector3(0.32f, 0.28f, 0.3f), Vector3.Zero));
+        var chest = Body(Bone(HumanoidBones.SPINE_02), 3.2f, Box(new Vector3(0.36f, 0.42f, 0.3f), new Vector3(0f, 0.04f, 0f)));
         Cone(chest, pelvis, new Vector3(0f, -0.12f, 0f), Vector3.UnitY, 30f, 20f);
-        var head = Body(Bone(HumanoidBones.HEAD), 1.2f, Sphere(HumanoidMeshes.HEAD_RADIUS, HumanoidBuilder.HeadCentre));
+        var head = Body(Bone(HumanoidBones.HEAD), 1.6f, Sphere(HumanoidMeshes.HEAD_RADIUS, HumanoidBuilder.HeadCentre));
         Cone(head, chest, Vector3.Zero, Vector3.UnitY, 35f, 35f);
 
         foreach (var (upper, lower, thigh, calf) in (ReadOnlySpan<(string, string, string, string)>)
             [(HumanoidBones.UPPERARM_L, HumanoidBones.LOWERARM_L, HumanoidBones.THIGH_L, HumanoidBones.CALF_L),
              (HumanoidBones.UPPERARM_R, HumanoidBones.LOWERARM_R, HumanoidBones.THIGH_R, HumanoidBones.CALF_R)])
         {
-            var upperArm = Body(Bone(upper), 0.7f, Capsule(0.07f, 0.32f, -0.12f));
+            var upperArm = Body(Bone(upper), 1f, Capsule(0.07f, 0.32f, -0.12f));
             Cone(upperArm, chest, Vector3.Zero, -Vector3.UnitY, 85f, 40f);
             // The forearm's capsule reaches over the mitten, the calf's over the shoe: hands and feet ride along.
-            var lowerArm = Body(Bone(lower), 0.5f, Capsule(0.065f, 0.38f, -0.15f));
+            var lowerArm = Body(Bone(lower), 0.8f, Capsule(0.065f, 0.38f, -0.15f));
             Hinge(lowerArm, upperArm, 0f, 135f);
-            var upperLeg = Body(Bone(thigh), 1.5f, Capsule(0.09f, 0.4f, -0.15f));
+            var upperLeg = Body(Bone(thigh), 2f, Capsule(0.09f, 0.4f, -0.15f));
             Cone(upperLeg, pelvis, Vector3.Zero, -Vector3.UnitY, 60f, 20f);
-            var lowerLeg = Body(Bone(calf), 1f, Capsule(0.08f, 0.44f, -0.19f));
+            var lowerLeg = Body(Bone(calf), 1.6f, Capsule(0.08f, 0.44f, -0.19f));
             Hinge(lowerLeg, upperLeg, -130f, 0f);
         }
 
