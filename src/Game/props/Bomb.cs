@@ -1,0 +1,58 @@
+using Kickroom.Engine.Rendering;
+
+namespace Kickroom.Game;
+
+/// <summary>
+/// A kickable prop that arms itself a moment after the kick and explodes on its next impact: an effect, its mesh
+/// broken into flying pieces, the intact mesh hidden. Explodes at most once.
+/// </summary>
+public class Bomb : NormalKickable
+{
+    // Game seconds: slow motion stretches the wait, so a bomb kicked in bullet time does not go off at the foot.
+    private const float ARM_DELAY = 0.1f;
+
+    /// <summary>Enemies within this radius of the blast are kicked away.</summary>
+    public float AffectRadius = 5f;
+
+    /// <summary>The visible mesh; broken into pieces and hidden by the explosion.</summary>
+    internal MeshExplosion? mExploder;
+    internal Template? mExplodeFX;
+
+    private BoxCollider? mCol;
+    // Armed: the next collision explodes the bomb.
+    private bool mIsActive;
+
+    protected override void AwakeInit()
+    {
+        base.AwakeInit();
+        mCol = GetComponent<BoxCollider>();
+        mKickForce = 30f;
+        mAlwaysKickable = false;
+    }
+
+    public override void Kicked(Transform pKickerTrans)
+    {
+        base.Kicked(pKickerTrans);
+        Invoke(Active, ARM_DELAY);
+    }
+
+    public void Active() => mIsActive = true;
+
+    protected override void OnCollisionEnter(Collision pCollision)
+    {
+        if (!mIsActive) return;
+        if (mCol is not null) mCol.Enabled = false;
+        mIsActive = false;
+        Explode();
+    }
+
+    public void Explode()
+    {
+        if (mExplodeFX is not null) Instantiate(mExplodeFX, mTrans.Position, Quaternion.Identity);
+        if (mExploder is not null)
+        {
+            mExploder.Explode();
+            mExploder.GameObject.SetActive(false);
+        }
+    }
+}

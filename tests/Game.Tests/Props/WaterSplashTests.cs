@@ -1,0 +1,38 @@
+namespace Kickroom.Game.Tests.Props;
+
+public class WaterSplashTests : PropFixture
+{
+    [Theory]
+    [InlineData(11, 2)]
+    [InlineData(0, 0)]
+    [InlineData(9, 0)]
+    public void PropFallingThroughWaterSplashesEachTime(int pLayer, int pSplashes)
+    {
+        var splashes = CountingTemplate(NormalKickable.WATER_FX_PATH);
+        var pool = TriggerBox("Pool", new Vector3(0f, 0f, 0f), new Vector3(4f, 1f, 4f));
+        pool.Layer = pLayer;
+        var prop = Prop<NormalKickable>(new Vector3(0f, 2f, 0f));
+        var body = prop.GetComponent<Rigidbody>()!;
+
+        Steps(60);
+        Assert.True(prop.Transform.Position.Y < -1f, "the prop fell through the pool");
+        body.Position = new Vector3(0f, 2f, 0f);
+        body.Velocity = Vector3.Zero;
+        Steps(60);
+
+        Assert.Equal(pSplashes, splashes[0]);
+    }
+
+    [Fact]
+    public void SplashAppearsWhereThePropEntersTheWater()
+    {
+        Engine.Resources.Register(new Template(NormalKickable.WATER_FX_PATH, () => new GameObject("Splash")));
+        TriggerBox("Pool", new Vector3(3f, 0f, 0f), new Vector3(2f, 1f, 2f)).Layer = 11;
+        Prop<NormalKickable>(new Vector3(3f, 2f, 0f));
+        StepUntil(() => GameObject.Find("Splash") is not null, 100, Dt);
+        var splash = GameObject.Find("Splash")!.Transform;
+        Assert.Equal(3f, splash.Position.X, 2);
+        Assert.InRange(splash.Position.Y, 0.3f, 1.0f);
+        Assert.Equal(Quaternion.Identity, splash.WorldRotation);
+    }
+}
