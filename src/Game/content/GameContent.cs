@@ -15,6 +15,7 @@ public static class GameContent
     public static void RegisterAll(Resources pResources)
     {
         pResources.Register(GameConfig.RESOURCE_NAME, () => GameConfig.FromJson(ReadEmbedded(CONFIG_FILE), CONFIG_FILE));
+        PropContent.RegisterAll(pResources);
     }
 
     /// <summary>The build list: index 0 the start scene, then the game scene.</summary>

@@ -16,7 +16,8 @@ public sealed class GameLogic : Behaviour
     protected override void Start()
     {
         Time.TargetFrameRate = 30;
-        var level = Instantiate(LEVELS_FOLDER + GameManager.Instance.GetLevelTemplateName(), Vector3.Zero, Quaternion.Identity);
+        var levelPath = GameManager.Instance.LevelPathOverride ?? LEVELS_FOLDER + GameManager.Instance.GetLevelTemplateName();
+        var level = Instantiate(levelPath, Vector3.Zero, Quaternion.Identity);
         // The map's SpawnTrans takes the level root's place here once the map manager exists.
         var spawn = level?.Transform;
         Instantiate(PLAYER_PATH, spawn?.Position ?? Vector3.Zero, spawn?.WorldRotation ?? Quaternion.Identity);
