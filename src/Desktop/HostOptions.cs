@@ -7,4 +7,6 @@ internal sealed record HostOptions
     public int? Frames { get; init; }
     /// <summary>Write the last frame to this PNG before quitting.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Debug: force the bullet-time screen effects (colour fringes, lens bulge) up on every frame.</summary>
+    public bool PostFx { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Kickroom.Game;
 
 namespace Kickroom.Desktop;
@@ -35,6 +36,16 @@ public static class Program
             BuildId = BuildId(),
             UrlOpener = options.Headless ? null : OpenInBrowser,
         };
+        // Ctrl+C and a polite kill end the loop after the frame, so the preferences and the report are still written;
+        // a second one ends the process at once.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        void QuitOnSignal(PosixSignalContext pContext)
+        {
+            if (device.QuitRequested) return;
+            pContext.Cancel = true;
+            device.Quit();
+        }
         Log.Info($"kickroom {device.Version} (build {device.BuildId}) starting{(options.Headless ? ", headless" : "")}");
         var prefs = PreferenceStore.Open(options.PrefsPath ?? Path.Combine(XdgHome("XDG_CONFIG_HOME", ".config"), "kickroom", "prefs.json"));
 

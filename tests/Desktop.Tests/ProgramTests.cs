@@ -10,7 +10,7 @@ public sealed class ProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(mDir, true);
 
-    private (int Code, string Out, string Err) RunProgram(params string[] pArgs)
+    private Process StartProgram(string[] pArgs)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -24,8 +24,14 @@ public sealed class ProgramTests : IDisposable
         foreach (var a in pArgs) info.ArgumentList.Add(a);
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(mDir, "config");
         info.Environment["XDG_STATE_HOME"] = Path.Combine(mDir, "state");
-        using var process = Process.Start(info)!;
+        var process = Process.Start(info)!;
         process.StandardInput.Close();
+        return process;
+    }
+
+    private (int Code, string Out, string Err) RunProgram(params string[] pArgs)
+    {
+        using var process = StartProgram(pArgs);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(60_000), "kickroom did not exit");
@@ -101,5 +107,21 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(1, report.RootElement.GetProperty("errors").GetInt32());
         Assert.Equal("Game", report.RootElement.GetProperty("scene").GetString());
         Assert.Single(Directory.GetFiles(mDir, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public async Task TerminationSignalEndsAnEndlessRunCleanly()
+    {
+        using var process = StartProgram(["--headless", "--report", "r.json"]);
+        var stderr = process.StandardError.ReadToEndAsync();
+        // The start line comes after the signal handlers are in place.
+        while (process.StandardOutput.ReadLine() is { } line && !line.Contains("starting")) { }
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        var rest = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "kickroom did not exit");
+        Assert.True(process.ExitCode == 0, await stderr + await rest);
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(mDir, "r.json")));
+        Assert.True(report.RootElement.GetProperty("frames").GetInt32() > 0);
+        Assert.True(File.Exists(Path.Combine(mDir, "config", "kickroom", "prefs.json")));
     }
 }

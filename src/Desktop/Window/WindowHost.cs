@@ -1,10 +1,18 @@
+using Kickroom.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Kickroom.Desktop;
 
-/// <summary>Runs the engine loop in a Raylib window: input, tick, draw.</summary>
+/// <summary>
+/// Runs the engine loop in a Raylib window: read input, tick, draw the world, the post pass and the UI.
+/// The window is portrait 9:16, sized to 90% of the monitor's height, and resizable. It quits when the window
+/// is closed, after <see cref="HostOptions.Frames"/> frames, or after the frame in which the game asked to quit. F11 toggles full screen, F12 saves a screenshot.
+/// </summary>
 internal sealed class WindowHost
 {
+    /// <summary>A frame longer than this (a hitch, a dragged window) counts as this long.</summary>
+    private const float MaxFrameSeconds = 0.1f;
+
     private readonly GameEngine mEngine;
     private readonly HostOptions mOptions;
 
@@ -14,20 +22,111 @@ internal sealed class WindowHost
         mOptions = pOptions;
     }
 
-    /// <summary>Opens the window, runs until closed or the frame budget is spent; returns the exit code.</summary>
+    /// <summary>Opens the window, runs until it is closed or the frame budget is spent; returns the exit code.</summary>
     public int Run()
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "Kickroom");
-        var frames = 0;
-        while (!Raylib.WindowShouldClose() && (mOptions.Frames is null || frames < mOptions.Frames))
+        if (!Raylib.IsWindowReady())
         {
-            mEngine.Tick(Raylib.GetFrameTime());
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.SkyBlue);
-            Raylib.EndDrawing();
-            frames++;
+            Log.Error("window: could not open a window (is there a display?)");
+            return 1;
         }
-        Raylib.CloseWindow();
+        // Esc belongs to the game (it closes panels), not to raylib.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        FitToMonitor();
+
+        var scene = new SceneRenderer { ForcePostFx = mOptions.PostFx };
+        var ui = new UiRenderer();
+        var input = new DesktopInput();
+        var stats = new FrameStats();
+        var targetFps = int.MinValue;
+        var frames = 0;
+        try
+        {
+            var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Time.TargetFrameRate != targetFps)
+                {
+                    targetFps = Time.TargetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(targetFps, 0));
+                }
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                var userShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+                var width = Raylib.GetRenderWidth();
+                var height = Raylib.GetRenderHeight();
+                mEngine.Device.ScreenWidth = width;
+                mEngine.Device.ScreenHeight = height;
+                input.Read(mEngine);
+                mEngine.Tick(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                frames++;
+                var last = mOptions.Frames is { } budget && frames >= budget || mEngine.Device.QuitRequested;
+
+                Raylib.BeginDrawing();
+                var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                scene.Render(mEngine.Rendering, width, height);
+                ui.Draw(mEngine, width, height);
+                Rlgl.DrawRenderBatchActive();
+                var drawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+                if (userShot) Capture(UserScreenshotPath());
+                if (last && mOptions.ScreenshotPath is { } path) Capture(path);
+                Raylib.EndDrawing();
+                var now = System.Diagnostics.Stopwatch.GetTimestamp();
+                stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, drawMs, scene.DrawCalls);
+                frameStart = now;
+                if (last) break;
+            }
+        }
+        finally
+        {
+            Log.Info($"render: {stats} over {frames} frames, {scene.Cache.Uploads} uploads");
+            ui.Dispose();
+            scene.Dispose();
+            Raylib.CloseWindow();
+        }
         return 0;
+    }
+
+    /// <summary>Portrait 9:16 at 90% of the monitor's height, centred.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var mh = Raylib.GetMonitorHeight(monitor);
+        var mw = Raylib.GetMonitorWidth(monitor);
+        if (mh <= 0 || mw <= 0) return;
+        var h = (int)(mh * 0.9f);
+        var w = (int)MathF.Round(h * 9f / 16f);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+    }
+
+    /// <summary>Writes what has been drawn so far this frame (the flushed batch included) to a PNG.</summary>
+    private static void Capture(string pPath)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(pPath));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(img, pPath);
+            Raylib.UnloadImage(img);
+            if (ok) Log.Info($"screenshot saved to {pPath}");
+            else Log.Error($"screenshot could not be written to {pPath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot could not be written to {pPath}: {e.Message}");
+        }
+    }
+
+    /// <summary>$XDG_DATA_HOME/kickroom/screenshots (or ~/.local/share/...) with a timestamped name.</summary>
+    private static string UserScreenshotPath()
+    {
+        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(data)) data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(data, "kickroom", "screenshots", $"kickroom-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 }

@@ -1,8 +1,10 @@
 namespace Kickroom.Engine.Animation;
 
 /// <summary>
-/// A keyframed animation of a skeleton: local rotations per bone (and optional local positions, such as a pelvis offset).
-/// Built once (usually as a shared resource) and then only read; several animators may play it at once.
+/// A keyframed animation of a skeleton: local rotations per bone (and optional local positions, such as a pelvis
+/// offset, and scales, for widgets). Bones are named ("thigh_r") or given as a path below the animator's object
+/// ("Body/thigh_r"); the empty name is the animator's own object. Built once (usually as a shared resource) and then
+/// only read; several animators may play it at once.
 /// </summary>
 public sealed class AnimationClip
 {
@@ -17,6 +19,12 @@ public sealed class AnimationClip
 
     public string Name { get; }
     public bool Loop { get; set; }
+
+    /// <summary>
+    /// Keys are offsets from each bone's pose when the animator bound it (rotation after the rest rotation, position and
+    /// scale added and multiplied), so one clip fits any skeleton with these bone names, whatever its rest pose.
+    /// </summary>
+    public bool RelativeToBindPose { get; set; }
     public IReadOnlyList<BoneCurve> Curves => mCurves;
 
     /// <summary>Seconds; the time of the last key unless set explicitly.</summary>
@@ -45,6 +53,12 @@ public sealed class AnimationClip
     public AnimationClip AddPositionKey(string pBone, float pTime, Vector3 pLocalPosition)
     {
         Curve(pBone).AddPosition(pTime, pLocalPosition);
+        return this;
+    }
+
+    public AnimationClip AddScaleKey(string pBone, float pTime, Vector3 pLocalScale)
+    {
+        Curve(pBone).AddScale(pTime, pLocalScale);
         return this;
     }
 

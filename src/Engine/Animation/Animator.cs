@@ -4,7 +4,8 @@ namespace Kickroom.Engine.Animation;
 /// Plays an <see cref="AnimatorController"/> on the bones below its object. Once a frame, after the tweens, it takes at
 /// most one transition (any-state transitions first, then those of the current state, in the order added), advances
 /// the state on its clock (<see cref="UpdateMode"/>) times <see cref="Speed"/>, and writes the bones' local rotations
-/// (and positions where clips key them). Bones the current clip leaves out go back to their pose at binding.
+/// (and positions and scales where clips key them). Bones the current clip leaves out go back to their pose at
+/// binding (the first frame it plays). Only layer 0, the base layer, exists.
 /// <para>A trigger stays set until a transition consumes it or it is reset. From the moment a transition starts, the
 /// current state is its destination; the pose cross-fades from the one the bones held. A disabled animator writes nothing
 /// (a ragdoll owns the bones then) and keeps its state.</para>
@@ -14,20 +15,26 @@ public sealed class Animator : Behaviour
     private AnimatorController? mController;
     private int mBoundRevision = -1;
     private Transform?[] mBones = [];
-    private Quaternion[] mBindRotations = [];
-    private Vector3[] mBindPositions = [];
-    private Quaternion[] mFromRotations = [];
-    private Vector3[] mFromPositions = [];
-    private Quaternion[] mPoseRotations = [];
-    private Vector3[] mPosePositions = [];
-    private bool[] mWritesPosition = [];
-    private bool[] mWritesRotation = [];
+    private Channels[] mChannels = [];
+    private BonePose[] mBind = [];
+    private BonePose[] mFrom = [];
+    private BonePose[] mPose = [];
     private bool[] mTriggers = [];
     private AnimatorState? mState;
     private float mStateTime;
     private float mFadeDuration;
     private float mFadeElapsed;
     private bool mPosed;
+
+    [Flags]
+    private enum Channels : byte { None = 0, Rotation = 1, Position = 2, Scale = 4 }
+
+    private struct BonePose
+    {
+        public Quaternion Rotation;
+        public Vector3 Position;
+        public Vector3 Scale;
+    }
 
     public AnimatorController? Controller
     {
@@ -131,7 +138,7 @@ public sealed class Animator : Behaviour
         var state = mController!.FindState(pStateName);
         if (state is null)
         {
-            Log.Warning($"Animator on \"{GameObject.Name}\": no state \"{pStateName}\" in {mController.Name}");
+            mController.ReportOnce($"Animator on \"{GameObject.Name}\": no state \"{pStateName}\" in {mController.Name}");
             return;
         }
         Begin(state, pNormalizedTime * state.Length, pFade);
@@ -143,10 +150,7 @@ public sealed class Animator : Behaviour
         {
             for (var b = 0; b < mBones.Length; b++)
             {
-                var bone = mBones[b];
-                if (bone is null) continue;
-                mFromRotations[b] = bone.LocalRotation;
-                mFromPositions[b] = bone.LocalPosition;
+                if (mBones[b] is { } bone) mFrom[b] = Read(bone);
             }
         }
         mState = pState;
@@ -165,38 +169,58 @@ public sealed class Animator : Behaviour
         if (length > 0f) time = clip.Loop ? time - MathF.Floor(time / length) * length : Math.Clamp(time, 0f, length);
         var w = mFadeDuration > 0f ? Mathf.Clamp01(mFadeElapsed / mFadeDuration) : 1f;
 
-        // Start from the bind pose; the clip's curves overwrite what they key.
-        for (var b = 0; b < mBones.Length; b++)
-        {
-            mPoseRotations[b] = mBindRotations[b];
-            mPosePositions[b] = mBindPositions[b];
-        }
+        // Bones the clip leaves out go back to their bind pose.
+        Array.Copy(mBind, mPose, mBind.Length);
+        var relative = clip.RelativeToBindPose;
         var curves = clip.Curves;
         var map = state.CurveBones;
         for (var c = 0; c < curves.Count; c++)
         {
             var curve = curves[c];
-            var b = map[c];
-            if (curve.HasRotation) mPoseRotations[b] = curve.SampleRotation(time);
-            if (curve.HasPosition) mPosePositions[b] = curve.SamplePosition(time);
+            ref var pose = ref mPose[map[c]];
+            if (curve.HasRotation)
+            {
+                var r = curve.SampleRotation(time);
+                pose.Rotation = relative ? pose.Rotation * r : r;
+            }
+            if (curve.HasPosition)
+            {
+                var p = curve.SamplePosition(time);
+                pose.Position = relative ? pose.Position + p : p;
+            }
+            if (curve.HasScale)
+            {
+                var k = curve.SampleScale(time);
+                pose.Scale = relative ? pose.Scale * k : k;
+            }
         }
         for (var b = 0; b < mBones.Length; b++)
         {
             var bone = mBones[b];
             if (bone is null) continue;
-            if (mWritesRotation[b])
-                bone.LocalRotation = w >= 1f ? mPoseRotations[b] : Quaternion.Slerp(mFromRotations[b], mPoseRotations[b], w);
-            if (mWritesPosition[b])
-                bone.LocalPosition = w >= 1f ? mPosePositions[b] : Vector3.Lerp(mFromPositions[b], mPosePositions[b], w);
+            var channels = mChannels[b];
+            var to = mPose[b];
+            if (w < 1f)
+            {
+                var from = mFrom[b];
+                to.Rotation = Quaternion.Slerp(from.Rotation, to.Rotation, w);
+                to.Position = Vector3.Lerp(from.Position, to.Position, w);
+                to.Scale = Vector3.Lerp(from.Scale, to.Scale, w);
+            }
+            if ((channels & Channels.Rotation) != 0) bone.LocalRotation = to.Rotation;
+            if ((channels & Channels.Position) != 0) bone.LocalPosition = to.Position;
+            if ((channels & Channels.Scale) != 0) bone.LocalScale = to.Scale;
         }
         mPosed = true;
     }
+
+    private static BonePose Read(Transform pBone) => new() { Rotation = pBone.LocalRotation, Position = pBone.LocalPosition, Scale = pBone.LocalScale };
 
     private int Trigger(string pName)
     {
         if (!EnsureBound()) return -1;
         var i = mController!.TriggerIndex(pName);
-        if (i < 0) Log.Warning($"Animator on \"{GameObject.Name}\": no trigger \"{pName}\" in {mController.Name}");
+        if (i < 0) mController.ReportOnce($"Animator on \"{GameObject.Name}\": no trigger \"{pName}\" in {mController.Name}");
         return i;
     }
 
@@ -211,30 +235,28 @@ public sealed class Animator : Behaviour
         var names = c.Bones;
         var n = names.Count;
         mBones = new Transform?[n];
-        mBindRotations = new Quaternion[n];
-        mBindPositions = new Vector3[n];
-        mFromRotations = new Quaternion[n];
-        mFromPositions = new Vector3[n];
-        mPoseRotations = new Quaternion[n];
-        mPosePositions = new Vector3[n];
-        mWritesRotation = new bool[n];
-        mWritesPosition = new bool[n];
+        mChannels = new Channels[n];
+        mBind = new BonePose[n];
+        mFrom = new BonePose[n];
+        mPose = new BonePose[n];
         for (var b = 0; b < n; b++)
         {
             var name = names[b];
-            var bone = name.Contains('/') ? Transform.Find(name) : Transform.FindDeep(name);
-            if (bone is null) Log.Warning($"Animator on \"{GameObject.Name}\": bone \"{name}\" of {c.Name} not found; it stays still");
+            var bone = name.Length == 0 ? Transform : name.Contains('/') ? Transform.Find(name) : Transform.FindDeep(name);
+            if (bone is null) c.ReportOnce($"Animator on \"{GameObject.Name}\": bone \"{name}\" of {c.Name} not found; it stays still");
             mBones[b] = bone;
-            mBindRotations[b] = bone?.LocalRotation ?? Quaternion.Identity;
-            mBindPositions[b] = bone?.LocalPosition ?? Vector3.Zero;
+            mBind[b] = bone is null ? new BonePose { Rotation = Quaternion.Identity, Scale = Vector3.One } : Read(bone);
         }
         foreach (var s in c.States)
         {
             if (s.Clip is null) continue;
             for (var i = 0; i < s.CurveBones.Length; i++)
             {
-                mWritesRotation[s.CurveBones[i]] |= s.Clip.Curves[i].HasRotation;
-                mWritesPosition[s.CurveBones[i]] |= s.Clip.Curves[i].HasPosition;
+                var curve = s.Clip.Curves[i];
+                ref var channels = ref mChannels[s.CurveBones[i]];
+                if (curve.HasRotation) channels |= Channels.Rotation;
+                if (curve.HasPosition) channels |= Channels.Position;
+                if (curve.HasScale) channels |= Channels.Scale;
             }
         }
         var triggers = new bool[c.Triggers.Count];

@@ -1,12 +1,14 @@
 namespace Kickroom.Engine.Animation;
 
-/// <summary>The keys of one bone in a clip: local rotations and, optionally, local positions, each sorted by time.</summary>
+/// <summary>The keys of one bone in a clip: local rotations, positions and scales (each optional), each sorted by time.</summary>
 public sealed class BoneCurve
 {
     private readonly List<float> mRotationTimes = new();
     private readonly List<Quaternion> mRotations = new();
     private readonly List<float> mPositionTimes = new();
     private readonly List<Vector3> mPositions = new();
+    private readonly List<float> mScaleTimes = new();
+    private readonly List<Vector3> mScales = new();
 
     internal BoneCurve(string pBone) => Bone = pBone;
 
@@ -14,23 +16,12 @@ public sealed class BoneCurve
     public string Bone { get; }
     public bool HasRotation => mRotations.Count > 0;
     public bool HasPosition => mPositions.Count > 0;
-    internal float LastKeyTime => MathF.Max(mRotationTimes.Count > 0 ? mRotationTimes[^1] : 0f, mPositionTimes.Count > 0 ? mPositionTimes[^1] : 0f);
+    public bool HasScale => mScales.Count > 0;
+    internal float LastKeyTime => MathF.Max(Last(mRotationTimes), MathF.Max(Last(mPositionTimes), Last(mScaleTimes)));
 
-    internal void AddRotation(float pTime, Quaternion pRotation)
-    {
-        var i = InsertIndex(mRotationTimes, pTime);
-        if (i > 0 && mRotationTimes[i - 1] == pTime) { mRotations[i - 1] = Quaternion.Normalize(pRotation); return; }
-        mRotationTimes.Insert(i, pTime);
-        mRotations.Insert(i, Quaternion.Normalize(pRotation));
-    }
-
-    internal void AddPosition(float pTime, Vector3 pPosition)
-    {
-        var i = InsertIndex(mPositionTimes, pTime);
-        if (i > 0 && mPositionTimes[i - 1] == pTime) { mPositions[i - 1] = pPosition; return; }
-        mPositionTimes.Insert(i, pTime);
-        mPositions.Insert(i, pPosition);
-    }
+    internal void AddRotation(float pTime, Quaternion pRotation) => Insert(mRotationTimes, mRotations, pTime, Quaternion.Normalize(pRotation));
+    internal void AddPosition(float pTime, Vector3 pPosition) => Insert(mPositionTimes, mPositions, pTime, pPosition);
+    internal void AddScale(float pTime, Vector3 pScale) => Insert(mScaleTimes, mScales, pTime, pScale);
 
     /// <summary>The rotation at <paramref name="pTime"/> seconds, spherically interpolated between keys and held beyond the ends.</summary>
     public Quaternion SampleRotation(float pTime)
@@ -39,10 +30,13 @@ public sealed class BoneCurve
         return f <= 0f ? mRotations[i] : Quaternion.Slerp(mRotations[i], mRotations[i + 1], f);
     }
 
-    public Vector3 SamplePosition(float pTime)
+    public Vector3 SamplePosition(float pTime) => SampleVector(mPositionTimes, mPositions, pTime);
+    public Vector3 SampleScale(float pTime) => SampleVector(mScaleTimes, mScales, pTime);
+
+    private static Vector3 SampleVector(List<float> pTimes, List<Vector3> pValues, float pTime)
     {
-        var i = Segment(mPositionTimes, pTime, out var f);
-        return f <= 0f ? mPositions[i] : Vector3.Lerp(mPositions[i], mPositions[i + 1], f);
+        var i = Segment(pTimes, pTime, out var f);
+        return f <= 0f ? pValues[i] : Vector3.Lerp(pValues[i], pValues[i + 1], f);
     }
 
     // Index of the key at or before the time, and the share of the way to the next key.
@@ -62,10 +56,19 @@ public sealed class BoneCurve
         return lo;
     }
 
-    private static int InsertIndex(List<float> pTimes, float pTime)
+    // Keeps keys sorted; a second key at the same time replaces the first.
+    private static void Insert<T>(List<float> pTimes, List<T> pValues, float pTime, T pValue)
     {
         var i = pTimes.Count;
         while (i > 0 && pTimes[i - 1] > pTime) i--;
-        return i;
+        if (i > 0 && pTimes[i - 1] == pTime)
+        {
+            pValues[i - 1] = pValue;
+            return;
+        }
+        pTimes.Insert(i, pTime);
+        pValues.Insert(i, pValue);
     }
+
+    private static float Last(List<float> pTimes) => pTimes.Count > 0 ? pTimes[^1] : 0f;
 }

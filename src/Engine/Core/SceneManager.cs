@@ -9,6 +9,7 @@ public sealed class SceneManager
 {
     private readonly List<SceneDefinition> mBuildList = new();
     private readonly List<EngineObject> mDoomed = new();
+    private readonly List<GameObject> mMovedWhileBuilding = new();
     private readonly Scene mPersistent = new("DontDestroyOnLoad", -1);
     private int mBuildDepth;
     private SceneDefinition? mPendingLoad;
@@ -112,6 +113,7 @@ public sealed class SceneManager
         if (mBuildDepth > 0) return;
         foreach (var root in pRootsOf.ToArray())
             if (!before.Contains(root)) FinishConstruction(root);
+        FinishMovedWhileBuilding();
     }
 
     /// <summary>Builds a template tree, then runs its creation steps if the tree is active.</summary>
@@ -121,8 +123,23 @@ public sealed class SceneManager
         GameObject root;
         try { root = pBuild(); }
         finally { mBuildDepth--; }
-        if (mBuildDepth == 0) FinishConstruction(root);
+        if (mBuildDepth == 0)
+        {
+            FinishConstruction(root);
+            FinishMovedWhileBuilding();
+        }
         return root;
+    }
+
+    // An object a builder created and moved to the persistent scene is no root of the built scene or template,
+    // yet it must wake up with them.
+    private void FinishMovedWhileBuilding()
+    {
+        if (mMovedWhileBuilding.Count == 0) return;
+        var moved = mMovedWhileBuilding.ToArray();
+        mMovedWhileBuilding.Clear();
+        foreach (var root in moved)
+            if (root.UnderConstruction && !root.IsDestroyed) FinishConstruction(root);
     }
 
     internal static void FinishConstruction(GameObject pRoot)
@@ -140,6 +157,7 @@ public sealed class SceneManager
     internal void MoveToPersistent(GameObject pRoot)
     {
         if (pRoot.Scene == mPersistent) return;
+        if (pRoot.UnderConstruction) mMovedWhileBuilding.Add(pRoot);
         pRoot.Scene.RemoveRoot(pRoot);
         SetScene(pRoot, mPersistent);
         mPersistent.AddRoot(pRoot);

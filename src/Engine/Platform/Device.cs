@@ -12,6 +12,7 @@ public sealed class Device
     private static readonly string[] sLocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
     private readonly Func<string, string?> mEnvironment;
+    private volatile bool mQuitRequested;
 
     /// <summary>A device reading the process environment.</summary>
     public Device() : this(Environment.GetEnvironmentVariable) { }
@@ -47,13 +48,13 @@ public sealed class Device
     /// <summary>False: only one pointer is tracked.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
-    /// <summary>True once the game asked to quit; hosts end their loop after the frame.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>True once the game (or a signal, from another thread) asked to quit; hosts end their loop after the frame.</summary>
+    public bool QuitRequested => mQuitRequested;
 
     /// <summary>How the host shows a web page; null (headless) only logs the address.</summary>
     public Action<Uri>? UrlOpener { get; set; }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => mQuitRequested = true;
 
     /// <summary>Opens an http or https address; anything else is refused with a warning.</summary>
     public void OpenUrl(string pUrl)

@@ -50,8 +50,12 @@ public sealed class Camera : Behaviour
         return new Vector3((nx + 1f) * 0.5f * pScreenWidth, (1f - ny) * 0.5f * pScreenHeight, depth);
     }
 
-    /// <summary>The same on the current window (<see cref="Screen"/>).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 pWorld) => WorldToScreenPoint(pWorld, Screen.Width, Screen.Height);
+    /// <summary>The same on the current window (the device's screen size, which the host keeps up to date).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 pWorld)
+    {
+        var device = GameEngine.Current.Device;
+        return WorldToScreenPoint(pWorld, device.ScreenWidth, device.ScreenHeight);
+    }
 
     /// <summary>The ray from the near plane through a pixel, for picking what the pointer is over.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pScreen, int pScreenWidth, int pScreenHeight)
@@ -65,7 +69,11 @@ public sealed class Camera : Behaviour
         return (t.Position + dir * (NearClipPlane / Vector3.Dot(dir, t.Forward)), dir);
     }
 
-    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pScreen) => ScreenPointToRay(pScreen, Screen.Width, Screen.Height);
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pScreen)
+    {
+        var device = GameEngine.Current.Device;
+        return ScreenPointToRay(pScreen, device.ScreenWidth, device.ScreenHeight);
+    }
 
     internal override void OnBecameLive() => GameEngine.Current.Rendering.Add(this);
     internal override void OnBecameDead() => GameEngine.Current.Rendering.Remove(this);

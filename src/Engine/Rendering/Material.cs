@@ -17,7 +17,7 @@ public sealed class Material
 
     public string Name { get; set; }
     public Color Color { get; set; }
-    /// <summary>A picture on the surface, read through the mesh's uvs (faces on a head); null for flat colour.</summary>
+    /// <summary>A picture on the surface, read through the mesh's uvs (a face on a head; see <see cref="Primitives.Quad"/>); null for flat colour.</summary>
     public Texture? Texture { get; set; }
     /// <summary>Blended by alpha and drawn after the opaque world, without writing depth (water, fading effects).</summary>
     public bool Transparent { get; set; }

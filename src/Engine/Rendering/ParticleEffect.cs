@@ -32,7 +32,8 @@ public sealed class ParticleEffect : Behaviour
         }
     }
 
-    internal int SlotCount => mAlive;
+    /// <summary>Particle slots in use since the last <see cref="Play"/>, for renderers walking <see cref="TryGetDrawState"/>; dead ones stay until the next play.</summary>
+    public int SlotCount => mAlive;
     internal ref readonly Particle Slot(int pIndex) => ref mParticles[pIndex];
 
     public ParticleEffect AddBurst(ParticleBurst pBurst)
@@ -155,8 +156,8 @@ public sealed class ParticleEffect : Behaviour
         }
     }
 
-    /// <summary>World pose and colour of a live particle, for drawing.</summary>
-    internal bool TryGetDrawState(int pIndex, out Matrix4x4 pWorld, out Color pColor, out ParticleBurst pBurst)
+    /// <summary>World pose and colour of the particle in a slot; false when it is dead, not yet born or invisible.</summary>
+    public bool TryGetDrawState(int pIndex, out Matrix4x4 pWorld, out Color pColor, out ParticleBurst pBurst)
     {
         ref readonly var p = ref mParticles[pIndex];
         pBurst = Bursts[p.Burst];

@@ -3,8 +3,8 @@ namespace Kickroom.Engine.Rendering;
 /// <summary>
 /// What there is to draw in the running engine: the live renderers, cameras, lights, particle effects and
 /// post-processing volumes, kept up to date by the components as they become live or dead, so the renderer
-/// never walks the scene graph. Also holds the window size and the random source of visual effects (separate
-/// from the game's, so effects never change how a seeded run plays).
+/// never walks the scene graph. Also holds the random source of visual effects (separate from the game's, so
+/// effects never change how a seeded run plays).
 /// </summary>
 public sealed class RenderWorld
 {
@@ -21,9 +21,6 @@ public sealed class RenderWorld
     public IReadOnlyList<ParticleEffect> Effects => mEffects;
     public IReadOnlyList<PostProcessVolume> Volumes => mVolumes;
 
-    public int ScreenWidth { get; private set; } = 1080;
-    public int ScreenHeight { get; private set; } = 1920;
-
     internal Random EffectRandom { get; }
 
     /// <summary>
@@ -31,13 +28,6 @@ public sealed class RenderWorld
     /// a physics ray cast against the level so shadows sit on raised floors.
     /// </summary>
     public Func<Vector3, float>? GroundProbe { get; set; }
-
-    /// <summary>Called by the host when the window size changes.</summary>
-    public void SetScreenSize(int pWidth, int pHeight)
-    {
-        ScreenWidth = Math.Max(pWidth, 1);
-        ScreenHeight = Math.Max(pHeight, 1);
-    }
 
     public Camera? MainCamera
     {

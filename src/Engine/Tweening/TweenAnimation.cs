@@ -2,8 +2,9 @@ namespace Kickroom.Engine.Tweening;
 
 /// <summary>
 /// A designer-set tween of its own object (move, scale, rotate or fade), for HUD and menu flourishes.
-/// The values at creation are its start; with <see cref="AutoPlay"/> it restarts each time it is enabled,
-/// and it stops when disabled. Runs on real time unless <see cref="UseGameTime"/>, so menus animate while the game is slowed.
+/// The object's values when it first plays are its start; with <see cref="AutoPlay"/> it plays before its first frame
+/// and restarts each time it is enabled again; it stops when disabled. Runs on real time unless
+/// <see cref="UseGameTime"/>, so menus animate while the game is slowed.
 /// </summary>
 public sealed class TweenAnimation : Behaviour
 {
@@ -22,6 +23,7 @@ public sealed class TweenAnimation : Behaviour
     public bool UseGameTime;
 
     private Vector3 mStart;
+    private bool mHasStart;
     private IFadeTarget? mFade;
     private Tween mTween;
     private Func<float>? mGetAlpha;
@@ -29,24 +31,15 @@ public sealed class TweenAnimation : Behaviour
 
     public bool IsPlaying => mTween.IsActive && !mTween.IsPaused;
 
-    protected override void Awake()
+    protected override void Start()
     {
-        if (Type == TweenAnimationType.Fade)
-        {
-            mFade = GetComponent<IFadeTarget>();
-            if (mFade is null) Log.Warning($"TweenAnimation on \"{GameObject.Name}\" fades, but the object has nothing with an alpha; it will not animate");
-            else
-            {
-                mGetAlpha = () => mFade.Alpha;
-                mSetAlpha = v => mFade.Alpha = v;
-            }
-        }
-        mStart = Read();
+        if (AutoPlay) Restart();
     }
 
     protected override void OnEnable()
     {
-        if (AutoPlay) Restart();
+        // The first enable comes before Start, which plays then.
+        if (AutoPlay && mHasStart) Restart();
     }
 
     protected override void OnDisable() => mTween.Kill();
@@ -64,6 +57,7 @@ public sealed class TweenAnimation : Behaviour
     public void Restart()
     {
         mTween.Kill();
+        TakeStart();
         Write(mStart);
         var end = Relative ? mStart + EndValue : EndValue;
         var t = Type switch
@@ -74,6 +68,25 @@ public sealed class TweenAnimation : Behaviour
             _ => mFade is null ? default : Tween.To(mGetAlpha!, mSetAlpha!, end.X, Duration).SetTarget(Transform),
         };
         mTween = t.SetEase(Ease).SetDelay(Delay).SetLoops(Loops, LoopType).SetUpdate(!UseGameTime);
+    }
+
+    // Fields are set after the component is added, so the start values and the fade target are taken at the first play.
+    private void TakeStart()
+    {
+        if (mHasStart) return;
+        mHasStart = true;
+        if (Type == TweenAnimationType.Fade)
+        {
+            mFade = GetComponent<IFadeTarget>();
+            if (mFade is null) Log.Warning($"TweenAnimation on \"{GameObject.Name}\" fades, but the object has nothing with an alpha; it will not animate");
+            else
+            {
+                var fade = mFade;
+                mGetAlpha = () => fade.Alpha;
+                mSetAlpha = v => fade.Alpha = v;
+            }
+        }
+        mStart = Read();
     }
 
     private Vector3 Read() => Type switch

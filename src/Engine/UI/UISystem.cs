@@ -18,12 +18,6 @@ public sealed class UISystem
     /// <summary>The input field that receives typing, if any.</summary>
     public InputField? FocusedField { get; private set; }
 
-    /// <summary>Live root canvases in draw order (last on top).</summary>
-    public IReadOnlyList<Canvas> Canvases => mCanvases;
-
-    /// <summary>The handler holding the pointer since its press, if any.</summary>
-    public IPointerHandler? PressedHandler => mPressed;
-
     internal void AddCanvas(Canvas pCanvas)
     {
         if (!mCanvases.Contains(pCanvas)) mCanvases.Add(pCanvas);
@@ -31,8 +25,8 @@ public sealed class UISystem
 
     internal void RemoveCanvas(Canvas pCanvas) => mCanvases.Remove(pCanvas);
 
-    /// <summary>The host's drawing size, when it differs from what the input reported this frame.</summary>
-    internal void SetScreenSize(int pWidth, int pHeight) => ScreenSize = new Vector2(Math.Max(1, pWidth), Math.Max(1, pHeight));
+    /// <summary>Host side: the drawing size, when it differs from what the input reported at the start of the frame.</summary>
+    public void SetScreenSize(int pWidth, int pHeight) => ScreenSize = new Vector2(Math.Max(1, pWidth), Math.Max(1, pHeight));
 
     internal void ProcessInput(InputState pInput)
     {
@@ -95,7 +89,7 @@ public sealed class UISystem
         {
             if (!canvas.IsRoot) continue;
             var rect = canvas.GetComponent<RectTransform>();
-            if (rect is not null) CollectNode(pItems, canvas, rect, rect.TopFrame(), false, default);
+            if (rect is not null) CollectNode(pItems, canvas, rect, rect.TopFrame(), false, default, 1f);
         }
     }
 
@@ -135,6 +129,7 @@ public sealed class UISystem
     private static Graphic? RaycastNode(RectTransform pRect, in RectTransform.Frame pFrame, Vector2 pPoint, Vector2 pScreen, bool pHasClip, Rect pClip)
     {
         var go = pRect.GameObject;
+        if (go.GetComponent<CanvasGroup>() is { IsLive: true, BlocksRaycasts: false }) return null;
         var rect = pFrame.Rect;
         if (go.GetComponent<Mask>() is { IsLive: true })
         {
@@ -167,9 +162,11 @@ public sealed class UISystem
         return true;
     }
 
-    private static void CollectNode(List<UIDrawItem> pItems, Canvas pCanvas, RectTransform pRect, in RectTransform.Frame pFrame, bool pHasClip, Rect pClip)
+    private static void CollectNode(List<UIDrawItem> pItems, Canvas pCanvas, RectTransform pRect, in RectTransform.Frame pFrame, bool pHasClip, Rect pClip, float pAlpha)
     {
         var go = pRect.GameObject;
+        if (go.GetComponent<CanvasGroup>() is { IsLive: true } group) pAlpha *= group.Alpha;
+        if (pAlpha <= 0f) return;
         var rect = pFrame.Rect;
         var mask = go.GetComponent<Mask>();
         var isMask = mask is { IsLive: true };
@@ -177,7 +174,7 @@ public sealed class UISystem
         if (graphic is { IsLive: true } && (!isMask || mask!.ShowMaskGraphic))
         {
             var scale = pCanvas.ScaleFactor * MathF.Abs(pFrame.Scale.Y);
-            pItems.Add(new UIDrawItem(graphic, pCanvas.CanvasToScreen(rect), pHasClip, pCanvas.CanvasToScreen(pClip), scale));
+            pItems.Add(new UIDrawItem(graphic, pCanvas.CanvasToScreen(rect), pHasClip, pCanvas.CanvasToScreen(pClip), scale, pAlpha));
         }
         if (isMask)
         {
@@ -189,7 +186,7 @@ public sealed class UISystem
         {
             var child = children[i].GameObject;
             if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } childRect) continue;
-            CollectNode(pItems, pCanvas, childRect, childRect.ChildFrame(pFrame), pHasClip, pClip);
+            CollectNode(pItems, pCanvas, childRect, childRect.ChildFrame(pFrame), pHasClip, pClip, pAlpha);
         }
     }
 

@@ -15,6 +15,8 @@ public static class GameContent
     public static void RegisterAll(Resources pResources)
     {
         pResources.Register(GameConfig.RESOURCE_NAME, () => GameConfig.FromJson(ReadEmbedded(CONFIG_FILE), CONFIG_FILE));
+        UIRootTemplate.Register(pResources);
+        PlayerTemplate.Register(pResources);
         PropContent.RegisterAll(pResources);
     }
 
@@ -27,7 +29,18 @@ public static class GameContent
 
     private static void BuildStartScene() => new GameObject(nameof(InitLogic)).AddComponent<InitLogic>();
 
-    private static void BuildGameScene() => new GameObject(nameof(GameLogic)).AddComponent<GameLogic>();
+    private static void BuildGameScene()
+    {
+        new GameObject(nameof(GameLogic)).AddComponent<GameLogic>();
+        InstantiateInScene(UIRootTemplate.PATH);
+    }
+
+    private static void InstantiateInScene(string pTemplatePath)
+    {
+        var template = GameEngine.Current.Resources.Load<Template>(pTemplatePath);
+        if (template is null) Log.Error($"scene object template \"{pTemplatePath}\" is not registered");
+        else EngineObject.Instantiate(template);
+    }
 
     /// <summary>A content file built into the game's assembly (see Game.csproj).</summary>
     private static string ReadEmbedded(string pFile)

@@ -3,8 +3,8 @@ using System.Runtime.CompilerServices;
 namespace Kickroom.Game;
 
 /// <summary>
-/// The game scene's level run: every load of the scene instantiates the current level's template and the player.
-/// A template that is not registered is logged once per run and the run goes on without it.
+/// The game scene's level run: every load of the scene instantiates the current level's template and the player,
+/// then opens the main panel. A template that is not registered is logged once per run and the run goes on without it.
 /// </summary>
 public sealed class GameLogic : Behaviour
 {
@@ -16,20 +16,18 @@ public sealed class GameLogic : Behaviour
     protected override void Start()
     {
         Time.TargetFrameRate = 30;
-        var levelPath = GameManager.Instance.LevelPathOverride ?? LEVELS_FOLDER + GameManager.Instance.GetLevelTemplateName();
-        var level = Instantiate(levelPath, Vector3.Zero, Quaternion.Identity);
-        // The map's SpawnTrans takes the level root's place here once the map manager exists.
-        var spawn = level?.Transform;
-        Instantiate(PLAYER_PATH, spawn?.Position ?? Vector3.Zero, spawn?.WorldRotation ?? Quaternion.Identity);
+        Instantiate(GameManager.Instance.LevelPathOverride ?? LEVELS_FOLDER + GameManager.Instance.GetLevelTemplateName());
+        // At the map's SpawnTrans once the map manager exists.
+        Instantiate(PLAYER_PATH);
+        UIManager.Instance?.OpenUI<PanelMain>();
     }
 
-    private static GameObject? Instantiate(string pPath, Vector3 pPosition, Quaternion pRotation)
+    private static void Instantiate(string pPath)
     {
         var engine = GameEngine.Current;
         var template = engine.Resources.Load<Template>(pPath);
-        if (template is not null) return EngineObject.Instantiate(template, pPosition, pRotation);
-        if (sReportedMissing.GetOrCreateValue(engine).Add(pPath))
+        if (template is not null) EngineObject.Instantiate(template);
+        else if (sReportedMissing.GetOrCreateValue(engine).Add(pPath))
             Log.Warning($"template \"{pPath}\" is not registered; the level run goes on without it");
-        return null;
     }
 }

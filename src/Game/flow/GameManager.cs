@@ -187,6 +187,12 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     /// <summary>Loads the game scene anew at the end of this frame: the next level run.</summary>
     public void LoadLevel() => GameEngine.Current.Scenes.LoadScene(GAME_SCENE);
 
+    /// <summary>The short vibration of a hit or a landed kick, when the vibration setting is on.</summary>
+    public void LightVibrate()
+    {
+        if (Data.GetBool(nameof(DataKey.ToggleVibrate))) NativeTool.ShortShake();
+    }
+
     private int LevelOrCurrent(int pLevel) => pLevel == -1 ? CurrentLevel : pLevel;
 
     private static int PositionInPeriod(int pLevel)

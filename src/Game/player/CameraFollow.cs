@@ -2,7 +2,8 @@ namespace Kickroom.Game;
 
 /// <summary>
 /// Keeps the camera at an offset from its target, closing a share of the gap each frame (game time); never rotates.
-/// Also plays the short shake that stands in for a phone's vibration on the desktop.
+/// Also plays the short shake that stands in for a phone's vibration on the desktop. Placed inside its target's tree
+/// (the player template), it takes that placement as its offset and leaves the tree, so the target's turns never turn it.
 /// </summary>
 public class CameraFollow : Behaviour
 {
@@ -17,7 +18,13 @@ public class CameraFollow : Behaviour
 
     public bool IsFollowing => mIsFollowing;
 
-    protected override void Awake() => mTrans = Transform;
+    protected override void Awake()
+    {
+        mTrans = Transform;
+        if (mTrans.Parent is null) return;
+        if (TargetTrans is not null && mTrans.IsChildOf(TargetTrans)) Offset = mTrans.Position - TargetTrans.Position;
+        mTrans.SetParent(null, true);
+    }
 
     public void SetTarget(Transform pTargetTrans)
     {

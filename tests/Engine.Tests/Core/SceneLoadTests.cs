@@ -105,4 +105,37 @@ public class SceneLoadTests : EngineFixture
         StepSeconds(1f);
         Assert.False(ran);
     }
+
+    [Fact]
+    public void ObjectMovedToSurviveLoadsDuringABuildWakesWithTheBuild()
+    {
+        Engine.Scenes.AddToBuild("C", () =>
+        {
+            Add("c");
+            EngineObject.DontDestroyOnLoad(Add("kept by the scene"));
+        });
+        var template = new Template("t", () =>
+        {
+            EngineObject.DontDestroyOnLoad(Add("kept by the template"));
+            return Add("t");
+        });
+
+        Engine.Scenes.LoadNow("C");
+        Assert.Equal(["c.Awake", "kept by the scene.Awake"], mEvents);
+        EngineObject.Instantiate(template);
+        Assert.Equal(["c.Awake", "kept by the scene.Awake", "t.Awake", "kept by the template.Awake"], mEvents);
+
+        // A root that a builder moves itself is woken once.
+        mEvents.Clear();
+        EngineObject.Instantiate(new Template("self", () =>
+        {
+            var root = Add("self");
+            EngineObject.DontDestroyOnLoad(root);
+            return root;
+        }));
+        Assert.Equal(["self.Awake"], mEvents);
+        Step();
+        string[] started = ["c.Start", "kept by the scene.Start", "kept by the template.Start", "self.Start", "t.Start"];
+        Assert.Equal(started, mEvents.Where(e => e.EndsWith(".Start")).Order());
+    }
 }

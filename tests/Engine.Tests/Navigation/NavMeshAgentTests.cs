@@ -161,6 +161,25 @@ public class NavMeshAgentTests : EngineFixture
     }
 
     [Fact]
+    public void AgentsHeadingForOnePointEndSideBySideAndLeaveAStandingOneAlone()
+    {
+        Floor();
+        var standing = Agent(new Vector3(0f, 0f, 3f), 0f);
+        var a = Agent(new Vector3(-3f, 0f, -3f), 2f);
+        var b = Agent(new Vector3(3f, 0f, -3f), 2f);
+        a.SetDestination(Vector3.Zero);
+        b.SetDestination(Vector3.Zero);
+        Step(120);
+        var gap = Vector3.Distance(a.Transform.Position, b.Transform.Position);
+        Assert.InRange(gap, a.Radius + b.Radius - 0.05f, 1.5f);
+
+        a.SetDestination(new Vector3(0f, 0f, 3f));
+        Step(90);
+        Assert.Equal(new Vector3(0f, 0f, 3f), standing.Transform.Position);
+        Assert.True(Vector3.Distance(a.Transform.Position, standing.Transform.Position) >= 0.65f);
+    }
+
+    [Fact]
     public void OffMeshAgentRefusesDestinations()
     {
         Floor();

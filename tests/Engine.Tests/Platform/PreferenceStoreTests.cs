@@ -12,14 +12,6 @@ public sealed class PreferenceStoreTests : EngineFixture
         Directory.Delete(mDir, true);
     }
 
-    private List<(LogLevel, string)> RecordLog()
-    {
-        var lines = new List<(LogLevel, string)>();
-        var thread = Environment.CurrentManagedThreadId;
-        Log.Written += (l, m) => { if (Environment.CurrentManagedThreadId == thread) lines.Add((l, m)); };
-        return lines;
-    }
-
     [Fact]
     public void ValuesSurviveAWriteAndAReopen()
     {
@@ -60,14 +52,14 @@ public sealed class PreferenceStoreTests : EngineFixture
     {
         const string broken = "{\"ints\": {\"CurrentLevel\": 7";
         File.WriteAllText(PrefsPath, broken);
-        var log = RecordLog();
+        using var log = new LogRecorder();
 
         var store = PreferenceStore.Open(PrefsPath);
 
         Assert.False(store.HasKey("CurrentLevel"));
         var aside = Assert.Single(Directory.GetFiles(mDir, "prefs.json.corrupt-*"));
         Assert.Equal(broken, File.ReadAllText(aside));
-        Assert.Contains(log, l => l.Item1 == LogLevel.Error && l.Item2.Contains(PrefsPath) && l.Item2.Contains(aside));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(PrefsPath) && l.Message.Contains(aside));
         // Nothing is written until there is something to write.
         Assert.False(File.Exists(PrefsPath));
         Assert.True(store.Save());
@@ -99,13 +91,13 @@ public sealed class PreferenceStoreTests : EngineFixture
     {
         // A folder where the file should be cannot be read as a file.
         Directory.CreateDirectory(PrefsPath);
-        var log = RecordLog();
+        using var log = new LogRecorder();
         var store = PreferenceStore.Open(PrefsPath);
         store.SetInt("a", 1);
         Assert.False(store.Save());
         Assert.True(Directory.Exists(PrefsPath));
         Assert.Equal(1, store.GetInt("a"));
-        Assert.Contains(log, l => l.Item1 == LogLevel.Error && l.Item2.Contains("could not be read"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be read"));
     }
 
     [Fact]
@@ -117,14 +109,14 @@ public sealed class PreferenceStoreTests : EngineFixture
         var before = File.ReadAllText(PrefsPath);
         // A folder in the temporary file's place makes the write fail.
         Directory.CreateDirectory($"{PrefsPath}.tmp-{Environment.ProcessId}");
-        var log = RecordLog();
+        using var log = new LogRecorder();
 
         store.SetInt("a", 2);
         Assert.False(store.Save());
         Assert.False(store.Save());
         Assert.True(store.IsDirty);
         Assert.Equal(before, File.ReadAllText(PrefsPath));
-        Assert.Single(log, l => l.Item1 == LogLevel.Error);
+        Assert.Equal(1, log.Count(LogLevel.Error));
 
         Directory.Delete($"{PrefsPath}.tmp-{Environment.ProcessId}");
         Assert.True(store.Save());

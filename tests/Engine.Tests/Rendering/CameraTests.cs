@@ -57,8 +57,8 @@ public class CameraTests : EngineFixture
     public void ScreenSizeFollowsTheHost()
     {
         var cam = MakeCamera(Vector3.Zero, Quaternion.Identity);
-        Assert.Equal((1080, 1920), (Screen.Width, Screen.Height));
-        Engine.Rendering.SetScreenSize(400, 800);
+        Engine.Device.ScreenWidth = 400;
+        Engine.Device.ScreenHeight = 800;
         Assert.Equal(new Vector3(200f, 400f, 5f), cam.WorldToScreenPoint(new Vector3(0f, 0f, 5f)));
     }
 

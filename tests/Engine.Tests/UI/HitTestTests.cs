@@ -134,6 +134,29 @@ public class HitTestTests : UiFixture
         Assert.Equal(new Rect(400, 1920 - 600, 200, 200), overlayItem.Clip);
     }
 
+    [Fact]
+    public void CanvasGroupFadesItsSubtreeAndCanLetThePointerThrough()
+    {
+        var back = AddImage(Root, "Back", new Rect(0, 0, 1080, 1920));
+        var panel = RectTransform.Create("Panel", Root).Stretch();
+        var outer = panel.GameObject.AddComponent<CanvasGroup>();
+        outer.Alpha = 0.5f;
+        var inner = RectTransform.Create("Inner", panel).Stretch();
+        inner.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var front = AddImage(inner, "Front", new Rect(0, 0, 1080, 1920));
+
+        var items = new List<UIDrawItem>();
+        Engine.UI.BuildDrawList(items);
+        Assert.Equal(0.25f, items.Single(i => i.Graphic == front).Alpha, 4);
+        Assert.Same(front, Engine.UI.Raycast(sCentre));
+
+        outer.BlocksRaycasts = false;
+        Assert.Same(back, Engine.UI.Raycast(sCentre));
+        outer.Alpha = 0f;
+        Engine.UI.BuildDrawList(items);
+        Assert.DoesNotContain(items, i => i.Graphic == front);
+    }
+
     private sealed class RejectAll : Behaviour, IRaycastFilter
     {
         public bool IsRaycastLocationValid(Vector2 pScreenPosition) => false;

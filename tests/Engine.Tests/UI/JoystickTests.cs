@@ -77,6 +77,18 @@ public class JoystickTests : UiFixture
     }
 
     [Fact]
+    public void KeysTypedIntoAFocusedFieldDoNotSteer()
+    {
+        var fieldImage = AddImage(Root, "Field", new Rect(0, 1800, 200, 100));
+        var field = fieldImage.GameObject.AddComponent<InputField>();
+        Click(new Vector2(50, 960 - 1850 / 2f));
+        Assert.True(field.IsFocused);
+        Engine.Input.MoveVector = new Vector2(0, 1);
+        Step();
+        Assert.Equal(Vector2.Zero, mStick.Direction);
+    }
+
+    [Fact]
     public void GamepadDriftIsIgnoredAndAFullStickCounts()
     {
         Engine.Input.GamepadLeftStick = new Vector2(0.1f, 0.05f);
@@ -115,5 +127,17 @@ public class JoystickTests : UiFixture
         mStick.GameObject.SetActive(true);
         Assert.False(mStick.IsDragging);
         Assert.Equal(Vector2.Zero, mStick.Direction);
+    }
+
+    [Fact]
+    public void PressInTheStickFirstFrameKeepsTheRingShown()
+    {
+        var area = AddImage(Root, "Area2", new Rect(0, 0, 1080, 1920));
+        var ring = RectTransform.Create("Ring2", area.RectTransform);
+        var stick = area.GameObject.AddComponent<Joystick>();
+        stick.Background = ring;
+        Press(new Vector2(100, 100)); // input runs before the stick's Start in this frame
+        Assert.True(ring.GameObject.ActiveSelf);
+        Assert.True(stick.IsDragging);
     }
 }

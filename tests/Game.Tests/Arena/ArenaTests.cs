@@ -76,17 +76,18 @@ public class ArenaTests : PropFixture
         var path = new List<Vector3>();
         var inside = new Vector3(0f, 0f, 8f);
         var landing = new Vector3(0f, 0f, 13.5f);
+        // Open until the door has stood still long enough to carve.
         StepSeconds(1f, Dt);
-        Assert.True(NavMesh.CalculatePath(inside, landing, path), "the doorway is open before the door has stood still long enough");
+        Assert.Equal(NavMeshPathStatus.Complete, NavMesh.CalculatePath(inside, landing, path));
 
         StepSeconds(5f, Dt);
-        Assert.False(NavMesh.CalculatePath(inside, landing, path));
+        Assert.Equal(NavMeshPathStatus.Partial, NavMesh.CalculatePath(inside, landing, path));
 
         var door = Single<Door>();
         door.Kicked(Kicker(Vector3.UnitZ));
         StepSeconds(2f, Dt);
         Assert.True(door.Transform.Position.Z > ArenaContent.DoorPosition.Z + 0.5f, "the door flew out of the doorway");
-        Assert.True(NavMesh.CalculatePath(inside, landing, path));
+        Assert.Equal(NavMeshPathStatus.Complete, NavMesh.CalculatePath(inside, landing, path));
     }
 
     [Fact]

@@ -52,7 +52,6 @@ public class GameBootTests : EngineFixture
         Assert.Equal(GameManager.GAME_SCENE, Engine.Scenes.ActiveScene.Name);
         Assert.Equal(0, log.Count(LogLevel.Error));
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"Prefabs/Levels/Guide_01\""));
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"Prefabs/Player\""));
     }
 
     [Fact]
@@ -75,6 +74,23 @@ public class GameBootTests : EngineFixture
         Assert.True(firstPlayer!.IsDestroyed);
         Assert.NotNull(RootNamed("Prefabs/Levels/Guide_02"));
         Assert.Null(RootNamed("Prefabs/Levels/Guide_01"));
+    }
+
+    [Fact]
+    public void EveryLoadOfTheGameSceneStartsWithTheMainPanelOpen()
+    {
+        using var log = new LogRecorder();
+        GameBoot.Start(Engine, new GameBootOptions());
+        Step(2);
+        var first = UIManager.Instance!;
+        Assert.True(first.GetUI<PanelMain>()!.IsOpened);
+        Assert.False(first.GetUI<PanelGame>()!.IsOpened);
+
+        GameManager.Instance.LoadLevel();
+        Step(2);
+        Assert.NotSame(first, UIManager.Instance);
+        Assert.True(UIManager.Instance!.GetUI<PanelMain>()!.IsOpened);
+        Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
     [Theory]

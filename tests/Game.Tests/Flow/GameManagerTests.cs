@@ -230,4 +230,19 @@ public class GameManagerTests : EngineFixture
         Assert.Equal(1, loads);
         Assert.Equal(GameManager.GAME_SCENE, Engine.Scenes.ActiveScene.Name);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LightVibrateShakesTheCameraOnlyWhenVibrationIsOn(bool pVibrate)
+    {
+        var camera = new GameObject("camera").AddComponent<CameraFollow>();
+        // Created first: its first run writes vibration on.
+        _ = Manager;
+        Step();
+        DataManager.Instance.SetBool("ToggleVibrate", pVibrate);
+        Manager.LightVibrate();
+        Step();
+        Assert.Equal(pVibrate, camera.Transform.Position != Vector3.Zero);
+    }
 }

@@ -1,0 +1,102 @@
+using Raylib_cs;
+using EngineColor = Kickroom.Engine.Rendering.Color;
+using EngineMesh = Kickroom.Engine.Rendering.Mesh;
+using EngineTexture = Kickroom.Engine.Rendering.Texture;
+
+namespace Kickroom.Desktop.Rendering;
+
+/// <summary>
+/// Draws collected for one pass, sent out grouped: copies of the same mesh with the same colour, texture and
+/// lighting go in one instanced call (the crates of a room, the limbs of every enemy in the same suit).
+/// The arrays grow to the busiest frame and are reused; nothing is allocated per frame after that.
+/// </summary>
+internal sealed class DrawBatch
+{
+    private struct Item
+    {
+        public Raylib_cs.Mesh Gpu;
+        public Texture2D Texture;
+        public Raylib_cs.Color Color;
+        public uint ColorKey;
+        public bool Unlit;
+        public Matrix4x4 World;
+    }
+
+    private sealed class ByGroup : IComparer<Item>
+    {
+        public int Compare(Item a, Item b)
+        {
+            var c = a.Gpu.VaoId.CompareTo(b.Gpu.VaoId);
+            if (c != 0) return c;
+            c = a.ColorKey.CompareTo(b.ColorKey);
+            if (c != 0) return c;
+            c = a.Texture.Id.CompareTo(b.Texture.Id);
+            return c != 0 ? c : a.Unlit.CompareTo(b.Unlit);
+        }
+    }
+
+    private static readonly ByGroup sByGroup = new();
+
+    private readonly GpuCache mCache;
+    private readonly LitShader mSingle;
+    private readonly LitShader mInstanced;
+    private Item[] mItems = new Item[256];
+    private Matrix4x4[] mTransforms = new Matrix4x4[64];
+    private int mCount;
+
+    public DrawBatch(GpuCache pCache, LitShader pSingle, LitShader pInstanced)
+    {
+        mCache = pCache;
+        mSingle = pSingle;
+        mInstanced = pInstanced;
+    }
+
+    public void Add(EngineMesh pMesh, Matrix4x4 pWorld, EngineColor pColor, EngineTexture? pTexture, bool pUnlit)
+    {
+        if (pMesh.TriangleCount == 0) return;
+        if (mCount == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
+        var color = RaylibConvert.ToRaylib(pColor);
+        mItems[mCount++] = new Item
+        {
+            Gpu = mCache.Get(pMesh),
+            Texture = mCache.Get(pTexture, mSingle.WhiteTexture),
+            Color = color,
+            ColorKey = (uint)(color.R << 24 | color.G << 16 | color.B << 8 | color.A),
+            Unlit = pUnlit,
+            World = RaylibConvert.ToRaylib(pWorld),
+        };
+    }
+
+    /// <summary>Draws everything added since the last flush; returns the number of draw calls.</summary>
+    public int Flush()
+    {
+        Array.Sort(mItems, 0, mCount, sByGroup);
+        var calls = 0;
+        var useInstancing = mInstanced.Works;
+        for (var i = 0; i < mCount;)
+        {
+            ref var first = ref mItems[i];
+            var end = i + 1;
+            while (end < mCount && sByGroup.Compare(first, mItems[end]) == 0) end++;
+            var n = end - i;
+            if (n == 1 || !useInstancing)
+            {
+                var mat = mSingle.Prepare(first.Color, first.Texture, first.Unlit);
+                for (var k = i; k < end; k++) Raylib.DrawMesh(mItems[k].Gpu, mat, mItems[k].World);
+                calls += n;
+            }
+            else
+            {
+                if (mTransforms.Length < n) mTransforms = new Matrix4x4[Math.Max(n, mTransforms.Length * 2)];
+                for (var k = 0; k < n; k++) mTransforms[k] = mItems[i + k].World;
+                Raylib.DrawMeshInstanced(first.Gpu, mInstanced.Prepare(first.Color, first.Texture, first.Unlit), mTransforms, n);
+                calls++;
+            }
+            i = end;
+        }
+        // Drop the references to meshes and textures until the next frame fills the array again.
+        Array.Clear(mItems, 0, mCount);
+        mCount = 0;
+        return calls;
+    }
+}

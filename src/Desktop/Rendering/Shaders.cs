@@ -1,0 +1,106 @@
+namespace Kickroom.Desktop.Rendering;
+
+/// <summary>
+/// The GLSL of the renderer. Version 330 runs everywhere we ship, including Mesa's llvmpipe under Xvfb;
+/// the attribute and uniform names are raylib's, so it binds them itself.
+/// </summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The same for many copies of one mesh in one call: each copy's model matrix comes in as an attribute.
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Diffuse plus ambient, in world space; a faint sky-ground tint keeps unlit sides from going flat.
+    public const string LitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 lit = vec3(ambient * (0.85 + 0.15 * sky)) + lightColor * diffuse * (1.0 - ambient);
+            finalColor = vec4(base.rgb * mix(lit, vec3(1.0), unlit), base.a);
+        }
+        """;
+
+    // Colour fringes and a barrel bulge: pixels sample farther out the farther they are from the centre, so the
+    // edges squeeze and the middle swells; a positive bulge then zooms in just enough that the corners stay inside.
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float aberration;
+        uniform float distortion;
+        uniform float aspect;
+        out vec4 finalColor;
+        vec2 bulge(vec2 uv)
+        {
+            vec2 c = uv - 0.5;
+            vec2 e = vec2(c.x * aspect, c.y);
+            float r2 = dot(e, e);
+            float k = distortion;
+            float edge = 0.25 * (aspect * aspect + 1.0);
+            float zoom = k > 0.0 ? 1.0 / (1.0 + k * edge) : 1.0;
+            return 0.5 + c * (1.0 + k * r2) * zoom;
+        }
+        void main()
+        {
+            vec2 uv = bulge(fragTexCoord);
+            vec2 dir = uv - 0.5;
+            vec2 shift = dir * aberration * 0.02;
+            float r = texture(texture0, uv + shift).r;
+            float g = texture(texture0, uv).g;
+            float b = texture(texture0, uv - shift).b;
+            finalColor = vec4(r, g, b, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,188 @@
+using System.Text;
+using Kickroom.Engine.UI;
+using Raylib_cs;
+
+namespace Kickroom.Desktop;
+
+/// <summary>
+/// Draws UI texts: Latin script with a bold or regular sans-serif found through fontconfig (raylib's font when there
+/// is none), Chinese and Japanese with a system CJK font, split into runs per font. Fonts hold only the glyphs the
+/// texts use. Without a CJK font a text in those scripts shows its English fallback, after one warning.
+/// A text is laid out again only when its wording or a font atlas changed.
+/// </summary>
+internal sealed class TextDrawer : IDisposable
+{
+    // Codepoints from the CJK radicals on (kana, ideographs, Hangul, full-width forms) come from the CJK font.
+    private const int CJK_START = 0x2E80;
+    private const float LINE_HEIGHT = 1.2f;
+
+    private readonly GlyphFont mRegular;
+    private readonly GlyphFont mBold;
+    private readonly GlyphFont? mCjk;
+    private readonly Dictionary<Text, Layout> mLayouts = new(ReferenceEqualityComparer.Instance);
+    private bool mWarnedNoCjk;
+
+    public TextDrawer(string? pRegular, string? pBold, string? pCjk)
+    {
+        var latin = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
+        mRegular = new GlyphFont(pRegular, latin);
+        mBold = new GlyphFont(pBold ?? pRegular, latin);
+        mCjk = pCjk is null ? null : new GlyphFont(pCjk, []);
+    }
+
+    /// <summary>The fonts fontconfig offers on this machine; runs fontconfig, so call it once at start.</summary>
+    public static TextDrawer FromFontconfig()
+    {
+        var regular = FontLocator.Match("sans-serif");
+        var bold = FontLocator.Match("sans-serif:bold");
+        var cjk = FontLocator.FindCjk();
+        if (regular is null && bold is null) Log.Warning("no sans-serif font found through fontconfig; texts use the built-in font");
+        Log.Info($"UI fonts: {bold ?? regular ?? "built-in"} (Latin), {cjk ?? "none"} (Chinese / Japanese)");
+        return new TextDrawer(regular ?? bold, bold, cjk);
+    }
+
+    /// <summary>Forgets the layouts of texts that went with the last scene.</summary>
+    public void Forget() => mLayouts.Clear();
+
+    /// <summary>Asks the fonts for the glyphs of a text without drawing it, so a whole scene's texts cost one atlas build.</summary>
+    public void Collect(Text pText)
+    {
+        var display = DisplayString(pText);
+        foreach (var rune in display.EnumerateRunes()) FontFor(rune.Value, pText.Bold)?.Require(rune.Value);
+    }
+
+    public void Draw(Text pText, Rect pRect, float pScale, float pAlpha)
+    {
+        var layout = LayoutOf(pText);
+        if (layout.Runs.Length == 0) return;
+        var size = pText.FontSize * pScale;
+        var k = size / GlyphFont.BaseSize;
+        var lineStep = size * LINE_HEIGHT;
+        var height = (layout.LineWidths.Length - 1) * lineStep + size;
+        var top = Vertical(pText.Alignment) switch
+        {
+            0 => pRect.Y,
+            1 => pRect.Y + (pRect.Height - height) * 0.5f,
+            _ => pRect.YMax - height,
+        };
+        var horizontal = Horizontal(pText.Alignment);
+
+        var rim = MathF.Max(1f, size * 0.06f);
+        if (pText.Shadow) DrawRuns(layout, pRect, top, lineStep, k, horizontal, size, new Vector2(rim, rim * 1.5f), Tint(UIColor.Black.WithAlpha(140), pAlpha));
+        if (pText.Outline)
+        {
+            var outline = Tint(pText.OutlineColor, pAlpha);
+            for (var i = 0; i < 8; i++)
+            {
+                var angle = i * MathF.PI / 4f;
+                DrawRuns(layout, pRect, top, lineStep, k, horizontal, size, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * rim, outline);
+            }
+        }
+        DrawRuns(layout, pRect, top, lineStep, k, horizontal, size, Vector2.Zero, Tint(pText.Color, pAlpha));
+    }
+
+    private static void DrawRuns(Layout pLayout, Rect pRect, float pTop, float pLineStep, float pK, int pHorizontal, float pSize, Vector2 pOffset, Color pColor)
+    {
+        foreach (var run in pLayout.Runs)
+        {
+            var lineWidth = pLayout.LineWidths[run.Line] * pK;
+            var left = pHorizontal switch
+            {
+                0 => pRect.X,
+                1 => pRect.X + (pRect.Width - lineWidth) * 0.5f,
+                _ => pRect.XMax - lineWidth,
+            };
+            var position = new Vector2(left + run.X * pK, pTop + run.Line * pLineStep) + pOffset;
+            Raylib.DrawTextEx(run.Font.Font, run.Text, position, pSize, run.Font.Spacing(pSize), pColor);
+        }
+    }
+
+    private Layout LayoutOf(Text pText)
+    {
+        var generation = mRegular.Generation + mBold.Generation + (mCjk?.Generation ?? 0);
+        if (mLayouts.TryGetValue(pText, out var layout) && layout.Version == pText.Version && layout.Bold == pText.Bold && layout.Generation == generation)
+            return layout;
+        Collect(pText);
+        // Touch every font first: a rebuild changes the generation the layout is measured against.
+        _ = mRegular.Font;
+        _ = mBold.Font;
+        _ = mCjk?.Font;
+        generation = mRegular.Generation + mBold.Generation + (mCjk?.Generation ?? 0);
+        layout = Measure(DisplayString(pText), pText.Bold, pText.Version, generation);
+        mLayouts[pText] = layout;
+        return layout;
+    }
+
+    private Layout Measure(string pDisplay, bool pBold, int pVersion, int pGeneration)
+    {
+        var runs = new List<Run>();
+        var lines = pDisplay.Split('\n');
+        var widths = new float[lines.Length];
+        var current = new StringBuilder();
+        for (var line = 0; line < lines.Length; line++)
+        {
+            var x = 0f;
+            GlyphFont? runFont = null;
+            current.Clear();
+            foreach (var rune in lines[line].EnumerateRunes())
+            {
+                var font = FontFor(rune.Value, pBold) ?? (pBold ? mBold : mRegular);
+                if (font != runFont && current.Length > 0)
+                {
+                    x = AddRun(runs, runFont!, current.ToString(), line, x);
+                    current.Clear();
+                }
+                runFont = font;
+                current.Append(rune.ToString());
+            }
+            if (current.Length > 0) x = AddRun(runs, runFont!, current.ToString(), line, x);
+            widths[line] = x;
+        }
+        return new Layout(pVersion, pBold, pGeneration, runs.ToArray(), widths);
+    }
+
+    private static float AddRun(List<Run> pRuns, GlyphFont pFont, string pText, int pLine, float pX)
+    {
+        pRuns.Add(new Run(pText, pFont, pLine, pX));
+        var size = GlyphFont.BaseSize;
+        return pX + Raylib.MeasureTextEx(pFont.Font, pText, size, pFont.Spacing(size)).X;
+    }
+
+    /// <summary>What a text shows here: its own wording, or its English fallback when its script has no font.</summary>
+    internal string DisplayString(Text pText)
+    {
+        var value = pText.Value;
+        if (mCjk is not null || !NeedsCjk(value)) return value;
+        if (!mWarnedNoCjk)
+        {
+            mWarnedNoCjk = true;
+            Log.Warning("no Chinese / Japanese font found through fontconfig (fc-list :lang=zh, :lang=ja; .ttf or .otf); such texts are shown in English");
+        }
+        return pText.FallbackText ?? value;
+    }
+
+    private GlyphFont? FontFor(int pCodepoint, bool pBold) => pCodepoint >= CJK_START ? mCjk : pBold ? mBold : mRegular;
+
+    private static bool NeedsCjk(string pValue)
+    {
+        foreach (var rune in pValue.EnumerateRunes())
+            if (rune.Value >= CJK_START) return true;
+        return false;
+    }
+
+    private static int Vertical(TextAnchor pAnchor) => (int)pAnchor / 3;
+    private static int Horizontal(TextAnchor pAnchor) => (int)pAnchor % 3;
+
+    internal static Color Tint(UIColor pColor, float pAlpha) => new(pColor.R, pColor.G, pColor.B, (byte)(pColor.A * pAlpha));
+
+    public void Dispose()
+    {
+        mRegular.Dispose();
+        mBold.Dispose();
+        mCjk?.Dispose();
+    }
+
+    private sealed record Layout(int Version, bool Bold, int Generation, Run[] Runs, float[] LineWidths);
+
+    private readonly record struct Run(string Text, GlyphFont Font, int Line, float X);
+}

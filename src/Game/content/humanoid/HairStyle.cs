@@ -1,0 +1,10 @@
+namespace Kickroom.Game;
+
+/// <summary>What grows on a humanoid's head.</summary>
+public enum HairStyle
+{
+    Bald,
+    Short,
+    Long,
+    Ponytail,
+}

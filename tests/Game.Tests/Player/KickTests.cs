@@ -1,0 +1,181 @@
+namespace Kickroom.Game.Tests.Player;
+
+public class KickTests : PlayerFixture
+{
+    private readonly record struct Timeline(float Kick, float Impact, float Finish, float TriggerOn);
+
+    /// <summary>
+    /// Starts a kick on <paramref name="pUnit"/> at a known moment and reads, in real seconds from that call, when the
+    /// kick volume goes off (the swing), when the impact lands, when the target is dropped and when the volume is on again.
+    /// </summary>
+    private Timeline RunKick(KickableUnit pUnit)
+    {
+        var dummy = new GameObject("locked").Transform;
+        dummy.Position = new Vector3(0f, 0f, 2f);
+        Player.LockTarget(dummy);
+        float kick = -1f, finish = -1f, triggerOn = -1f;
+        var start = Time.UnscaledTime;
+        Player.ReadyKick(pUnit.GameObject);
+        if (!KickVolume.ActiveSelf) kick = 0f;
+        for (var i = 0; i < 200; i++)
+        {
+            Step(1, DT);
+            var t = Time.UnscaledTime - start;
+            if (kick < 0f && !KickVolume.ActiveSelf) kick = t;
+            if (finish < 0f && Player.TargetTrans is null) finish = t;
+            if (kick >= 0f && triggerOn < 0f && KickVolume.ActiveSelf) triggerOn = t;
+        }
+        Assert.Single(ImpactTimes);
+        return new Timeline(kick, ImpactTimes[0] - start, finish, triggerOn);
+    }
+
+    private static void AssertAt(float pExpected, float pActual, string pWhat)
+        => Assert.True(pActual >= pExpected - 1e-3f && pActual <= pExpected + 2 * DT + 1e-3f,
+            $"{pWhat}: expected at {pExpected:0.000} s, was at {pActual:0.000} s");
+
+    [Theory]
+    [InlineData("enemy", false, 1f, 0.1f, 0.6f, 0.9f, 1.1f)]
+    [InlineData("enemy", true, 1f, 0.3f, 0.8f, 1.1f, 1.3f)]
+    [InlineData("enemy", false, 2f, 0.1f, 0.6f, 0.9f, 2.1f)]
+    [InlineData("door", false, 1f, 0f, 0.5f, 0.8f, 1f)]
+    [InlineData("prop", false, 1f, 0f, 0.5f, 0.8f, 1f)]
+    [InlineData("bomb", false, 1f, 0f, 0.5f, 0.8f, 1f)]
+    [InlineData("prop", true, 1f, 0f, 0.5f, 0.8f, 1f)]
+    public void KickTimelineInRealSeconds(string pKind, bool pInBulletTime, float pKickCD,
+        float pKick, float pImpact, float pFinish, float pTriggerOn)
+    {
+        Player.KickCD = pKickCD;
+        var unit = pKind == "enemy" ? MakeEnemy(InFront + new Vector3(0f, 0f, 3f)) : MakeProp(pKind, InFront + new Vector3(0f, 0f, 3f));
+        if (pInBulletTime) Player.BossBT();
+
+        var timeline = RunKick(unit);
+
+        AssertAt(pKick, timeline.Kick, "swing");
+        AssertAt(pImpact, timeline.Impact, "impact");
+        AssertAt(pFinish, timeline.Finish, "finish");
+        AssertAt(pTriggerOn, timeline.TriggerOn, "kick volume on again");
+        Assert.True(unit.HasBeenKicked || unit is NormalKickable and not Door and not Bomb);
+    }
+
+    [Fact]
+    public void TheLegStrikesAtItsOriginAndRestsBelowIt()
+    {
+        var leg = Player.MyLegTrans!;
+        Assert.Equal(PlayerController.LegRestPosition, leg.LocalPosition);
+        var unit = MakeProp("prop", InFront + new Vector3(0f, 0f, 3f));
+        Player.ReadyKick(unit.GameObject);
+        StepUntil(() => ImpactTimes.Count == 1, 100, DT);
+        Assert.True(leg.LocalPosition.Length() < 1e-4f);
+        StepSeconds(0.4f, DT);
+        Assert.Equal(PlayerController.LegRestPosition, leg.LocalPosition);
+    }
+
+    [Fact]
+    public void AnEnemyKickTurnsThePlayerToFaceItBeforeTheSwing()
+    {
+        var enemy = MakeEnemy(new Vector3(2f, 0.8f, 0f));
+        Player.ReadyKick(enemy.GameObject);
+        StepUntil(() => !KickVolume.ActiveSelf, 50, DT);
+        Assert.True(Vector3.Distance(Vector3.UnitX, Player.Transform.Forward) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData("door", 1)]
+    [InlineData("bomb", 1)]
+    [InlineData("prop", 3)]
+    public void AKickableHeldInTheVolumeIsKickedAgainOnlyWhenItMayBe(string pKind, int pKicks)
+    {
+        Physics.Gravity = Vector3.Zero;
+        var hold = InFront;
+        var unit = MakeProp(pKind, hold);
+        var body = unit.GetComponent<Rigidbody>()!;
+        var seen = 0;
+        for (var i = 0; i < 150; i++)
+        {
+            Step(1, DT);
+            if (ImpactTimes.Count == seen) continue;
+            // Caught right after each impact and put back, so it stays in the volume.
+            seen = ImpactTimes.Count;
+            body.IsKinematic = true;
+            body.Position = hold;
+        }
+
+        Assert.Equal(pKicks, ImpactTimes.Count);
+        for (var i = 1; i < ImpactTimes.Count; i++)
+            Assert.True(ImpactTimes[i] - ImpactTimes[i - 1] >= Player.KickCD - 1e-3f);
+    }
+
+    [Fact]
+    public void TwoKickablesInTheVolumeInOneStepTheFirstWins()
+    {
+        Physics.Gravity = Vector3.Zero;
+        var a = MakeProp("door", InFront + new Vector3(-0.35f, 0f, 0f));
+        var b = MakeProp("door", InFront + new Vector3(0.35f, 0f, 0f));
+        StepSeconds(0.6f, DT);
+        Assert.Single(ImpactTimes);
+        Assert.True(a.HasBeenKicked ^ b.HasBeenKicked);
+    }
+
+    [Fact]
+    public void AnUnavailableEnemyInTheVolumeIsIgnoredUntilItIsAvailable()
+    {
+        var enemy = MakeEnemy(InFront, 0);
+        StepSeconds(1f, DT);
+        Assert.True(KickVolume.ActiveSelf);
+        Assert.Empty(ImpactTimes);
+
+        enemy.EnemyHP = 1;
+        StepSeconds(1f, DT);
+        Assert.Single(ImpactTimes);
+        Assert.True(enemy.HasBeenKicked);
+    }
+
+    [Fact]
+    public void AnUntaggedKickableIsNotKicked()
+    {
+        var door = MakeProp("door", InFront);
+        door.EnableKickable(false);
+        StepSeconds(1f, DT);
+        Assert.Empty(ImpactTimes);
+    }
+
+    [Fact]
+    public void LockingDuringAKickHasNoEffectAndTheTargetIsEmptyAfterIt()
+    {
+        var first = new GameObject("first").Transform;
+        var second = new GameObject("second").Transform;
+        Player.LockTarget(first);
+        Player.ReadyKick(MakeProp("prop", InFront + new Vector3(0f, 0f, 3f)).GameObject);
+        Player.LockTarget(second, true);
+        Assert.Same(first, Player.TargetTrans);
+        StepSeconds(0.9f, DT);
+        Assert.Null(Player.TargetTrans);
+        Player.LockTarget(second, true);
+        Assert.Same(second, Player.TargetTrans);
+    }
+
+    [Fact]
+    public void ADeadPlayerStartsNoKick()
+    {
+        Player.PlayerHP = 1;
+        Player.Hit();
+        Player.ReadyKick(MakeProp("door", InFront + new Vector3(0f, 0f, 3f)).GameObject);
+        StepSeconds(1f, DT);
+        Assert.Empty(ImpactTimes);
+    }
+
+    [Fact]
+    public void DyingDuringAKickStillLandsTheSwingUnderWayButStartsNothingNew()
+    {
+        var door = MakeProp("door", InFront + new Vector3(0f, 0f, 3f));
+        Player.ReadyKick(door.GameObject);
+        Step(5, DT);
+        Player.PlayerHP = 1;
+        Player.Hit();
+        StepSeconds(0.8f, DT);
+        // The swing already under way still lands; the door still in reach is not kicked again.
+        Assert.Single(ImpactTimes);
+        Assert.True(door.HasBeenKicked);
+        Assert.False(Player.MyCol!.Enabled);
+    }
+}

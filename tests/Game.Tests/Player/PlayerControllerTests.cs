@@ -1,0 +1,273 @@
+namespace Kickroom.Game.Tests.Player;
+
+public class PlayerControllerTests : PlayerFixture
+{
+    private Kickroom.Engine.Navigation.NavMeshAgent Agent => Player.GetComponent<Kickroom.Engine.Navigation.NavMeshAgent>()!;
+
+    [Theory]
+    [InlineData(0.01f, 0.01f, false)]
+    [InlineData(-0.01f, 0f, false)]
+    [InlineData(0.011f, 0f, true)]
+    [InlineData(0f, -0.02f, true)]
+    public void TheFirstRealJoystickMoveClosesTheMainPanelAndOpensTheGamePanel(float pH, float pV, bool pStarts)
+    {
+        UI.OpenUI<PanelMain>();
+        Joystick(pH, pV);
+        Step(1, DT);
+        Assert.Equal(!pStarts, UI.GetUI<PanelMain>()!.IsOpened);
+        Assert.Equal(pStarts, UI.GetUI<PanelGame>()!.IsOpened);
+        Assert.Equal(pStarts, LastTrigger == PlayerAnimations.TRIGGER_WALK);
+    }
+
+    [Fact]
+    public void LaterStopsAndStartsOnlySwitchAnimations()
+    {
+        UI.OpenUI<PanelMain>();
+        Joystick(0f, 1f);
+        Step(1, DT);
+        UI.CloseUI<PanelGame>();
+        Assert.False(UI.IsUICovered);
+
+        Joystick(0f, 0f);
+        Step(1, DT);
+        Assert.Equal(PlayerAnimations.TRIGGER_IDLE, LastTrigger);
+        Joystick(1f, 0f);
+        Step(1, DT);
+        Assert.Equal(PlayerAnimations.TRIGGER_WALK, LastTrigger);
+        Assert.False(UI.IsUICovered);
+        Assert.False(UI.GetUI<PanelGame>()!.IsOpened);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 0f, 1f)]
+    [InlineData(90f, 0f, 1f, 1f, 0f, 0f)]
+    [InlineData(90f, 1f, 0f, 0f, 0f, -1f)]
+    [InlineData(180f, -1f, 0f, 1f, 0f, 0f)]
+    public void MovementIsRelativeToWhereThePlayerFaces(float pYaw, float pH, float pV, float pX, float pY, float pZ)
+    {
+        Player.Transform.WorldRotation = Rotation.Yaw(pYaw);
+        Joystick(pH, pV);
+        Step(1, DT);
+        Assert.True(Vector3.Distance(new Vector3(pX, pY, pZ), Agent.Destination - Player.Transform.Position) < 0.3f,
+            $"destination offset {Agent.Destination - Player.Transform.Position}");
+        Assert.Equal(3.5f, Agent.Speed);
+    }
+
+    /// <summary>The entrance faces +Z and stands <paramref name="pAhead"/> ahead of the player, <paramref name="pOff"/> to the side.</summary>
+    [Theory]
+    [InlineData(1f, 4f, 1f, 1f, -0.5f, 2.45f)]
+    [InlineData(2f, 4f, 1f, 2f, -0.5f, 3.5f)]
+    [InlineData(0.2f, 4f, 1f, 0f, 1f, 3.5f)]
+    [InlineData(0.2f, 4f, 0.5f, 0f, 0.5f, 3.5f)]
+    [InlineData(1f, 4f, -1f, 0f, -1f, 3.5f)]
+    [InlineData(1f, 6f, 1f, 0f, 1f, 3.5f)]
+    public void WalkingAtALockedEntranceLinesUpWithTheDoorway(float pOff, float pAhead, float pV,
+        float pDestX, float pDestZ, float pSpeed)
+    {
+        var entrance = new GameObject("entrance").Transform;
+        entrance.Position = new Vector3(pOff, 0f, pAhead);
+        Player.LockTarget(entrance, true);
+        Joystick(0f, pV);
+        var start = Player.Transform.Position;
+        Step(1, DT);
+
+        var destination = Agent.Destination;
+        Assert.True(MathF.Abs(destination.X - (start.X + pDestX)) < 0.2f && MathF.Abs(destination.Z - (start.Z + pDestZ)) < 0.2f,
+            $"destination {destination}");
+        Assert.Equal(pSpeed, Agent.Speed, 3);
+    }
+
+    [Fact]
+    public void LockingTheSameTransformTwiceKeepsTheFirstEntranceFlag()
+    {
+        var look = Player.GetComponent<LookAtSmooth>()!;
+        var entrance = new GameObject("entrance").Transform;
+        entrance.Position = new Vector3(1f, 0f, 4f);
+        Player.LockTarget(entrance, true);
+        Player.LockTarget(entrance, false);
+        Assert.Equal(240f, look.RotateSpeed);
+
+        // Still an entrance: walking at it lines the player up instead of walking straight.
+        Joystick(0f, 1f);
+        Step(1, DT);
+        Assert.True(Agent.Speed < 3.4f);
+
+        var enemy = MakeEnemy(new Vector3(0f, 0f, 2f));
+        Player.LockTarget(enemy.Transform);
+        Assert.Equal(220f, look.RotateSpeed);
+    }
+
+    [Theory]
+    [InlineData(2.99f, 1, true)]
+    [InlineData(3f, 1, false)]
+    [InlineData(3.5f, 1, false)]
+    [InlineData(1f, 0, false)]
+    public void AnEnemyTargetIsHeldOnlyAliveAndStrictlyCloserThanLockDistance(float pDistance, int pHP, bool pHeld)
+    {
+        var enemy = MakeEnemy(new Vector3(0f, 0f, pDistance), pHP);
+        Player.LockTarget(enemy.Transform);
+        Assert.Equal(pHeld, Player.HasEnemyTarget);
+    }
+
+    [Fact]
+    public void ATargetThatIsNoEnemyIsNotAnEnemyTarget()
+    {
+        var focus = new GameObject("focus").Transform;
+        focus.Position = new Vector3(0f, 0f, 1f);
+        Player.LockTarget(focus, true);
+        Assert.False(Player.HasEnemyTarget);
+    }
+
+    [Fact]
+    public void TheLastHitPointKillsOnceAndADeadPlayerTakesNoMoreBlows()
+    {
+        Player.PlayerHP = 2;
+        Player.Hit();
+        Assert.Equal(1, Player.PlayerHP);
+        Assert.False(UI.GetUI<PanelLose>()!.IsOpened);
+
+        Player.Hit();
+        Assert.Equal(0, Player.PlayerHP);
+        Assert.True(UI.GetUI<PanelLose>()!.IsOpened);
+        Assert.False(Player.MyCol!.Enabled);
+        Assert.False(KickVolume.ActiveSelf);
+        Assert.Throws<InvalidOperationException>(() => ShownRole);
+
+        // A blow from an enemy the room did not freeze lands on the dead player: no second death.
+        UI.CloseUI<PanelLose>();
+        Player.Hit();
+        Assert.Equal(0, Player.PlayerHP);
+        Assert.False(UI.GetUI<PanelLose>()!.IsOpened);
+    }
+
+    [Fact]
+    public void ADeadPlayerDoesNotMove()
+    {
+        Player.PlayerHP = 1;
+        Player.Hit();
+        Joystick(0f, 1f);
+        var start = Player.Transform.Position;
+        StepSeconds(0.5f, DT);
+        Assert.True(Vector3.Distance(start, Player.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void RebornRestoresHitPointsBodyModelAndMovement()
+    {
+        Player.PlayerHP = 1;
+        Player.Hit();
+        Step(2, DT);
+
+        Player.Reborn();
+        Assert.Equal(GameConfig.Instance.PlayerHP, Player.PlayerHP);
+        Assert.True(Player.MyCol!.Enabled);
+        Assert.True(KickVolume.ActiveSelf);
+        Assert.NotNull(ShownRole);
+
+        Joystick(0f, 1f);
+        var start = Player.Transform.Position;
+        StepSeconds(0.5f, DT);
+        Assert.True(Player.Transform.Position.Z - start.Z > 0.5f);
+
+        // Alive again, so the next last blow kills again.
+        Player.PlayerHP = 1;
+        Player.Hit();
+        Assert.True(UI.GetUI<PanelLose>()!.IsOpened);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0 }, 0, 0)]
+    [InlineData(new[] { 0, 8, 5 }, 0, 8)]
+    [InlineData(new[] { 0, 8, 5 }, 8, 5)]
+    [InlineData(new[] { 0, 8, 5 }, 5, 0)]
+    [InlineData(new[] { 0, 8, 5 }, 3, 0)]
+    public void ChangeSkinWearsTheNextUnlockedRoleWrappingToTheFirst(int[] pUnlocked, int pCurrent, int pNext)
+    {
+        var manager = GameManager.Instance;
+        manager.UnlockedRoleIDs = [.. pUnlocked];
+        manager.CurrentRoleID = pCurrent;
+        Player.ShowCurrentRole();
+        Step(1, DT);
+
+        Player.ChangeSkin();
+        Assert.Equal(pNext, manager.CurrentRoleID);
+        Assert.Same(Roles.GetChild(pNext).GetComponent<Kickroom.Engine.Animation.Animator>(), ShownRole);
+        Assert.Equal(1, Enumerable.Range(0, Roles.ChildCount).Count(i => Roles.GetChild(i).GameObject.ActiveSelf));
+        // The role greets with a kick, also when it is the same role again.
+        Assert.Equal(PlayerAnimations.TRIGGER_KICK, LastTrigger);
+    }
+
+    [Fact]
+    public void ChangeSkinWithNoUnlockedRolesKeepsTheWornRole()
+    {
+        var manager = GameManager.Instance;
+        manager.CurrentRoleID = 4;
+        DataManager.Instance.SetStr(GameManager.KEY_UNLOCKED_ROLE_IDS, "");
+        Assert.Empty(manager.UnlockedRoleIDs);
+        Player.ChangeSkin();
+        Assert.Equal(4, manager.CurrentRoleID);
+    }
+
+    [Fact]
+    public void RolesAnimateInRealTime()
+        => Assert.Equal(Kickroom.Engine.Animation.AnimatorUpdateMode.UnscaledTime, ShownRole.UpdateMode);
+
+    [Fact]
+    public void IdleVariationsFollowTheGreetingAndStopOnWalking()
+    {
+        // InitPlayer's greeting kick is replaced by an idle variation in the same frame; the greeting's own one follows 2 s later.
+        string[] variations = [PlayerAnimations.TRIGGER_IDLE2, PlayerAnimations.TRIGGER_IDLE3];
+        Assert.Contains(LastTrigger, variations);
+        ShownRole.ResetTrigger(LastTrigger!);
+        StepSeconds(1.9f, DT);
+        Assert.Null(LastTrigger);
+        StepSeconds(0.2f, DT);
+        Assert.Contains(LastTrigger, variations);
+
+        Joystick(0f, 1f);
+        Step(1, DT);
+        Assert.Equal(PlayerAnimations.TRIGGER_WALK, LastTrigger);
+        StepSeconds(9f, DT);
+        Assert.Equal(PlayerAnimations.TRIGGER_WALK, LastTrigger);
+
+        // Stopping idles at once and varies one second later, then every six to eight seconds.
+        Joystick(0f, 0f);
+        Step(1, DT);
+        Assert.Equal(PlayerAnimations.TRIGGER_IDLE, LastTrigger);
+        StepSeconds(1f + DT, DT);
+        Assert.Contains(LastTrigger, variations);
+        ShownRole.ResetTrigger(LastTrigger!);
+        StepSeconds(5.9f, DT);
+        Assert.Null(LastTrigger);
+        StepSeconds(2.1f, DT);
+        Assert.NotNull(LastTrigger);
+    }
+
+    [Fact]
+    public void BulletTimeHoldsThePlayerStillAndItsEndDropsTheTarget()
+    {
+        var enemy = MakeEnemy(new Vector3(0f, 0f, 2.5f));
+        Player.LockTarget(enemy.Transform);
+        Player.BossBT();
+        Assert.True(Player.IsInBT);
+        Joystick(0f, 1f);
+        var start = Player.Transform.Position;
+        StepSeconds(1.9f, DT);
+        Assert.True(Vector3.Distance(start, Player.Transform.Position) < 1e-3f);
+        Assert.Same(enemy.Transform, Player.TargetTrans);
+        StepSeconds(0.2f, DT);
+        Assert.False(Player.IsInBT);
+        Assert.Null(Player.TargetTrans);
+    }
+
+    [Fact]
+    public void ShowArrowShowsAndHidesTheArrowSign()
+    {
+        var arrow = Player.mArrowSign!;
+        Assert.False(arrow.ActiveSelf);
+        Player.ShowArrow(true);
+        Assert.True(arrow.ActiveSelf);
+        Player.ShowArrow(false);
+        Assert.False(arrow.ActiveSelf);
+    }
+}
