@@ -35,7 +35,7 @@ public class ArenaTests : PropFixture
         Single<Bomb>();
         var entrance = Single<Trigger>();
         Assert.True(entrance.GetComponent<Collider>()!.IsTrigger);
-        Assert.Equal(Camera.MainCameraTag, Single<Camera>().GameObject.Tag);
+        Assert.Same(Single<Camera>(), Camera.Main);
     }
 
     [Fact]
