@@ -57,6 +57,20 @@ public class KickTests : PlayerFixture
         Assert.True(unit.HasBeenKicked || unit is NormalKickable and not Door and not Bomb);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheImpactVibratesWhenVibrationIsOn(bool pVibrate)
+    {
+        DataManager.Instance.SetBool(nameof(DataKey.ToggleVibrate), pVibrate);
+        Step(60, DT);
+        Player.ReadyKick(MakeProp("prop", InFront + new Vector3(0f, 0f, 3f)).GameObject);
+        Assert.True(CameraStray(24) < 1e-3f);
+        Assert.Empty(ImpactTimes);
+        Assert.Equal(pVibrate, CameraStray(5) > 1e-3f);
+        Assert.Single(ImpactTimes);
+    }
+
     [Fact]
     public void TheLegStrikesAtItsOriginAndRestsBelowIt()
     {
