@@ -22,7 +22,12 @@ internal sealed class UiRenderer : IDisposable
     {
         pEngine.UI.SetScreenSize(pScreenWidth, pScreenHeight);
         mText ??= TextDrawer.FromFontconfig();
-        if (pEngine.Scenes.ActiveScene != mScene) CollectSceneTexts(pEngine);
+        mTextures.BeginFrame();
+        if (pEngine.Scenes.ActiveScene != mScene)
+        {
+            CollectSceneTexts(pEngine);
+            mTextures.DropUnused();
+        }
         pEngine.UI.BuildDrawList(mItems);
         var screen = new Rect(0, 0, pScreenWidth, pScreenHeight);
         foreach (var item in mItems)

@@ -4,7 +4,8 @@ namespace Kickroom.Engine.Animation;
 /// Plays an <see cref="AnimatorController"/> on the bones below its object. Once a frame, after the tweens, it takes at
 /// most one transition (any-state transitions first, then those of the current state, in the order added), advances
 /// the state on its clock (<see cref="UpdateMode"/>) times <see cref="Speed"/>, and writes the bones' local rotations
-/// (and positions where clips key them). Bones the current clip leaves out go back to their pose at binding.
+/// (and positions and scales where clips key them). Bones the current clip leaves out go back to their pose at
+/// binding (the first frame it plays). Only layer 0, the base layer, exists.
 /// <para>A trigger stays set until a transition consumes it or it is reset. From the moment a transition starts, the
 /// current state is its destination; the pose cross-fades from the one the bones held. A disabled animator writes nothing
 /// (a ragdoll owns the bones then) and keeps its state.</para>
@@ -137,7 +138,7 @@ public sealed class Animator : Behaviour
         var state = mController!.FindState(pStateName);
         if (state is null)
         {
-            Log.Warning($"Animator on \"{GameObject.Name}\": no state \"{pStateName}\" in {mController.Name}");
+            mController.ReportOnce($"Animator on \"{GameObject.Name}\": no state \"{pStateName}\" in {mController.Name}");
             return;
         }
         Begin(state, pNormalizedTime * state.Length, pFade);
@@ -219,7 +220,7 @@ public sealed class Animator : Behaviour
     {
         if (!EnsureBound()) return -1;
         var i = mController!.TriggerIndex(pName);
-        if (i < 0) Log.Warning($"Animator on \"{GameObject.Name}\": no trigger \"{pName}\" in {mController.Name}");
+        if (i < 0) mController.ReportOnce($"Animator on \"{GameObject.Name}\": no trigger \"{pName}\" in {mController.Name}");
         return i;
     }
 
@@ -242,7 +243,7 @@ public sealed class Animator : Behaviour
         {
             var name = names[b];
             var bone = name.Length == 0 ? Transform : name.Contains('/') ? Transform.Find(name) : Transform.FindDeep(name);
-            if (bone is null) Log.Warning($"Animator on \"{GameObject.Name}\": bone \"{name}\" of {c.Name} not found; it stays still");
+            if (bone is null) c.ReportOnce($"Animator on \"{GameObject.Name}\": bone \"{name}\" of {c.Name} not found; it stays still");
             mBones[b] = bone;
             mBind[b] = bone is null ? new BonePose { Rotation = Quaternion.Identity, Scale = Vector3.One } : Read(bone);
         }

@@ -15,6 +15,7 @@ public sealed class AnimatorController
     private readonly Dictionary<string, int> mTriggerIndex = new();
     private readonly List<string> mBones = new();
     private readonly Dictionary<string, int> mBoneIndex = new();
+    private readonly HashSet<string> mReported = new();
 
     public AnimatorController(string pName = "Controller") => Name = pName;
 
@@ -83,6 +84,12 @@ public sealed class AnimatorController
     public AnimatorState? FindState(string pNameOrPath) => mStatesByName.GetValueOrDefault(pNameOrPath);
 
     public int TriggerIndex(string pName) => mTriggerIndex.GetValueOrDefault(pName, -1);
+
+    /// <summary>Logs a problem with this controller once, however often game code runs into it (a trigger set every frame).</summary>
+    internal void ReportOnce(string pMessage)
+    {
+        if (mReported.Add(pMessage)) Log.Warning(pMessage);
+    }
 
     private int BoneIndex(string pBone)
     {

@@ -25,6 +25,9 @@ public sealed class AnimatorTransition
     public float ExitTime { get; set; } = 1f;
     /// <summary>Cross-fade length in seconds of the animator's clock.</summary>
     public float Duration { get; set; } = 0.1f;
-    /// <summary>An any-state transition may restart the state it leads to (off by default: its trigger then stays set).</summary>
+    /// <summary>
+    /// An any-state transition may restart the state it leads to. Off by default: its trigger is then not consumed
+    /// while that state plays, and fires once another state is current unless reset first.
+    /// </summary>
     public bool CanTransitionToSelf { get; set; }
 }

@@ -30,8 +30,8 @@ internal readonly struct Footprint
         MaxY = pCenter.Y + ey;
     }
 
-    /// <summary>Half-width of the bounding rectangle on the ground.</summary>
-    public float Reach => MathF.Sqrt(ExtentU * ExtentU + ExtentV * ExtentV);
+    /// <summary>Half-sizes of the rectangle's axis-aligned bounds on the ground (X, Z).</summary>
+    public Vector2 Bounds => new(MathF.Abs(U.X) * ExtentU + MathF.Abs(V.X) * ExtentV, MathF.Abs(U.Y) * ExtentU + MathF.Abs(V.Y) * ExtentV);
 
     /// <summary>Distance on the ground plane from a point to the rectangle (0 inside).</summary>
     public float Distance(float pX, float pZ)

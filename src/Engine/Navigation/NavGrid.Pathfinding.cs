@@ -10,28 +10,31 @@ public sealed partial class NavGrid
     /// A path from <paramref name="pStart"/> to <paramref name="pEnd"/> (both should stand on walkable cells; see
     /// <see cref="SamplePosition"/>) as corners after the start, ending with the end point: A* over the cells (8 ways,
     /// no cut corners, no steps higher than a stair) pulled tight by line of sight. Fills <paramref name="pCorners"/>
-    /// (cleared first) and allocates nothing once its buffers have grown. False when the end cannot be reached.
+    /// (cleared first) and allocates nothing once its buffers have grown. When the end cannot be reached, the corners
+    /// lead as close to it as the walkable cells allow (<see cref="NavMeshPathStatus.Partial"/>).
     /// </summary>
-    public bool FindPath(Vector3 pStart, Vector3 pEnd, List<Vector3> pCorners)
+    public NavMeshPathStatus FindPath(Vector3 pStart, Vector3 pEnd, List<Vector3> pCorners)
     {
         pCorners.Clear();
         var start = CellAt(pStart);
         var goal = CellAt(pEnd);
-        if (start < 0 || goal < 0 || !IsWalkable(start) || !IsWalkable(goal)) return false;
-        if (LineOfSight(pStart, pEnd))
+        if (start < 0 || goal < 0 || !IsWalkable(start)) return NavMeshPathStatus.Invalid;
+        if (IsWalkable(goal) && LineOfSight(pStart, pEnd))
         {
             pCorners.Add(pEnd);
-            return true;
+            return NavMeshPathStatus.Complete;
         }
         var cells = mSearch.Cells;
-        if (!Search(start, goal, cells)) return false;
-        Pull(pStart, pEnd, cells, pCorners);
-        return true;
+        var reached = Search(start, goal, cells);
+        var end = reached ? pEnd : cells.Count > 1 ? CellCenter(cells[^1]) : pStart;
+        Pull(pStart, end, cells, pCorners);
+        return reached ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
     }
 
     /// <summary>A* searches run on this grid so far (tests check that creeping destinations do not search).</summary>
     internal int SearchCount { get; private set; }
 
+    // Fills the cells from start to goal; when the goal is out of reach, to the reached cell nearest it, and false.
     private bool Search(int pStart, int pGoal, List<int> pCells)
     {
         SearchCount++;
@@ -43,6 +46,9 @@ public sealed partial class NavGrid
         s.Parent[pStart] = -1;
         s.Seen[pStart] = s.Stamp;
         heap.Push(pStart, Heuristic(pStart, pGoal));
+        var best = pStart;
+        var bestH = float.MaxValue;
+        var reached = false;
         while (heap.Count > 0)
         {
             var cur = heap.Pop();
@@ -50,10 +56,15 @@ public sealed partial class NavGrid
             s.Closed[cur] = s.Stamp;
             if (cur == pGoal)
             {
-                pCells.Clear();
-                for (var c = cur; c >= 0; c = s.Parent[c]) pCells.Add(c);
-                pCells.Reverse();
-                return true;
+                best = cur;
+                reached = true;
+                break;
+            }
+            var h = Heuristic(cur, pGoal);
+            if (h < bestH)
+            {
+                bestH = h;
+                best = cur;
             }
             var x = cur % Width;
             var z = cur / Width;
@@ -73,14 +84,18 @@ public sealed partial class NavGrid
                 heap.Push(n, g + Heuristic(n, pGoal));
             }
         }
-        return false;
+        pCells.Clear();
+        for (var c = best; c >= 0; c = s.Parent[c]) pCells.Add(c);
+        pCells.Reverse();
+        return reached;
     }
 
     private float Heuristic(int pCell, int pGoal)
     {
         var dx = Math.Abs(pCell % Width - pGoal % Width);
         var dz = Math.Abs(pCell / Width - pGoal / Width);
-        return CellSize * (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz));
+        // A hair over the true distance breaks the ties of open floors toward the goal: far fewer cells expanded.
+        return CellSize * 1.001f * (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz));
     }
 
     // String pulling: from each corner, run along the cell path as far as the straight line stays walkable.

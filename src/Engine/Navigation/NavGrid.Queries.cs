@@ -36,7 +36,7 @@ public sealed partial class NavGrid
     public bool SamplePosition(Vector3 pSource, float pMaxDistance, out Vector3 pResult)
     {
         pResult = pSource;
-        if (CellCount == 0) return false;
+        if (CellCount == 0 || !float.IsFinite(pSource.X) || !float.IsFinite(pSource.Y) || !float.IsFinite(pSource.Z)) return false;
         var own = CellAt(pSource);
         if (own >= 0 && IsWalkable(own))
         {

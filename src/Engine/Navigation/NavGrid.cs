@@ -58,9 +58,8 @@ public sealed partial class NavGrid
         {
             if (b.Kind != NavMeshSourceKind.Walkable) continue;
             var f = new Footprint(b.Center, b.HalfExtents, b.Rotation);
-            var r = f.Reach;
-            min = Vector2.Min(min, f.Center - new Vector2(r));
-            max = Vector2.Max(max, f.Center + new Vector2(r));
+            min = Vector2.Min(min, f.Center - f.Bounds);
+            max = Vector2.Max(max, f.Center + f.Bounds);
             any = true;
         }
         if (!any) return new NavGrid(pSettings, Vector2.Zero, 0, 0);
@@ -99,14 +98,20 @@ public sealed partial class NavGrid
     internal void Carve(Vector3 pCenter, Vector3 pHalfExtents, Quaternion pRotation, List<int> pCells)
     {
         var f = new Footprint(pCenter, pHalfExtents, pRotation);
-        var clearance = Settings.AgentRadius;
-        ForCellsNear(f, clearance, (grid: this, cells: pCells), static (state, i, d) =>
+        var radius = Settings.AgentRadius;
+        CellRange(f, radius, out var x0, out var x1, out var z0, out var z1);
+        for (var z = z0; z <= z1; z++)
         {
-            var g = state.grid;
-            if (!g.mBaked[i] || d >= g.Settings.AgentRadius) return;
-            state.cells.Add(i);
-            g.mCarved[i]++;
-        }, pRequireBodyOverlap: true);
+            for (var x = x0; x <= x1; x++)
+            {
+                var i = z * Width + x;
+                if (!mBaked[i] || !f.OverlapsBody(mHeight[i], Settings)) continue;
+                var c = CellCenterXZ(x, z);
+                if (f.Distance(c.X, c.Y) >= radius) continue;
+                pCells.Add(i);
+                mCarved[i]++;
+            }
+        }
         if (pCells.Count > 0) Version++;
     }
 
@@ -117,6 +122,8 @@ public sealed partial class NavGrid
         pCells.Clear();
     }
 
+    // Runs once per level load, before tiered compilation has warmed anything up.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Rasterize(IReadOnlyList<NavMeshBox> pBoxes)
     {
         var n = CellCount;
@@ -124,21 +131,38 @@ public sealed partial class NavGrid
         var steep = new bool[n];
         for (var i = 0; i < n; i++) mHeight[i] = float.NegativeInfinity;
         var minNormalY = MathF.Cos(Settings.MaxSlopeDegrees * Rotation.Deg2Rad);
+        var radius = Settings.AgentRadius;
 
         foreach (var b in pBoxes)
         {
             if (b.Kind != NavMeshSourceKind.Walkable) continue;
             var f = new Footprint(b.Center, b.HalfExtents, b.Rotation);
             var inverse = Quaternion.Inverse(b.Rotation);
-            ForCellRange(f, 0f, (x, z, i) =>
+            // Boxes turned only about the vertical have a flat top over their exact footprint.
+            var up = Vector3.Transform(Vector3.UnitY, b.Rotation);
+            var level = MathF.Abs(up.Y) > 0.99999f;
+            var levelTop = MathF.Round(f.MaxY * 10000f) / 10000f;
+            CellRange(f, 0f, out var x0, out var x1, out var z0, out var z1);
+            for (var z = z0; z <= z1; z++)
             {
-                var c = CellCenterXZ(x, z);
-                if (!TopOfBox(b, inverse, c.X, c.Y, out var top, out var normalY)) return;
-                if (top <= mHeight[i]) return;
-                mHeight[i] = top;
-                floor[i] = true;
-                steep[i] = normalY < minNormalY;
-            });
+                for (var x = x0; x <= x1; x++)
+                {
+                    var i = z * Width + x;
+                    var c = CellCenterXZ(x, z);
+                    float top, normalY;
+                    if (level)
+                    {
+                        if (f.Distance(c.X, c.Y) > 0f) continue;
+                        top = levelTop;
+                        normalY = 1f;
+                    }
+                    else if (!TopOfBox(b, inverse, c.X, c.Y, out top, out normalY)) continue;
+                    if (top <= mHeight[i]) continue;
+                    mHeight[i] = top;
+                    floor[i] = true;
+                    steep[i] = normalY < minNormalY;
+                }
+            }
         }
 
         var blocked = new bool[n];
@@ -146,10 +170,17 @@ public sealed partial class NavGrid
         {
             if (b.Kind != NavMeshSourceKind.Blocking) continue;
             var f = new Footprint(b.Center, b.HalfExtents, b.Rotation);
-            ForCellsNear(f, Settings.AgentRadius, blocked, (bl, i, d) =>
+            CellRange(f, radius, out var x0, out var x1, out var z0, out var z1);
+            for (var z = z0; z <= z1; z++)
             {
-                if (floor[i] && d < Settings.AgentRadius) bl[i] = true;
-            }, pRequireBodyOverlap: true);
+                for (var x = x0; x <= x1; x++)
+                {
+                    var i = z * Width + x;
+                    if (!floor[i] || !f.OverlapsBody(mHeight[i], Settings)) continue;
+                    var c = CellCenterXZ(x, z);
+                    if (f.Distance(c.X, c.Y) < radius) blocked[i] = true;
+                }
+            }
         }
 
         // The grid keeps a ring of floorless cells around the floor, so every edge is inside it.
@@ -171,26 +202,31 @@ public sealed partial class NavGrid
             }
         }
         var cs = CellSize;
-        var radius = Settings.AgentRadius;
         var reach = (int)MathF.Ceiling(radius / cs) + 1;
+        var window = new List<(int Dx, int Dz, bool NearVoid, bool NearCliff)>();
+        for (var dz = -reach; dz <= reach; dz++)
+        {
+            for (var dx = -reach; dx <= reach; dx++)
+            {
+                var dist = MathF.Sqrt(dx * dx + dz * dz) * cs;
+                var nearVoid = dist - cs * 0.5f < radius;
+                var nearCliff = dist < radius;
+                if (nearVoid || nearCliff) window.Add((dx, dz, nearVoid, nearCliff));
+            }
+        }
         for (var i = 0; i < n; i++)
         {
             if (seedVoid[i] || seedCliff[i] || blocked[i]) continue;
             var x = i % Width;
             var z = i / Width;
             var clear = true;
-            for (var dz = -reach; dz <= reach && clear; dz++)
+            foreach (var (dx, dz, nearVoid, nearCliff) in window)
             {
-                for (var dx = -reach; dx <= reach && clear; dx++)
-                {
-                    var nx = x + dx;
-                    var nz = z + dz;
-                    if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
-                    var j = nz * Width + nx;
-                    var dist = MathF.Sqrt(dx * dx + dz * dz) * cs;
-                    if (seedVoid[j] && dist - cs * 0.5f < radius) clear = false;
-                    else if (seedCliff[j] && dist < radius) clear = false;
-                }
+                var nx = x + dx;
+                var nz = z + dz;
+                if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
+                var j = nz * Width + nx;
+                if (nearVoid && seedVoid[j] || nearCliff && seedCliff[j]) { clear = false; break; }
             }
             mBaked[i] = clear;
         }
@@ -236,36 +272,13 @@ public sealed partial class NavGrid
 
     private Vector2 CellCenterXZ(int pX, int pZ) => new(Origin.X + (pX + 0.5f) * CellSize, Origin.Y + (pZ + 0.5f) * CellSize);
 
-    private void ForCellRange(in Footprint pFootprint, float pMargin, Action<int, int, int> pVisit)
+    private void CellRange(in Footprint pFootprint, float pMargin, out int pX0, out int pX1, out int pZ0, out int pZ1)
     {
-        var r = pFootprint.Reach + pMargin;
-        var x0 = Math.Max(0, (int)MathF.Floor((pFootprint.Center.X - r - Origin.X) / CellSize));
-        var x1 = Math.Min(Width - 1, (int)MathF.Floor((pFootprint.Center.X + r - Origin.X) / CellSize));
-        var z0 = Math.Max(0, (int)MathF.Floor((pFootprint.Center.Y - r - Origin.Y) / CellSize));
-        var z1 = Math.Min(Depth - 1, (int)MathF.Floor((pFootprint.Center.Y + r - Origin.Y) / CellSize));
-        for (var z = z0; z <= z1; z++)
-            for (var x = x0; x <= x1; x++)
-                pVisit(x, z, z * Width + x);
-    }
-
-    // Cells within the footprint's reach plus a margin, with their ground distance to it; optionally only where the box reaches an agent's body.
-    private void ForCellsNear<TState>(in Footprint pFootprint, float pMargin, TState pState, Action<TState, int, float> pVisit, bool pRequireBodyOverlap)
-    {
-        var r = pFootprint.Reach + pMargin;
-        var x0 = Math.Max(0, (int)MathF.Floor((pFootprint.Center.X - r - Origin.X) / CellSize));
-        var x1 = Math.Min(Width - 1, (int)MathF.Floor((pFootprint.Center.X + r - Origin.X) / CellSize));
-        var z0 = Math.Max(0, (int)MathF.Floor((pFootprint.Center.Y - r - Origin.Y) / CellSize));
-        var z1 = Math.Min(Depth - 1, (int)MathF.Floor((pFootprint.Center.Y + r - Origin.Y) / CellSize));
-        for (var z = z0; z <= z1; z++)
-        {
-            for (var x = x0; x <= x1; x++)
-            {
-                var i = z * Width + x;
-                if (pRequireBodyOverlap && !pFootprint.OverlapsBody(mHeight[i], Settings)) continue;
-                var c = CellCenterXZ(x, z);
-                pVisit(pState, i, pFootprint.Distance(c.X, c.Y));
-            }
-        }
+        var r = pFootprint.Bounds + new Vector2(pMargin);
+        pX0 = Math.Max(0, (int)MathF.Floor((pFootprint.Center.X - r.X - Origin.X) / CellSize));
+        pX1 = Math.Min(Width - 1, (int)MathF.Floor((pFootprint.Center.X + r.X - Origin.X) / CellSize));
+        pZ0 = Math.Max(0, (int)MathF.Floor((pFootprint.Center.Y - r.Y - Origin.Y) / CellSize));
+        pZ1 = Math.Min(Depth - 1, (int)MathF.Floor((pFootprint.Center.Y + r.Y - Origin.Y) / CellSize));
     }
 
     private static readonly int[] sDx = [1, -1, 0, 0, 1, 1, -1, -1];

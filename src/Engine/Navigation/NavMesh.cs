@@ -32,13 +32,17 @@ public static class NavMesh
         return blocked;
     }
 
-    /// <summary>Corners of a walkable path (after the start, ending at the end); false when there is none.</summary>
-    public static bool CalculatePath(Vector3 pFrom, Vector3 pTo, List<Vector3> pCorners)
+    /// <summary>
+    /// Corners of a walkable path (after the start, ending at the end, or for a partial path as near it as possible);
+    /// both points are first put on the floor within the agent height.
+    /// </summary>
+    public static NavMeshPathStatus CalculatePath(Vector3 pFrom, Vector3 pTo, List<Vector3> pCorners)
     {
         pCorners.Clear();
         var grid = Grid;
-        if (grid is null) return false;
+        if (grid is null) return NavMeshPathStatus.Invalid;
         var reach = grid.Settings.AgentHeight;
-        return grid.SamplePosition(pFrom, reach, out var a) && grid.SamplePosition(pTo, reach, out var b) && grid.FindPath(a, b, pCorners);
+        if (!grid.SamplePosition(pFrom, reach, out var a) || !grid.SamplePosition(pTo, reach, out var b)) return NavMeshPathStatus.Invalid;
+        return grid.FindPath(a, b, pCorners);
     }
 }

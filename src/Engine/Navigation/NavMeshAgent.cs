@@ -8,8 +8,10 @@ namespace Kickroom.Engine.Navigation;
 /// <para>Planning is cheap when the destination only creeps: inside the planned end cell, or less than
 /// <see cref="RepathDistance"/> away with a clear line, only the end point moves; a straight walkable line needs no search.
 /// A destination set many times in one frame is planned once, in the next navigation update
-/// (<see cref="PathPending"/> until then). When something else moves the transform (a tween, a warp), the agent
-/// continues from there. Speed 0 stands still at once.</para>
+/// (<see cref="PathPending"/> until then). An unreachable destination (behind a closed door) gives a partial path to
+/// the nearest reachable point, searched again at most every <see cref="PartialRetrySeconds"/> until the grid changes.
+/// When something else moves the transform (a tween, a warp), the agent continues from there. Speed 0 stands still at
+/// once.</para>
 /// <para>Overlapping agents are pushed apart after moving: a walking agent gives way to one standing, agents at speed 0
 /// or without position updates are never pushed.</para>
 /// </summary>
@@ -33,7 +35,8 @@ public sealed class NavMeshAgent : Behaviour
     private Vector3 mPathGoal;
     private NavGrid? mPathGrid;
     private int mPathVersion;
-    private int mFailedGoalCell = -1;
+    private NavMeshPathStatus mStatus = NavMeshPathStatus.Invalid;
+    private float mSinceSearch;
     private float mRemaining;
 
     public float Speed { get; set; } = 3.5f;
@@ -55,6 +58,8 @@ public sealed class NavMeshAgent : Behaviour
     public bool IsStopped { get; set; }
     /// <summary>Destinations that move by less than this (and stay in sight) only shift the path's end.</summary>
     public float RepathDistance { get; set; } = 0.5f;
+    /// <summary>Game seconds between searches while the destination is out of reach and the grid is unchanged.</summary>
+    public const float PartialRetrySeconds = 0.5f;
 
     public bool IsOnNavMesh => Grid is { } g && EnsurePlaced(g);
     public Vector3 Velocity => mVelocity;
@@ -62,6 +67,8 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Distance left along the path as of the last navigation update (0 without a path).</summary>
     public float RemainingDistance => mRemaining;
     public bool HasPath => mCorners.Count > 0;
+    /// <summary>Whether the path reaches the destination; a partial one leads as near as the floor allows (a closed door).</summary>
+    public NavMeshPathStatus PathStatus => mStatus;
     public bool PathPending => mDestinationDirty;
     /// <summary>The path's corners after the agent, ending at the destination (read-only view for debugging and drawing).</summary>
     public IReadOnlyList<Vector3> PathCorners => mCorners;
@@ -104,6 +111,7 @@ public sealed class NavMeshAgent : Behaviour
     public void ResetPath()
     {
         mCorners.Clear();
+        mStatus = NavMeshPathStatus.Invalid;
         mHasDestination = false;
         mDestinationDirty = false;
         mRemaining = 0f;
@@ -143,6 +151,7 @@ public sealed class NavMeshAgent : Behaviour
             mVelocity = mDesiredVelocity = Vector3.Zero;
             return;
         }
+        mSinceSearch += pDeltaSeconds;
         if (mHasDestination && (mDestinationDirty || mPathGrid != pGrid || mPathVersion != pGrid.Version)) Plan(pGrid);
         if (pDeltaSeconds <= 0f) return;
         Steer(pDeltaSeconds);
@@ -182,7 +191,10 @@ public sealed class NavMeshAgent : Behaviour
             mPlacedGrid = null;
             return false;
         }
-        if (mPlacedGrid != pGrid) mDestinationDirty |= mHasDestination;
+        // A new start: the old path's first leg may not be walkable from here.
+        mCorners.Clear();
+        mStatus = NavMeshPathStatus.Invalid;
+        mDestinationDirty |= mHasDestination;
         mPlacedGrid = pGrid;
         mPosition = p;
         return true;
@@ -190,25 +202,25 @@ public sealed class NavMeshAgent : Behaviour
 
     private void Plan(NavGrid pGrid)
     {
-        mDestinationDirty = false;
         var dest = mDestination;
-        var samePath = mCorners.Count > 0 && mPathGrid == pGrid && mPathVersion == pGrid.Version;
-        if (samePath)
+        var unchanged = mPathGrid == pGrid && mPathVersion == pGrid.Version;
+        if (unchanged && mStatus == NavMeshPathStatus.Complete && mCorners.Count > 0
+            && (pGrid.CellAt(dest) == pGrid.CellAt(mPathGoal) || Vector3.Distance(dest, mPathGoal) < RepathDistance && pGrid.LineOfSight(LegStart(), dest)))
         {
-            if (pGrid.CellAt(dest) == pGrid.CellAt(mPathGoal) || Vector3.Distance(dest, mPathGoal) < RepathDistance && pGrid.LineOfSight(LegStart(), dest))
-            {
-                mCorners[^1] = dest;
-                mPathGoal = dest;
-                return;
-            }
+            mDestinationDirty = false;
+            mCorners[^1] = dest;
+            mPathGoal = dest;
+            return;
         }
-        var goalCell = pGrid.CellAt(dest);
-        if (!samePath && mCorners.Count == 0 && mPathGrid == pGrid && mPathVersion == pGrid.Version && goalCell == mFailedGoalCell) return;
+        // Out of reach on the same grid: searching again soon would only find the same partial way.
+        if (unchanged && mStatus == NavMeshPathStatus.Partial && mSinceSearch < PartialRetrySeconds) return;
+        mDestinationDirty = false;
         mPathGrid = pGrid;
         mPathVersion = pGrid.Version;
         mPathGoal = dest;
         mCornerIndex = 0;
-        mFailedGoalCell = pGrid.FindPath(mPosition, dest, mCorners) ? -1 : goalCell;
+        mSinceSearch = 0f;
+        mStatus = pGrid.FindPath(mPosition, dest, mCorners);
     }
 
     // Where the path's last leg starts: the corner before the end, or the agent when it is on that leg.

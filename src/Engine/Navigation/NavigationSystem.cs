@@ -2,14 +2,12 @@ namespace Kickroom.Engine.Navigation;
 
 /// <summary>
 /// The navigation grid of the loaded level, its carving obstacles and its agents. The grid is baked from the live
-/// <see cref="NavMeshSource"/>s (plus any boxes given to <see cref="Bake(IReadOnlyList{NavMeshBox})"/>) the first time
-/// it is needed after they changed. Once a frame, after Update, obstacles carve or free their cells and agents move
+/// <see cref="NavMeshSource"/>s the first time it is needed after they changed (a level loaded), or by <see cref="Bake"/>. Once a frame, after Update, obstacles carve or free their cells and agents move
 /// on game time.
 /// </summary>
 public sealed class NavigationSystem
 {
     private readonly List<NavMeshSource> mSources = new();
-    private readonly List<NavMeshBox> mExtraBoxes = new();
     private readonly List<NavMeshObstacle> mObstacles = new();
     private readonly List<NavMeshAgent> mAgents = new();
     private NavMeshBuildSettings mSettings = new();
@@ -32,18 +30,8 @@ public sealed class NavigationSystem
         }
     }
 
-    public IReadOnlyList<NavMeshAgent> Agents => mAgents;
-
     /// <summary>Bakes now from the live sources.</summary>
     public void Bake() => Rebake();
-
-    /// <summary>Bakes now from the live sources plus plain boxes, which stay part of every later bake until the next call.</summary>
-    public void Bake(IReadOnlyList<NavMeshBox> pBoxes)
-    {
-        mExtraBoxes.Clear();
-        mExtraBoxes.AddRange(pBoxes);
-        Rebake();
-    }
 
     internal void AddSource(NavMeshSource pSource)
     {
@@ -99,9 +87,8 @@ public sealed class NavigationSystem
     private void Rebake()
     {
         mDirty = false;
-        var boxes = new List<NavMeshBox>(mSources.Count + mExtraBoxes.Count);
+        var boxes = new List<NavMeshBox>(mSources.Count);
         foreach (var s in mSources) boxes.Add(s.ToBox());
-        boxes.AddRange(mExtraBoxes);
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         mGrid = NavGrid.Bake(mSettings, boxes);
         var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -42,6 +42,7 @@ public abstract class Collider : Component
     internal Vector3 BodyLocalPosition { get; set; }
     internal Quaternion BodyLocalRotation { get; set; } = Quaternion.Identity;
     internal float PrimitiveMass { get; set; }
+    internal float HalfThickness { get; set; }
     internal Vector3 SyncedScale { get; set; }
     internal int SyncedVersion { get; set; }
     internal bool InWorld => Shape is not null;
@@ -74,7 +75,11 @@ public abstract class Collider : Component
     public PhysicMaterial Material
     {
         get => mMaterial ?? PhysicMaterial.Default;
-        set => mMaterial = value;
+        set
+        {
+            mMaterial = value;
+            World?.RefreshMaterial(this);
+        }
     }
 
     /// <summary>Centre of the shape in the object's local space (scaled with the object).</summary>

@@ -4,6 +4,9 @@ namespace Kickroom.Engine;
 public enum CollisionDetectionMode
 {
     Discrete,
-    /// <summary>Contacts are predicted from the body's velocity before the shapes overlap.</summary>
+    /// <summary>
+    /// In steps where the body moves farther than half its thickness, its path is checked against static geometry
+    /// and it is slowed to arrive at the surface rather than pass through it.
+    /// </summary>
     ContinuousSpeculative,
 }

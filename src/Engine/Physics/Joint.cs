@@ -7,15 +7,30 @@ namespace Kickroom.Engine;
 
 /// <summary>
 /// Links the <see cref="Rigidbody"/> on this object to <see cref="ConnectedBody"/> (or to a fixed point in the world
-/// when that is null) at <see cref="Anchor"/>. The link is made from the poses the two bodies have when both are in
-/// the world, and undone while either is out. Linked bodies do not collide unless <see cref="EnableCollision"/>.
-/// Settings are read when the link is made.
+/// when that is null) at <see cref="Anchor"/>. The link is made at the start of the first physics step in which the
+/// joint is live and both bodies are in the world, from the poses they have then; it is undone while either is out.
+/// Linked bodies do not collide unless <see cref="EnableCollision"/>. The settings are read when the link is made
+/// (so everything set in the frame a joint is added counts); changing <see cref="ConnectedBody"/> later relinks.
 /// </summary>
 public abstract class Joint : Component
 {
     private readonly List<Constraint> mConstraints = new();
 
-    public Rigidbody? ConnectedBody { get; set; }
+    private Rigidbody? mConnectedBody;
+
+    public Rigidbody? ConnectedBody
+    {
+        get => mConnectedBody;
+        set
+        {
+            if (mConnectedBody == value) return;
+            mConnectedBody = value;
+            if (!IsLinked) return;
+            var world = GameEngine.Current.Physics;
+            world.RemoveJoint(this);
+            world.AddJoint(this);
+        }
+    }
 
     /// <summary>The pivot in this object's local space.</summary>
     public Vector3 Anchor { get; set; }

@@ -15,14 +15,20 @@ public sealed class PhysicsTimings
     public double DispatchMs { get; private set; }
 
     public long Steps { get; private set; }
+    /// <summary>Bytes allocated by our phases (the handlers of the game's behaviours included) since the last reset.</summary>
+    public long TotalOwnAllocatedBytes { get; private set; }
+    /// <summary>Bytes allocated inside the Jitter2 step (new contacts, islands) since the last reset.</summary>
+    public long TotalJitterAllocatedBytes { get; private set; }
     public double TotalSyncInMs { get; private set; }
     public double TotalSolverMs { get; private set; }
     public double TotalSyncOutMs { get; private set; }
     public double TotalTriggersMs { get; private set; }
     public double TotalDispatchMs { get; private set; }
 
-    internal void RecordStep(double pSyncIn, double pSolver, double pSyncOut, double pTriggers)
+    internal void RecordStep(double pSyncIn, double pSolver, double pSyncOut, double pTriggers, long pOwnBytes, long pJitterBytes)
     {
+        TotalOwnAllocatedBytes += pOwnBytes;
+        TotalJitterAllocatedBytes += pJitterBytes;
         SyncInMs = pSyncIn;
         SolverMs = pSolver;
         SyncOutMs = pSyncOut;
@@ -34,8 +40,9 @@ public sealed class PhysicsTimings
         TotalTriggersMs += pTriggers;
     }
 
-    internal void RecordDispatch(double pDispatch)
+    internal void RecordDispatch(double pDispatch, long pOwnBytes)
     {
+        TotalOwnAllocatedBytes += pOwnBytes;
         DispatchMs = pDispatch;
         TotalDispatchMs += pDispatch;
     }
@@ -43,6 +50,7 @@ public sealed class PhysicsTimings
     public void Reset()
     {
         Steps = 0;
+        TotalOwnAllocatedBytes = TotalJitterAllocatedBytes = 0;
         TotalSyncInMs = TotalSolverMs = TotalSyncOutMs = TotalTriggersMs = TotalDispatchMs = 0;
     }
 }

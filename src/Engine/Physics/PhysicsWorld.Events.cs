@@ -31,13 +31,6 @@ public sealed partial class PhysicsWorld
         var a = FindShape(pArbiter.Body1, data.Key);
         var b = FindShape(pArbiter.Body2, data.Key);
         if (a is null || b is null) return;
-        if (pBegin)
-        {
-            var ma = a.Collider.Material;
-            var mb = b.Collider.Material;
-            data.Friction = MathF.Max(0f, (ma.DynamicFriction + mb.DynamicFriction) * 0.5f);
-            data.Restitution = Math.Clamp((ma.Bounciness + mb.Bounciness) * 0.5f, 0f, 1f);
-        }
         var e = new PhysicsEvent
         {
             Kind = pBegin ? EventKind.ContactBegin : EventKind.ContactEnd,

@@ -8,12 +8,15 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> mForceQueue = new();
     private readonly List<Rigidbody> mWriteBack = new();
     private readonly List<Collider> mRescaled = new();
+    private readonly List<Jitter2.Collision.Island> mCalmIslands = new();
+    private float mLastDt;
 
     internal void QueueForce(Rigidbody pBody) => mForceQueue.Add(pBody);
 
     private void SyncIn(float pDt)
     {
         if (mPendingJoints.Count > 0) LinkPendingJoints();
+        mLastDt = pDt;
         var invDt = 1f / pDt;
         foreach (var rb in mBodies) SyncBodyIn(rb, pDt, invDt);
         foreach (var c in mStatics) SyncStaticIn(c);
@@ -30,9 +33,38 @@ public sealed partial class PhysicsWorld
             rb.HasPendingForce = false;
         }
         mForceQueue.Clear();
-        // Contacts report these: by the time Jitter2 raises its begin event, speculative contacts may have slowed the body.
+        // Contacts report these: the solver and the sweep below may slow the body before Jitter2 raises its begin event.
         foreach (var body in mWorld.RigidBodies.Active)
-            if (body.Tag is Rigidbody rb) rb.StepStartVelocity = body.Velocity.ToNumerics();
+        {
+            if (body.Tag is not Rigidbody rb) continue;
+            var velocity = body.Velocity.ToNumerics();
+            if (rb.HoldImpactVelocity) rb.HoldImpactVelocity = false;
+            else rb.StepStartVelocity = velocity;
+            if (rb.CollisionDetectionMode == CollisionDetectionMode.ContinuousSpeculative && !rb.IsKinematic) SweepAgainstStatics(rb, body, velocity, pDt);
+        }
+    }
+
+    /// <summary>
+    /// A fast body that would pass through static geometry within this step is slowed along the surface normal so it
+    /// arrives at the surface instead; the contact then takes over. Only static geometry is swept: that is where
+    /// tunnelling loses a body, and sweeping piles of moving bodies against each other is what makes Jitter2's own
+    /// continuous detection expensive.
+    /// </summary>
+    private void SweepAgainstStatics(Rigidbody pBody, Jitter2.Dynamics.RigidBody pJitterBody, Vector3 pVelocity, float pDt)
+    {
+        var speed = pVelocity.Length();
+        var travel = speed * pDt;
+        if (travel <= pBody.HalfThickness) return;
+        mQueryMask = (int)mLayerMasks[pBody.GameObject.Layer];
+        var direction = pVelocity / speed;
+        if (!mWorld.DynamicTree.RayCast(pJitterBody.Position, direction.ToJ(), travel + pBody.HalfThickness, mStaticRayFilter, null,
+            out _, out var normal, out var distance)) return;
+        var n = normal.ToNumerics();
+        var approach = Vector3.Dot(pVelocity, n);
+        if (approach >= 0f) return;
+        var reachable = MathF.Max(0f, distance - pBody.HalfThickness) / travel;
+        pJitterBody.Velocity = (pVelocity - n * (approach * (1f - reachable))).ToJ();
+        pBody.HoldImpactVelocity = true;
     }
 
     private void SyncBodyIn(Rigidbody pBody, float pDt, float pInvDt)
@@ -145,6 +177,13 @@ public sealed partial class PhysicsWorld
         foreach (var body in mWorld.RigidBodies.Active)
         {
             if (body.Tag is not Rigidbody rb || (rb.IsKinematic && !rb.HasMoveTarget)) continue;
+            // Averaged as vectors: a limb trembling back and forth at a joint limit averages out, real motion does not.
+            rb.SmoothedVelocity += (body.Velocity.ToNumerics() - rb.SmoothedVelocity) * 0.1f;
+            rb.SmoothedAngularVelocity += (body.AngularVelocity.ToNumerics() - rb.SmoothedAngularVelocity) * 0.1f;
+            rb.CalmSeconds = rb.SmoothedVelocity.LengthSquared() < CalmSpeed * CalmSpeed
+                && rb.SmoothedAngularVelocity.LengthSquared() < CalmTurnSpeed * CalmTurnSpeed
+                ? rb.CalmSeconds + mLastDt
+                : 0f;
             var depth = 0;
             for (var p = rb.Transform.Parent; p is not null; p = p.Parent) depth++;
             rb.Depth = depth;
@@ -170,5 +209,23 @@ public sealed partial class PhysicsWorld
         }
         // Written after all writes: a parent's write bumps its children's versions too.
         foreach (var rb in mWriteBack) rb.SyncedVersion = rb.Transform.Version;
+        SleepCalmIslands();
+    }
+
+    private void SleepCalmIslands()
+    {
+        foreach (var island in mWorld.Islands.Active)
+        {
+            var calm = true;
+            foreach (var body in island.Bodies)
+            {
+                if (body.Tag is Rigidbody rb && rb.CalmSeconds >= SleepTimeoutSeconds) continue;
+                calm = false;
+                break;
+            }
+            if (calm) mCalmIslands.Add(island);
+        }
+        foreach (var island in mCalmIslands) mWorld.ForceSleepIsland(island);
+        mCalmIslands.Clear();
     }
 }

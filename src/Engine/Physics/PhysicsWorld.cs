@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
         mWorld.SubstepCount = 2;
         mWorld.SolverIterations = (6, 4);
         mRayFilter = RayFilter;
+        mStaticRayFilter = StaticRayFilter;
     }
 
     /// <summary>Where the time of the last step went, with running totals.</summary>
@@ -65,7 +66,19 @@ public sealed partial class PhysicsWorld : IDisposable
     public float SleepDelaySeconds { get; set; } = 0.5f;
 
     /// <summary>Below this speed (units per second, and radians per second for turning) a body counts as slow.</summary>
-    public float SleepSpeed { get; set; } = 0.12f;
+    public float SleepSpeed { get; set; } = 0.3f;
+
+    /// <summary>
+    /// Bodies that have crept slower than <see cref="CalmSpeed"/> for this long are put to sleep with everything
+    /// touching or joined to them, even if they never quite settle (a ragdoll trembling at a joint limit).
+    /// </summary>
+    public float SleepTimeoutSeconds { get; set; } = 1.5f;
+
+    /// <summary>Units per second under which a body counts as creeping.</summary>
+    public float CalmSpeed { get; set; } = 0.5f;
+
+    /// <summary>Radians per second under which a body's turning counts as trembling rather than motion.</summary>
+    public float CalmTurnSpeed { get; set; } = 2f;
 
     /// <summary>Extra damping of every dynamic body per second (linear, angular), on top of its drag; settles piles.</summary>
     public float BaseDrag { get; set; } = 0.1f;
@@ -75,6 +88,9 @@ public sealed partial class PhysicsWorld : IDisposable
     public float KinematicTeleportDistance { get; set; } = 2f;
 
     public int BodyCount => mBodies.Count;
+
+    /// <summary>Milliseconds of each stage of the last Jitter2 step, by <see cref="Jitter2.World.Timings"/> name, for the benchmark.</summary>
+    internal ReadOnlySpan<double> JitterStageTimings => mWorld.DebugTimings;
 
     /// <summary>Bodies that are not asleep (kinematic ones included).</summary>
     public int AwakeBodyCount => mWorld.RigidBodies.ActiveCount;
@@ -117,23 +133,28 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (mDisposed || !(pDeltaSeconds > 0f) || !float.IsFinite(pDeltaSeconds)) return;
         var t0 = Stopwatch.GetTimestamp();
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
         SyncIn(pDeltaSeconds);
         var t1 = Stopwatch.GetTimestamp();
+        var a1 = GC.GetAllocatedBytesForCurrentThread();
         mWorld.Step(pDeltaSeconds, MultiThread);
         var t2 = Stopwatch.GetTimestamp();
+        var a2 = GC.GetAllocatedBytesForCurrentThread();
         SyncOut();
         var t3 = Stopwatch.GetTimestamp();
         UpdateTriggers();
         var t4 = Stopwatch.GetTimestamp();
-        Timings.RecordStep(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4));
+        var a4 = GC.GetAllocatedBytesForCurrentThread();
+        Timings.RecordStep(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4), a1 - a0 + a4 - a2, a2 - a1);
     }
 
     internal void DispatchEvents()
     {
         if (mDisposed) return;
         var t0 = Stopwatch.GetTimestamp();
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
         Dispatch();
-        Timings.RecordDispatch(Ms(t0, Stopwatch.GetTimestamp()));
+        Timings.RecordDispatch(Ms(t0, Stopwatch.GetTimestamp()), GC.GetAllocatedBytesForCurrentThread() - a0);
     }
 
     private static double Ms(long pFrom, long pTo) => (pTo - pFrom) * 1000.0 / Stopwatch.Frequency;
@@ -157,7 +178,6 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Orientation = t.WorldRotation.ToJ();
         body.MotionType = pBody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = pBody.UseGravity;
-        body.EnableCcd = pBody.CollisionDetectionMode == CollisionDetectionMode.ContinuousSpeculative;
         body.DeactivationTime = TimeSpan.FromSeconds(SleepDelaySeconds);
         body.DeactivationThreshold = (SleepSpeed, SleepSpeed);
         body.BeginCollide += pBody.OnBegin;
@@ -177,7 +197,6 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         UpdateBodyFrame(pBody, true);
         pBody.SyncedVersion = t.Version;
-        LinkPendingJoints();
     }
 
     internal void RemoveBody(Rigidbody pBody)
@@ -267,6 +286,12 @@ public sealed partial class PhysicsWorld : IDisposable
         shape.RigidBody.ClearContactCache();
     }
 
+    internal void RefreshMaterial(Collider pCollider)
+    {
+        if (pCollider.Owner is { } owner) ApplyMass(owner);
+        else if (pCollider.StaticBody is { } body) ApplyMaterial(body, pCollider.Material);
+    }
+
     private void AttachShape(Rigidbody pBody, Collider pCollider)
     {
         var rt = pBody.Transform;
@@ -307,6 +332,11 @@ public sealed partial class PhysicsWorld : IDisposable
         var primitive = pCollider.CreatePrimitive(scale);
         primitive.CalculateMassInertia(out _, out _, out var mass);
         pCollider.PrimitiveMass = mass;
+        var identity = JQuaternion.Identity;
+        var origin = JVector.Zero;
+        primitive.CalculateBoundingBox(identity, origin, out var box);
+        var size = (box.Max - box.Min).ToNumerics();
+        pCollider.HalfThickness = 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
         pCollider.SyncedScale = scale;
         return new ColliderShape(pCollider, primitive, pTranslation.ToJ(), pRotation.ToJMatrix());
     }
@@ -360,10 +390,12 @@ public sealed partial class PhysicsWorld : IDisposable
         if (pBody.Body is not { } body) return;
         var inertia = JSymmetricMatrix.Zero;
         var total = 0f;
+        var halfThickness = float.MaxValue;
         PhysicMaterial? material = null;
         foreach (var c in pBody.Colliders)
         {
             if (c.IsTrigger) continue;
+            halfThickness = MathF.Min(halfThickness, c.HalfThickness);
             c.Shape!.CalculateMassInertia(out var shapeInertia, out _, out var shapeMass);
             inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
             total += shapeMass;
@@ -375,6 +407,7 @@ public sealed partial class PhysicsWorld : IDisposable
             total = 1f;
         }
         body.SetMassInertia(JSymmetricMatrix.Multiply(inertia, pBody.Mass / total), pBody.Mass, false);
+        pBody.HalfThickness = halfThickness == float.MaxValue ? 0.5f : halfThickness;
         body.AllowedMotion = pBody.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         ApplyMaterial(body, material ?? PhysicMaterial.Default);
     }
@@ -412,7 +445,6 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (mDisposed || pJoint.IsLinked || mPendingJoints.Contains(pJoint)) return;
         mPendingJoints.Add(pJoint);
-        LinkPendingJoints();
     }
 
     internal void RemoveJoint(Joint pJoint)

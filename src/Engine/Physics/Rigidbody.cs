@@ -45,8 +45,16 @@ public sealed class Rigidbody : Component
     internal bool HasPendingForce { get; set; }
     internal float DampingStep { get; set; }
     internal int Depth { get; set; }
+    /// <summary>Half the thickness of the thinnest solid collider: moving farther than this in a step could tunnel.</summary>
+    internal float HalfThickness { get; set; } = 0.5f;
+    /// <summary>Seconds the body has been nearly still; long enough and its island is put to sleep.</summary>
+    internal float CalmSeconds { get; set; }
+    internal Vector3 SmoothedVelocity { get; set; }
+    internal Vector3 SmoothedAngularVelocity { get; set; }
     /// <summary>Velocity before the current step, what contact events report.</summary>
     internal Vector3 StepStartVelocity { get; set; }
+    /// <summary>Set when the static sweep slowed the body: the next step's contact reports the speed from before.</summary>
+    internal bool HoldImpactVelocity { get; set; }
     internal bool InWorld => Body is not null;
 
     /// <summary>Total mass; the inertia follows the shapes of the solid colliders.</summary>
@@ -100,7 +108,7 @@ public sealed class Rigidbody : Component
     public CollisionDetectionMode CollisionDetectionMode
     {
         get => mDetection;
-        set { mDetection = value; if (Body is not null) Body.EnableCcd = value == CollisionDetectionMode.ContinuousSpeculative; }
+        set => mDetection = value;
     }
 
     /// <summary>Velocity of the centre of mass; zero while out of the world. Setting it on a kinematic body does nothing.</summary>

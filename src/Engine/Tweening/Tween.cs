@@ -9,6 +9,9 @@ namespace Kickroom.Engine.Tweening;
 /// <para>Timing: a tween runs once a frame after Update and the delayed calls, on game time unless
 /// <see cref="SetUpdate(bool)"/> asks for real time. It starts advancing the frame after it was created, reads its start
 /// value when its delay is over, lands exactly on its end value and then calls its completion callback.</para>
+/// <para>New kinds of tween are getter / setter tweens with a target, for example an image's fill:
+/// <c>Tween.To(() => image.FillAmount, v => image.FillAmount = v, 1f, seconds).SetTarget(image)</c>; then
+/// <c>Tween.Kill(image)</c> stops it, and it ends by itself when the image is destroyed.</para>
 /// </summary>
 public readonly struct Tween
 {
@@ -27,9 +30,6 @@ public readonly struct Tween
     /// <summary>True until the tween completes or is killed.</summary>
     public bool IsActive => mState is not null && mState.Version == mVersion && !mState.Dead;
 
-    /// <summary>Seconds run in the current round (delay excluded).</summary>
-    public float Elapsed => Live?.Elapsed ?? 0f;
-
     private TweenState? Live => IsActive ? mState : null;
 
     public Tween SetEase(Ease pEase)
@@ -41,7 +41,7 @@ public readonly struct Tween
     /// <summary>Waits <paramref name="pSeconds"/> (on the tween's own clock) before starting.</summary>
     public Tween SetDelay(float pSeconds)
     {
-        if (Live is { } s) s.DelayLeft = MathF.Max(0f, pSeconds);
+        if (Live is { } s) s.DelayLeft = float.IsFinite(pSeconds) && pSeconds > 0f ? pSeconds : 0f;
         return this;
     }
 

@@ -3,7 +3,8 @@ namespace Kickroom.Engine.Tweening;
 /// <summary>
 /// A designer-set tween of its own object (move, scale, rotate or fade), for HUD and menu flourishes.
 /// The object's values when it first plays are its start; with <see cref="AutoPlay"/> it plays before its first frame
-/// and restarts each time it is enabled again; it stops when disabled. Runs on real time unless <see cref="UseGameTime"/>, so menus animate while the game is slowed.
+/// and restarts each time it is enabled again; it stops when disabled. Runs on real time unless
+/// <see cref="UseGameTime"/>, so menus animate while the game is slowed.
 /// </summary>
 public sealed class TweenAnimation : Behaviour
 {

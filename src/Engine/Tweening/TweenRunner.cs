@@ -66,25 +66,17 @@ public sealed class TweenRunner
         return false;
     }
 
-    /// <summary>Kills every tween, without completion (scene teardown, tests).</summary>
-    public void KillAll()
-    {
-        foreach (var s in mActive)
-            if (!s.Dead) Retire(s);
-        if (mBusy == 0) Compact();
-    }
-
     internal void Finish(TweenState pState, bool pComplete)
     {
         if (pState.Dead) return;
         var callback = pState.Completed;
-        if (pComplete)
+        if (pComplete && (pState.Started || Guard(pState, static s => s.Capture())))
         {
-            if (!pState.Started) Guard(pState, static s => s.Capture());
             pState.LoopsDone = FinalRound(pState);
             Guard(pState, static s => s.Apply(1f));
         }
         Retire(pState);
+        // Even when writing the end value failed: whoever waits for the end (a kick's next step) must not hang.
         if (pComplete && callback is not null) Invoke(callback);
         if (mBusy == 0) Compact();
     }

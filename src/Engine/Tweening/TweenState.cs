@@ -35,7 +35,8 @@ internal sealed class TweenState
     public void Reset(TweenKind pKind, float pDuration, int pFrame)
     {
         Kind = pKind;
-        Duration = MathF.Max(0f, pDuration);
+        // A broken duration (negative, NaN) finishes at once instead of never.
+        Duration = float.IsFinite(pDuration) && pDuration > 0f ? pDuration : 0f;
         CreatedFrame = pFrame;
         Dead = false;
         Target = null;

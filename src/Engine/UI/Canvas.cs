@@ -1,3 +1,5 @@
+using Kickroom.Engine.Rendering;
+
 namespace Kickroom.Engine.UI;
 
 /// <summary>
@@ -15,8 +17,8 @@ public sealed class Canvas : Component
     /// <summary>Higher canvases draw later (on top) and get the pointer first.</summary>
     public int SortOrder { get; set; }
 
-    /// <summary>The camera this canvas renders with; the UI draws in screen space, so this is informational.</summary>
-    public object? WorldCamera { get; set; }
+    /// <summary>The camera this canvas renders with; none for a canvas drawn straight over the screen (the default).</summary>
+    public Camera? WorldCamera { get; set; }
 
     /// <summary>Window pixels per canvas unit for the current window.</summary>
     public float ScaleFactor

@@ -1,7 +1,9 @@
+using Kickroom.Engine.Tweening;
+
 namespace Kickroom.Engine.UI;
 
 /// <summary>Fades a whole subtree (panels fade in) and can let the pointer pass through it.</summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IFadeTarget
 {
     private float mAlpha = 1f;
 

@@ -5,8 +5,8 @@ namespace Kickroom.Engine.UI;
 /// be fully transparent). A press in the area puts <see cref="Background"/> under the pointer; dragging moves
 /// <see cref="Handle"/> and sets the value: the pointer's offset from the press point divided by <see cref="Radius"/>,
 /// its length clamped to 1. Release returns the value to 0. While no pointer holds the stick, the keyboard move vector
-/// (WASD / arrows) or the gamepad's left stick, whichever is deflected further, gives the value. An inactive or disabled
-/// stick reads 0.
+/// (WASD / arrows, not while an input field has focus) or the gamepad's left stick, whichever is deflected further,
+/// gives the value. An inactive or disabled stick reads 0.
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerHandler
 {
@@ -41,8 +41,10 @@ public sealed class Joystick : Behaviour, IPointerHandler
         {
             if (!IsLive) return Vector2.Zero;
             if (mDragging) return mPointerValue;
-            var input = GameEngine.Current.Input;
-            var keys = ClampLength(input.MoveVector);
+            var engine = GameEngine.Current;
+            var input = engine.Input;
+            // Letters typed into a field are not steering.
+            var keys = engine.UI.FocusedField is null ? ClampLength(input.MoveVector) : Vector2.Zero;
             var stick = input.GamepadLeftStick;
             if (stick.Length() < GamepadDeadZone) stick = Vector2.Zero;
             stick = ClampLength(stick);

@@ -12,8 +12,4 @@ public readonly record struct UIColor(byte R, byte G, byte B, byte A = 255)
         => new((byte)(pRgb >> 16), (byte)(pRgb >> 8), (byte)pRgb, pAlpha);
 
     public UIColor WithAlpha(byte pAlpha) => this with { A = pAlpha };
-
-    /// <summary>Component-wise product, as a tint applies to a sprite's pixels.</summary>
-    public UIColor Multiply(UIColor pOther) => new(
-        (byte)(R * pOther.R / 255), (byte)(G * pOther.G / 255), (byte)(B * pOther.B / 255), (byte)(A * pOther.A / 255));
 }

@@ -18,12 +18,6 @@ public sealed class UISystem
     /// <summary>The input field that receives typing, if any.</summary>
     public InputField? FocusedField { get; private set; }
 
-    /// <summary>Live root canvases in draw order (last on top).</summary>
-    public IReadOnlyList<Canvas> Canvases => mCanvases;
-
-    /// <summary>The handler holding the pointer since its press, if any.</summary>
-    public IPointerHandler? PressedHandler => mPressed;
-
     internal void AddCanvas(Canvas pCanvas)
     {
         if (!mCanvases.Contains(pCanvas)) mCanvases.Add(pCanvas);

@@ -1,17 +1,29 @@
+using Kickroom.Engine.Tweening;
+using Kickroom.Engine.UI;
+
 namespace Kickroom.Game;
 
 /// <summary>
 /// One screen of the game, on its own object below the UI root. Open means its object is active; a panel hidden in
 /// the template gets its creation step at its first opening, before its first <see cref="OnOpen"/>.
+/// A panel whose object carries a <see cref="CanvasGroup"/> fades in over <see cref="FADE_SECONDS"/> of real time.
 /// </summary>
 public abstract class BasePanel : Behaviour
 {
+    public const float FADE_SECONDS = 0.2f;
+
     /// <summary>True while the panel's own object is active.</summary>
     public bool IsOpened => GameObject.ActiveSelf;
 
     public void Open()
     {
         GameObject.SetActive(true);
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            Tween.Kill(group);
+            group.Alpha = 0f;
+            group.TweenAlpha(1f, FADE_SECONDS).SetUpdate(true);
+        }
         OnOpen();
     }
 

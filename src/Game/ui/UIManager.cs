@@ -1,3 +1,4 @@
+using Kickroom.Engine.Rendering;
 using Kickroom.Engine.UI;
 
 namespace Kickroom.Game;
@@ -11,7 +12,7 @@ public sealed class UIManager : SceneSingleton<UIManager>
 {
     private readonly Dictionary<Type, BasePanel?> mUIDic = new();
     private int mUILayerCount;
-    private object? mUICamera;
+    private Camera? mUICamera;
 
     /// <summary>The panel of type T without changing its visibility; none when the UI root has no such panel.</summary>
     public T? GetUI<T>() where T : BasePanel
@@ -47,7 +48,7 @@ public sealed class UIManager : SceneSingleton<UIManager>
     public bool IsUICovered => mUILayerCount > 0;
 
     /// <summary>The camera of the canvas on the UI root's own object, taken on first read.</summary>
-    public object? UICamera => mUICamera ??= GetComponent<Canvas>()?.WorldCamera;
+    public Camera? UICamera => mUICamera ??= GetComponent<Canvas>()?.WorldCamera;
 
     /// <summary>The first joystick among the UI root's active descendants, looked up on every call.</summary>
     public Joystick? GetJoyStick() => GameObject.GetComponentInChildren<Joystick>();

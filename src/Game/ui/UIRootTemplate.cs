@@ -4,8 +4,8 @@ namespace Kickroom.Game;
 
 /// <summary>
 /// The game scene's UI root: the canvas with the UI manager, the floating joystick under everything else, then one
-/// hidden child per panel. The main and game panels let drags through to the joystick; the other panels dim and block
-/// the screen behind them.
+/// hidden child per panel. The main and game panels let drags through to the joystick; the other panels fade in, dim
+/// and block the screen behind them.
 /// </summary>
 public static class UIRootTemplate
 {
@@ -58,6 +58,7 @@ public static class UIRootTemplate
         panel.GameObject.AddComponent<T>();
         if (pBlocking)
         {
+            panel.GameObject.AddComponent<CanvasGroup>();
             var dim = panel.GameObject.AddComponent<Image>();
             dim.Color = UIStyle.Dim;
             var card = RectTransform.Create("Card", panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1100));

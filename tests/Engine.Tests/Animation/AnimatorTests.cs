@@ -66,6 +66,19 @@ public class AnimatorTests : EngineFixture
     }
 
     [Fact]
+    public void AnyStateTriggerForTheCurrentStateRestartsItWhenAllowed()
+    {
+        foreach (var t in mAnimator.Controller!.Transitions) t.CanTransitionToSelf = true;
+        mAnimator.Play("Walk");
+        Step(10);
+        mAnimator.SetTrigger("TriggerWalk");
+        Step(1);
+        Assert.True(mAnimator.IsInState("Base Layer.Walk"));
+        Assert.False(mAnimator.IsTriggerSet("TriggerWalk"));
+        Assert.True(mAnimator.GetCurrentAnimatorStateInfo(0).NormalizedTime < 0.05f);
+    }
+
+    [Fact]
     public void TriggerLeadingToTheCurrentStateStaysSetUntilResetOrUsed()
     {
         Step(1);
@@ -184,12 +197,12 @@ public class AnimatorTests : EngineFixture
     public void RelativeClipTurnsBonesFromTheirRestPoseAndScaleKeysReachTheAnimatorsOwnObject()
     {
         var root = new GameObject("poster");
-        var arm = new GameObject(HumanoidBones.UpperArmL);
+        var arm = new GameObject("upperarm_l");
         arm.Transform.SetParent(root.Transform, false);
         arm.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f); // T-pose arm
         var wave = new AnimationClip("wave", true) { RelativeToBindPose = true }
-            .AddRotationKey(HumanoidBones.UpperArmL, 0f, new Vector3(30f, 0f, 0f))
-            .AddRotationKey(HumanoidBones.UpperArmL, 1f, new Vector3(30f, 0f, 0f))
+            .AddRotationKey("upperarm_l", 0f, new Vector3(30f, 0f, 0f))
+            .AddRotationKey("upperarm_l", 1f, new Vector3(30f, 0f, 0f))
             .AddScaleKey("", 0f, new Vector3(2f))
             .AddScaleKey("", 1f, new Vector3(2f));
         var controller = new AnimatorController("Poster");

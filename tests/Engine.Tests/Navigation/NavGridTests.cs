@@ -31,7 +31,7 @@ public class NavGridTests
         // A wall across the room from x = -5 to 3 leaves a gap from 3 to 5.
         var grid = NavGrid.Bake(sSettings, [Floor(0f, 0f, 0f, 10f, 10f), Wall(-1f, 0f, 8f, 0.2f)]);
         var corners = new List<Vector3>();
-        Assert.True(grid.FindPath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), corners));
+        Assert.Equal(NavMeshPathStatus.Complete, grid.FindPath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), corners));
         Assert.Equal(new Vector3(0f, 0f, 3f), corners[^1]);
         Assert.True(corners.Count >= 2);
         Assert.Contains(corners, c => c.X > 3f && MathF.Abs(c.Z) < 1f);
@@ -50,11 +50,15 @@ public class NavGridTests
     }
 
     [Fact]
-    public void NoPathThroughAClosedWall()
+    public void ClosedWallGivesAPartialPathToItsNearSide()
     {
         var grid = NavGrid.Bake(sSettings, [Floor(0f, 0f, 0f, 10f, 10f), Wall(0f, 0f, 10f, 0.2f)]);
         var corners = new List<Vector3>();
-        Assert.False(grid.FindPath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), corners));
+        Assert.Equal(NavMeshPathStatus.Partial, grid.FindPath(new Vector3(0f, 0f, -3f), new Vector3(0.5f, 0f, 3f), corners));
+        var end = corners[^1];
+        Assert.InRange(end.Z, -0.8f, -0.4f);
+        Assert.InRange(end.X, 0f, 1f);
+        Assert.Equal(NavMeshPathStatus.Invalid, grid.FindPath(new Vector3(0f, 0f, -30f), new Vector3(0f, 0f, 3f), corners));
         Assert.Empty(corners);
     }
 
@@ -67,9 +71,36 @@ public class NavGridTests
         Assert.Equal(0f, grid.HeightAt(3.5f, 6f), 3);
 
         var corners = new List<Vector3>();
-        Assert.True(grid.FindPath(new Vector3(0f, 1f, 6f), new Vector3(3.5f, 0f, 6f), corners));
+        Assert.Equal(NavMeshPathStatus.Complete, grid.FindPath(new Vector3(0f, 1f, 6f), new Vector3(3.5f, 0f, 6f), corners));
         // Down the ramp (z below 4) and back round: never straight off the edge.
         Assert.Contains(corners, c => c.Z < 3.5f);
+    }
+
+    [Theory]
+    [InlineData(0.25f, NavMeshPathStatus.Complete)]
+    [InlineData(0.5f, NavMeshPathStatus.Partial)]
+    public void StairsAreClimbedOnlyWhenEachRiseIsAStep(float pRise, NavMeshPathStatus pStatus)
+    {
+        // Ground, then three stairs of the given rise, then a landing, all 3 wide along +Z.
+        var boxes = new List<NavMeshBox> { Floor(0f, 0f, 0f, 3f, 6f) };
+        for (var k = 1; k <= 3; k++) boxes.Add(Floor(0f, k * pRise, 3f + 0.5f * k - 0.25f, 3f, 0.5f));
+        boxes.Add(Floor(0f, 3f * pRise, 5.5f, 3f, 2f));
+        var grid = NavGrid.Bake(sSettings, boxes);
+        var corners = new List<Vector3>();
+        var end = new Vector3(0f, 3f * pRise, 5.8f);
+        Assert.Equal(pStatus, grid.FindPath(new Vector3(0f, 0f, -2f), end, corners));
+        if (pStatus == NavMeshPathStatus.Complete) Assert.Equal(end, corners[^1]);
+        else Assert.True(corners[^1].Z < 3.5f);
+    }
+
+    [Fact]
+    public void RaycastStopsInFrontOfTheWallAndPassesTheGap()
+    {
+        var grid = NavGrid.Bake(sSettings, [Floor(0f, 0f, 0f, 10f, 10f), Wall(-1f, 0f, 8f, 0.2f)]);
+        Assert.True(grid.Raycast(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), out var hit));
+        Assert.InRange(hit.Z, -0.75f, -0.4f);
+        Assert.False(grid.Raycast(new Vector3(4f, 0f, -3f), new Vector3(4f, 0f, 3f), out hit));
+        Assert.Equal(new Vector3(4f, 0f, 3f), hit);
     }
 
     [Fact]
@@ -80,6 +111,7 @@ public class NavGridTests
         Assert.InRange(MathF.Abs(p.Z), 0.4f, 0.75f);
         Assert.Equal(0f, p.Y, 4);
         Assert.False(grid.SamplePosition(new Vector3(30f, 0f, 0f), 2f, out _));
+        Assert.False(grid.SamplePosition(new Vector3(float.NaN, 0f, 0f), 2f, out _));
     }
 
     internal static NavMeshBox[] RaisedRoom()

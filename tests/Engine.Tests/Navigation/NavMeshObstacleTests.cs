@@ -37,7 +37,7 @@ public class NavMeshObstacleTests : EngineFixture
         return obstacle;
     }
 
-    private bool DoorwayOpen => NavMesh.CalculatePath(sInside, sOutside, mCorners);
+    private bool DoorwayOpen => NavMesh.CalculatePath(sInside, sOutside, mCorners) == NavMeshPathStatus.Complete;
 
     [Theory]
     [InlineData(false)]
@@ -69,9 +69,22 @@ public class NavMeshObstacleTests : EngineFixture
         go.Transform.Position = sOutside;
         var agent = go.AddComponent<NavMeshAgent>();
         Assert.True(agent.SetDestination(sInside));
-        Step(30);
-        Assert.False(agent.HasPath);
-        Assert.Equal(sOutside, agent.Transform.Position);
+        Step(60);
+        // As near as it gets: in front of the door, on its own side.
+        Assert.Equal(NavMeshPathStatus.Partial, agent.PathStatus);
+        Assert.InRange(agent.Transform.Position.Z, 0.3f, 0.8f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+
+        // The player walks about on the far side: the blocked agent does not search every frame for it.
+        var grid = Engine.Navigation.Grid!;
+        var searches = grid.SearchCount;
+        for (var i = 0; i < 30; i++)
+        {
+            agent.SetDestination(sInside + new Vector3(i * 0.1f, 0f, 0f));
+            Step(1);
+        }
+        Assert.InRange(grid.SearchCount - searches, 1, 3);
+        agent.SetDestination(sInside);
 
         door.Enabled = false;
         StepUntil(() => Vector3.Distance(agent.Transform.Position, sInside) < 0.05f, 200);

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tests.Physics;
+namespace Kickroom.Engine.Tests.PhysicsTests;
 
 public sealed class ContactEventTests : PhysicsFixture
 {

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tests.Physics;
+namespace Kickroom.Engine.Tests.PhysicsTests;
 
 public sealed class TriggerTests : PhysicsFixture
 {
@@ -109,5 +109,38 @@ public sealed class TriggerTests : PhysicsFixture
         Steps(10);
         Assert.Equal(before + 10, log.Count("TriggerStay:Crate"));
         Assert.Equal(0, log.Count("TriggerExit:Crate"));
+    }
+
+    [Fact]
+    public void KickVolumeOnAChildOfTheKinematicPlayerReportsKinematicEnemiesToThePlayer()
+    {
+        var player = KinematicPlayer(Vector3.Zero);
+        var playerLog = player.AddComponent<PhysicsRecorder>();
+        var foot = new GameObject("KickVolume");
+        foot.Transform.SetParent(player.Transform);
+        foot.Transform.LocalPosition = new Vector3(0f, 0f, 1.2f);
+        var volume = foot.AddComponent<SphereCollider>();
+        volume.Radius = 0.5f;
+        volume.IsTrigger = true;
+        var enemy = Box("Enemy", new Vector3(0f, 0f, 3f), pKinematic: true);
+        Steps(2);
+        Assert.Empty(playerLog.Calls);
+        player.Transform.Position = new Vector3(0f, 0f, 1f);
+        Steps(2);
+        Assert.Equal(1, playerLog.Count("TriggerEnter:Enemy"));
+        Assert.Equal(2, playerLog.Count("TriggerStay:Enemy"));
+        Assert.Equal(0, enemy.GetComponent<Rigidbody>()!.Velocity.LengthSquared());
+    }
+
+    [Fact]
+    public void TriggerEventsAreTheSameWhenTheStepRunsOnWorkerThreads()
+    {
+        Engine.Physics.MultiThread = true;
+        var log = TriggerBox("Water", Vector3.Zero, new Vector3(4f, 1f, 4f)).AddComponent<PhysicsRecorder>();
+        Floor(-3f);
+        for (var i = 0; i < 20; i++) Ball($"Ball{i}", new Vector3(i % 5 - 2f, 2f + i / 5, 0f), 0.2f);
+        Steps(150);
+        Assert.Equal(20, log.Calls.Count(c => c.StartsWith("TriggerEnter:")));
+        Assert.Equal(20, log.Calls.Count(c => c.StartsWith("TriggerExit:")));
     }
 }

@@ -221,6 +221,20 @@ public class TweenTests : EngineFixture
         Assert.Equal(0f, x);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-1f)]
+    [InlineData(0f)]
+    public void BrokenOrZeroDurationFinishesInTheNextFrame(float pDuration)
+    {
+        var t = new GameObject("leg").Transform;
+        var done = false;
+        t.TweenLocalMove(Vector3.One, pDuration).OnComplete(() => done = true);
+        Step(1);
+        Assert.True(done);
+        Assert.Equal(Vector3.One, t.LocalPosition);
+    }
+
     [Fact]
     public void TweenOfADestroyedObjectStopsSilently()
     {

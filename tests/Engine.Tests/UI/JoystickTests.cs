@@ -77,6 +77,18 @@ public class JoystickTests : UiFixture
     }
 
     [Fact]
+    public void KeysTypedIntoAFocusedFieldDoNotSteer()
+    {
+        var fieldImage = AddImage(Root, "Field", new Rect(0, 1800, 200, 100));
+        var field = fieldImage.GameObject.AddComponent<InputField>();
+        Click(new Vector2(50, 960 - 1850 / 2f));
+        Assert.True(field.IsFocused);
+        Engine.Input.MoveVector = new Vector2(0, 1);
+        Step();
+        Assert.Equal(Vector2.Zero, mStick.Direction);
+    }
+
+    [Fact]
     public void GamepadDriftIsIgnoredAndAFullStickCounts()
     {
         Engine.Input.GamepadLeftStick = new Vector2(0.1f, 0.05f);

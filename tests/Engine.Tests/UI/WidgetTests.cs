@@ -24,9 +24,16 @@ public class WidgetTests : UiFixture
         Assert.Equal(0.92f, button.Transform.LocalScale.X, 4);
         Assert.Equal(0, clicks);
         Release(sOn);
-        Assert.Equal(1f, button.Transform.LocalScale.X, 4);
         Assert.Equal(1, clicks);
-        Step(3);
+        Time.TimeScale = 0f; // the pop runs on real time
+        var peak = 0f;
+        for (var i = 0; i < 6; i++)
+        {
+            Step();
+            peak = MathF.Max(peak, button.Transform.LocalScale.X);
+        }
+        Assert.True(peak > 1f, "the pop overshoots a little");
+        Assert.Equal(1f, button.Transform.LocalScale.X, 4);
         Assert.Equal(1, clicks);
     }
 
@@ -54,6 +61,7 @@ public class WidgetTests : UiFixture
         button.OnClick += () => clicks++;
         Press(sOn);
         Release(pReleaseOff ? sOff : sOn);
+        Step(6);
         Assert.Equal(0, clicks);
         Assert.Equal(1f, button.Transform.LocalScale.X, 4);
     }
@@ -67,6 +75,19 @@ public class WidgetTests : UiFixture
         Press(sOff);
         Release(sOn);
         Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void PressDuringThePopStartsFromTheRestScale()
+    {
+        var button = AddWidget<Button>("Play");
+        button.Transform.LocalScale = new Vector3(2, 2, 1);
+        Click(sOn);
+        Press(sOn); // the pop has not finished
+        Assert.Equal(2f * 0.92f, button.Transform.LocalScale.X, 4);
+        Release(sOn);
+        Step(6);
+        Assert.Equal(2f, button.Transform.LocalScale.X, 4);
     }
 
     [Fact]
@@ -225,6 +246,7 @@ public class WidgetTests : UiFixture
         button.OnClick += () => throw new InvalidOperationException("boom");
         using var log = new LogRecorder();
         Click(sOn);
+        Step(6);
         Assert.Equal(1, log.Count(LogLevel.Error));
         Assert.Equal(1f, button.Transform.LocalScale.X, 4);
     }

@@ -1,4 +1,4 @@
-using Kickroom.Engine.Tests.Physics;
+using Kickroom.Engine.Tests.PhysicsTests;
 
 namespace Kickroom.Game.Tests.Props;
 

@@ -1,5 +1,5 @@
 using Kickroom.Engine.Navigation;
-using Kickroom.Engine.Tests.Physics;
+using Kickroom.Engine.Tests.PhysicsTests;
 
 namespace Kickroom.Game.Tests.Props;
 

@@ -1,3 +1,4 @@
+using Kickroom.Engine.Rendering;
 using Kickroom.Engine.UI;
 
 namespace Kickroom.Game.Tests.UI;
@@ -121,6 +122,19 @@ public class UIManagerTests : EngineFixture
         earlier.Transform.SetAsFirstSibling();
         earlier.GameObject.AddComponent<CountingPanel>();
         Assert.Same(first, manager.GetUI<CountingPanel>());
+    }
+
+    [Fact]
+    public void UICameraIsTheRootCanvasCameraTakenOnce()
+    {
+        var manager = BuildRoot();
+        var canvas = manager.GetComponent<Canvas>()!;
+        Assert.Null(manager.UICamera); // an empty cache looks again next time
+        var first = new GameObject("UICamera").AddComponent<Camera>();
+        canvas.WorldCamera = first;
+        Assert.Same(first, manager.UICamera);
+        canvas.WorldCamera = new GameObject("Other").AddComponent<Camera>();
+        Assert.Same(first, manager.UICamera);
     }
 
     [Fact]

@@ -51,6 +51,18 @@ public class UIRootTemplateTests : EngineFixture
     }
 
     [Fact]
+    public void BlockingPanelFadesInOnRealTimeAndBlocksAtOnce()
+    {
+        Time.TimeScale = 0f;
+        var settings = mManager.OpenUI<PanelSettings>()!;
+        var group = settings.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, group.Alpha);
+        Assert.NotNull(Engine.UI.Raycast(new Vector2(540, 960)));
+        StepSeconds(BasePanel.FADE_SECONDS + 0.05f);
+        Assert.Equal(1f, group.Alpha);
+    }
+
+    [Fact]
     public void EscapeClosesTheDebugPanelFirstThenSettings()
     {
         mManager.OpenUI<PanelSettings>();
