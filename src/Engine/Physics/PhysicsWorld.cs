@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> mCompoundParts = new();
     private readonly List<Joint> mPendingJoints = new();
     private bool mDisposed;
+    private bool mVelocityChanged;
 
     public PhysicsWorld()
     {
@@ -129,6 +130,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private bool LayersCollide(int pLayerA, int pLayerB) => (mLayerMasks[pLayerA] & (1u << pLayerB)) != 0;
 
+    /// <summary>A body's velocity was changed from outside since the last step.</summary>
+    internal void VelocityChanged() => mVelocityChanged = true;
+
     internal void Step(float pDeltaSeconds)
     {
         if (mDisposed || !(pDeltaSeconds > 0f) || !float.IsFinite(pDeltaSeconds)) return;
@@ -137,6 +141,10 @@ public sealed partial class PhysicsWorld : IDisposable
         SyncIn(pDeltaSeconds);
         var t1 = Stopwatch.GetTimestamp();
         var a1 = GC.GetAllocatedBytesForCurrentThread();
+        // Jitter2 puts islands to sleep at the start of a step from the previous step's speeds, so a body pushed just as
+        // it was settling would fall asleep with its new velocity and never move: after a push no island sleeps this step.
+        mWorld.AllowDeactivation = !mVelocityChanged;
+        mVelocityChanged = false;
         mWorld.Step(pDeltaSeconds, MultiThread);
         var t2 = Stopwatch.GetTimestamp();
         var a2 = GC.GetAllocatedBytesForCurrentThread();

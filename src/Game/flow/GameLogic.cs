@@ -16,7 +16,7 @@ public sealed class GameLogic : Behaviour
     protected override void Start()
     {
         Time.TargetFrameRate = 30;
-        Instantiate(LEVELS_FOLDER + GameManager.Instance.GetLevelTemplateName());
+        Instantiate(GameManager.Instance.LevelPathOverride ?? LEVELS_FOLDER + GameManager.Instance.GetLevelTemplateName());
         // At the map's SpawnTrans once the map manager exists.
         Instantiate(PLAYER_PATH);
         UIManager.Instance?.OpenUI<PanelMain>();
