@@ -66,7 +66,10 @@ internal sealed class WindowHost
                 if (!closing)
                 {
                     input.Read(mEngine);
-                    mEngine.Tick(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                    // A run with a frame budget is a capture: fixed frames, like the headless host, so the same
+                    // options give the same last frame however busy the machine is.
+                    var delta = mOptions.Frames is null ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : HeadlessHost.FrameSeconds;
+                    mEngine.Tick(delta);
                     frames++;
                 }
                 var last = closing || mOptions.Frames is { } budget && frames >= budget || mEngine.Device.QuitRequested;
