@@ -18,6 +18,7 @@ internal static class CommandLine
           --screenshot PATH  save the last frame to PATH (PNG) before quitting
           --debug            debug configuration: the debug panel is reachable
           --arena            play in the props test arena instead of a level
+          --postfx           hold the slow-motion screen effects at full strength (to check the post pass)
 
         """;
 
@@ -35,6 +36,7 @@ internal static class CommandLine
                 case "--headless": options = options with { Headless = true }; break;
                 case "--debug": options = options with { Debug = true }; break;
                 case "--arena": options = options with { Arena = true }; break;
+                case "--postfx": options = options with { PostFx = true }; break;
                 case "--frames":
                 case "--level":
                     if (!TryValue(pArgs, ref i, out var count, out pError)) return null;

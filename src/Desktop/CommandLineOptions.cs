@@ -13,4 +13,5 @@ internal sealed record CommandLineOptions
     public string? ScreenshotPath { get; init; }
     public bool Debug { get; init; }
     public bool Arena { get; init; }
+    public bool PostFx { get; init; }
 }

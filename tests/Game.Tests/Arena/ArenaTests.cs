@@ -35,7 +35,7 @@ public class ArenaTests : PropFixture
         Single<Bomb>();
         var entrance = Single<Trigger>();
         Assert.True(entrance.GetComponent<Collider>()!.IsTrigger);
-        Assert.Equal(Camera.MainCameraTag, Single<Camera>().GameObject.Tag);
+        Assert.Same(Single<Camera>(), Camera.Main);
     }
 
     [Fact]
@@ -76,12 +76,12 @@ public class ArenaTests : PropFixture
         var path = new List<Vector3>();
         var inside = new Vector3(0f, 0f, 8f);
         var landing = new Vector3(0f, 0f, 13.5f);
+        // Open until the door has stood still long enough to carve.
         StepSeconds(1f, Dt);
-        // The doorway is open before the door has stood still long enough.
         Assert.Equal(NavMeshPathStatus.Complete, NavMesh.CalculatePath(inside, landing, path));
 
         StepSeconds(5f, Dt);
-        Assert.NotEqual(NavMeshPathStatus.Complete, NavMesh.CalculatePath(inside, landing, path));
+        Assert.Equal(NavMeshPathStatus.Partial, NavMesh.CalculatePath(inside, landing, path));
 
         var door = Single<Door>();
         door.Kicked(Kicker(Vector3.UnitZ));

@@ -7,7 +7,7 @@ namespace Kickroom.Game;
 /// A small walled arena for trying the props: a tiled floor (layer 9, walkable), walls (layer 10), a pool of water
 /// sunk into the floor (a layer 11 trigger under a translucent surface), loose props, a bomb, and a door in the far
 /// wall with a landing behind it whose entrance <see cref="Trigger"/> stands in for a room's. The origin is the
-/// spawn point, facing +Z; the camera looks along +Z from behind and above and frames the whole arena.
+/// spawn point, facing +Z; the arena's camera looks along +Z from behind and above and frames the whole arena.
 /// </summary>
 public static class ArenaContent
 {
@@ -48,7 +48,9 @@ public static class ArenaContent
         public readonly Material Trim = new("ArenaWallTrim", Color.FromHex(0x86AFA6));
         public readonly Material PoolFloor = new("ArenaPoolFloor", Color.FromHex(0x5C8FB8));
         public readonly Material Water = new("ArenaWater", new Color(0.35f, 0.66f, 0.95f, 0.6f)) { Transparent = true };
+        public readonly Material Outside = new("ArenaOutside", Color.FromHex(0xC5DDB0));
         public readonly Mesh Tile = Primitives.Plane(TILE_X, TILE_Z);
+        public readonly Mesh Ground = Primitives.Plane(60f, 60f);
         public readonly Mesh WaterSurface = Primitives.Plane(2.5f, 4f);
     }
 
@@ -64,6 +66,11 @@ public static class ArenaContent
         Floor(t, pLooks, "FloorLanding", new Vector3(0f, -0.5f, 13f), new Vector3(4f, 1f, 4f));
         Tiles(t, pLooks);
         Pool(t, pLooks);
+        // The world around, a step below the arena, so no camera looks past its edges into the sky.
+        var ground = new GameObject("Ground");
+        ground.Transform.SetParent(t, false);
+        ground.Transform.LocalPosition = new Vector3(0f, -1.05f, 4f);
+        ground.AddComponent<MeshRenderer>().Set(pLooks.Ground, pLooks.Outside);
 
         // Side walls reach down past the pool's bottom, so nothing slips out under them.
         Wall(t, pLooks, "WallLeft", new Vector3(-HALF_WIDTH - WALL * 0.5f, (WALL_HEIGHT - 1f) * 0.5f, 4f), new Vector3(WALL, WALL_HEIGHT + 1f, 14f));
@@ -94,7 +101,8 @@ public static class ArenaContent
         volume.IsTrigger = true;
         entrance.AddComponent<Trigger>();
 
-        var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        // Untagged: a player's follow camera, when there is one, is the main camera; without one this camera is.
+        var camera = new GameObject("Camera");
         camera.Transform.SetParent(t, false);
         camera.Transform.LocalPosition = CameraPosition;
         camera.Transform.LocalRotation = Rotation.LookRotation(CameraTarget - CameraPosition);
