@@ -129,6 +129,17 @@ public class PlayerTemplateTests : EngineFixture
     }
 
     [Fact]
+    public void APlayerSpawnedTurnedIsSeenFromBehindItsSpawnFacing()
+    {
+        var turned = EngineObject.Instantiate(Engine.Resources.Load<Template>(PlayerTemplate.PATH)!, new Vector3(-4f, 0f, 0f), Rotation.Yaw(90f));
+        var follow = EngineObject.FindObjectsOfType<CameraFollow>().Single(f => f.TargetTrans == turned.Transform);
+        Assert.True(Vector3.Distance(new Vector3(-8f, 11f, 0f), follow.Offset) < 1e-4f);
+        Assert.True(follow.Transform.Forward.X > 0.5f);
+        StepSeconds(1f);
+        Assert.True(Vector3.Distance(turned.Transform.Position + follow.Offset, follow.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
     public void BulletTimeSwitchesTheCamerasEffectsOn()
     {
         mPlayer.BossBT();
