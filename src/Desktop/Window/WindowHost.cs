@@ -67,15 +67,17 @@ internal sealed class WindowHost
 
                 Raylib.BeginDrawing();
                 var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 scene.Render(mEngine.Rendering, width, height);
                 ui.Draw(mEngine, width, height);
                 Rlgl.DrawRenderBatchActive();
                 var drawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 if (userShot) Capture(UserScreenshotPath());
                 if (last && mOptions.ScreenshotPath is { } path) Capture(path);
                 Raylib.EndDrawing();
                 var now = System.Diagnostics.Stopwatch.GetTimestamp();
-                stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, drawMs, scene.DrawCalls);
+                stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, drawMs, scene.DrawCalls, allocated);
                 frameStart = now;
                 if (last) break;
             }
