@@ -175,6 +175,7 @@ public static class ArenaContent
         surface.Transform.SetParent(water.Transform, false);
         surface.Transform.LocalPosition = new Vector3(0f, PoolSize.Y * 0.5f - 0.05f, 0f);
         surface.AddComponent<MeshRenderer>().Set(pLooks.WaterSurface, pLooks.Water);
+        surface.AddComponent<WaterWave>();
     }
 
     private static void Place(Resources pResources, string pPath, Transform pParent, Vector3 pPosition, float pYaw)
