@@ -104,20 +104,26 @@ internal sealed class TextDrawer : IDisposable
         if (mLayouts.TryGetValue(pText, out var layout) && layout.Version == pText.Version && layout.Bold == pText.Bold
             && layout.Generation == generation && MathF.Abs(layout.WrapWidth - pWrapWidth) < 0.5f)
             return layout;
+        layout = Build(pText, pWrapWidth);
+        mLayouts[pText] = layout;
+        return layout;
+    }
+
+    // Apart from the cached path above: its line-measuring closure would otherwise be allocated on every call.
+    private Layout Build(Text pText, float pWrapWidth)
+    {
         Collect(pText);
         // Touch every font first: a rebuild changes the generation the layout is measured against.
         _ = mRegular.Font;
         _ = mBold.Font;
         _ = mCjk?.Font;
-        generation = mRegular.Generation + mBold.Generation + (mCjk?.Generation ?? 0);
+        var generation = mRegular.Generation + mBold.Generation + (mCjk?.Generation ?? 0);
         var bold = pText.Bold;
         var lines = LineBreaker.Split(DisplayString(pText), pWrapWidth, line => AddRuns(null, line, 0, bold));
         var runs = new List<Run>();
         var widths = new float[lines.Count];
         for (var i = 0; i < lines.Count; i++) widths[i] = AddRuns(runs, lines[i], i, bold);
-        layout = new Layout(pText.Version, bold, generation, pWrapWidth, runs.ToArray(), widths);
-        mLayouts[pText] = layout;
-        return layout;
+        return new Layout(pText.Version, bold, generation, pWrapWidth, runs.ToArray(), widths);
     }
 
     // Splits a line into runs of one font each (kept in pRuns when given); returns its width at the base size.
