@@ -9,11 +9,13 @@ public sealed class UiWindowTests : IDisposable
     private readonly string mDir = Directory.CreateTempSubdirectory("kickroom-ui-").FullName;
 
     [WindowFact]
-    public void HoleFillsAndTextAreDrawnWhereTheirAnchorsPutThem()
+    public void HoleFillsAndTextAreDrawnWhereTheirAnchorsPutThemWithoutAllocating()
     {
         var path = Path.Combine(mDir, "ui.png");
         var (code, output) = XvfbRun.Dotnet(mDir, typeof(WindowProgram).Assembly.Location, "--ui", "--frames", "10", "--screenshot", path);
         Assert.True(code == 0 && File.Exists(path), $"the window program exited with {code}:\n{output}");
+        var allocated = System.Text.RegularExpressions.Regex.Match(output, @"(\d+) bytes allocated drawing");
+        Assert.True(allocated.Success && allocated.Groups[1].Value == "0", $"drawing the UI allocates per frame:\n{output}");
 
         var image = Raylib.LoadImage(path);
         try
