@@ -54,6 +54,9 @@ internal sealed class TextDrawer : IDisposable
     public void Draw(Text pText, Rect pRect, float pScale, float pAlpha)
     {
         var size = pText.FontSize * pScale;
+        // The rim and the shadow fade with the text.
+        var rimAlpha = pAlpha * pText.Color.A / 255f;
+        if (!(size > 0.5f) || rimAlpha <= 0f) return;
         var k = size / GlyphFont.BaseSize;
         var layout = LayoutOf(pText, pText.WordWrap ? pRect.Width / k : 0f);
         if (layout.Runs.Length == 0) return;
@@ -68,10 +71,10 @@ internal sealed class TextDrawer : IDisposable
         var horizontal = Horizontal(pText.Alignment);
 
         var rim = MathF.Max(1f, size * 0.06f);
-        if (pText.Shadow) DrawRuns(layout, pRect, top, lineStep, k, horizontal, size, new Vector2(rim, rim * 1.5f), Tint(UIColor.Black.WithAlpha(140), pAlpha));
+        if (pText.Shadow) DrawRuns(layout, pRect, top, lineStep, k, horizontal, size, new Vector2(rim, rim * 1.5f), Tint(UIColor.Black.WithAlpha(140), rimAlpha));
         if (pText.Outline)
         {
-            var outline = Tint(pText.OutlineColor, pAlpha);
+            var outline = Tint(pText.OutlineColor, rimAlpha);
             for (var i = 0; i < 8; i++)
             {
                 var angle = i * MathF.PI / 4f;

@@ -87,7 +87,7 @@ internal sealed class UiRenderer : IDisposable
     private void DrawImage(Image pImage, Rect pRect, float pScale, float pAlpha)
     {
         var tint = TextDrawer.Tint(pImage.Color, pAlpha);
-        if (tint.A == 0) return;
+        if (tint.A == 0 || !(pRect.Width > 0f && pRect.Height > 0f)) return;
         Texture2D? texture = null;
         if (pImage.Sprite is { } sprite)
         {
