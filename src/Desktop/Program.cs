@@ -55,8 +55,8 @@ public static class Program
             engine.Prefs = prefs;
             engine.Device = device;
             prefs.SaveAtFrameEnds(engine);
-            GameBoot.Start(engine, new GameBootOptions { Level = options.Level, Debug = options.Debug });
-            var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath };
+            GameBoot.Start(engine, new GameBootOptions { Level = options.Level, Debug = options.Debug, Arena = options.Arena });
+            var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PostFx = options.PostFx };
             code = options.Headless ? new HeadlessHost(engine, hostOptions).Run() : new WindowHost(engine, hostOptions).Run();
             prefs.Save();
             if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed, options.Seed).TryWrite(reportPath) && code == 0)

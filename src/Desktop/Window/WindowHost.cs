@@ -46,8 +46,11 @@ internal sealed class WindowHost
         try
         {
             var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            while (!Raylib.WindowShouldClose())
+            while (true)
             {
+                // Closing the window still leaves one last frame, drawn without a tick, when a screenshot is asked for.
+                var closing = Raylib.WindowShouldClose();
+                if (closing && mOptions.ScreenshotPath is null) break;
                 if (Time.TargetFrameRate != targetFps)
                 {
                     targetFps = Time.TargetFrameRate;
@@ -60,10 +63,16 @@ internal sealed class WindowHost
                 var height = Raylib.GetRenderHeight();
                 mEngine.Device.ScreenWidth = width;
                 mEngine.Device.ScreenHeight = height;
-                input.Read(mEngine);
-                mEngine.Tick(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
-                frames++;
-                var last = mOptions.Frames is { } budget && frames >= budget || mEngine.Device.QuitRequested;
+                if (!closing)
+                {
+                    input.Read(mEngine);
+                    // A run with a frame budget is a capture: fixed frames, like the headless host, so the same
+                    // options give the same last frame however busy the machine is.
+                    var delta = mOptions.Frames is null ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : HeadlessHost.FrameSeconds;
+                    mEngine.Tick(delta);
+                    frames++;
+                }
+                var last = closing || mOptions.Frames is { } budget && frames >= budget || mEngine.Device.QuitRequested;
 
                 Raylib.BeginDrawing();
                 var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();

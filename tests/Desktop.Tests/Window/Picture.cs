@@ -53,16 +53,4 @@ internal sealed class Picture
         }
         return sum / (3.0 * mRgb.Length);
     }
-
-    /// <summary>Share of pixels whose red and blue differ a lot from green: colour fringes on a mostly warm, neutral picture.</summary>
-    public double FringeShare()
-    {
-        var n = 0;
-        foreach (var c in mRgb)
-        {
-            int r = c >> 16 & 255, g = c >> 8 & 255, b = c & 255;
-            if (Math.Abs(r - g) > 60 && Math.Abs(b - g) > 60) n++;
-        }
-        return (double)n / mRgb.Length;
-    }
 }

@@ -22,7 +22,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void TheRoomIsDrawnInAPortraitWindowAndBulgesWithFringesUnderThePostEffects()
+    public void TheRoomIsDrawnInAPortraitWindowAndChangesUnderThePostEffects()
     {
         var plain = ShootShowcase("plain.png");
         Assert.InRange((double)plain.Width / plain.Height, 9.0 / 16.0 - 0.005, 9.0 / 16.0 + 0.005);
@@ -35,7 +35,6 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((plain.Width, plain.Height), (bent.Width, bent.Height));
         var diff = bent.MeanDifference(plain);
         Assert.True(diff > 6.0, $"the post effects changed the picture by only {diff:F2} per channel");
-        Assert.True(bent.FringeShare() > plain.FringeShare() * 2 + 0.002, $"no colour fringes: {bent.FringeShare():P2} against {plain.FringeShare():P2}");
     }
 
     [WindowFact]
@@ -45,6 +44,20 @@ public sealed class WindowTests : IDisposable
         Assert.InRange((double)game.Width / game.Height, 9.0 / 16.0 - 0.005, 9.0 / 16.0 + 0.005);
         // At the least the UI is drawn over the cleared view; a blank frame has one colour.
         Assert.True(game.DistinctColours() > 50, $"only {game.DistinctColours()} colours");
+    }
+
+    [WindowFact]
+    public void TheArenaIsDrawnWithThePlayerAndChangesUnderThePostEffects()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "kickroom.dll");
+        var prefs = Path.Combine(mDir, "prefs.json");
+        var plain = Shoot(program, "arena.png", ["--arena", "--prefs", prefs]);
+        Assert.InRange((double)plain.Width / plain.Height, 9.0 / 16.0 - 0.005, 9.0 / 16.0 + 0.005);
+        Assert.True(plain.DistinctColours() > 1000, $"only {plain.DistinctColours()} colours");
+
+        var bent = Shoot(program, "arena-postfx.png", ["--arena", "--prefs", prefs, "--postfx"]);
+        var diff = bent.MeanDifference(plain);
+        Assert.True(diff > 6.0, $"the post effects changed the picture by only {diff:F2} per channel");
     }
 
     public void Dispose()

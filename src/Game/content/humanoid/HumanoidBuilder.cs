@@ -73,7 +73,12 @@ public static class HumanoidBuilder
             Part(renderer, foot, HumanoidMeshes.Shoe, SHOES, new Vector3(0f, -0.04f, 0.05f));
 
             if (l && pLook.Shield)
-                Part(renderer, Bone(HumanoidBones.SHIELD, lowerArm, new Vector3(-0.1f, -0.12f, 0.02f)), HumanoidMeshes.Shield, GEAR, Vector3.Zero);
+            {
+                // Strapped to the forearm, turned out to the front where the player sees it.
+                var shield = Bone(HumanoidBones.SHIELD, lowerArm, new Vector3(-0.08f, -0.12f, 0.09f));
+                shield.LocalRotation = Rotation.Euler(0f, -35f, 0f);
+                Part(renderer, shield, HumanoidMeshes.Shield, GEAR, Vector3.Zero);
+            }
         }
 
         AddHair(renderer, head, pLook.HairStyle);
@@ -113,7 +118,7 @@ public static class HumanoidBuilder
     {
         if (pStyle == HairStyle.Bald) return;
         // A slightly bigger ball set up and back: it shows above the forehead and behind, never over the face.
-        Part(pRenderer, pHead, HumanoidMeshes.HairShort, HAIR, HeadCentre + new Vector3(0f, 0.035f, -0.035f));
+        Part(pRenderer, pHead, HumanoidMeshes.HairShort, HAIR, HeadCentre + new Vector3(0f, 0.05f, -0.06f));
         if (pStyle == HairStyle.Long)
             pRenderer.AddPart(pHead, HumanoidMeshes.UnitSphere, HAIR, HeadCentre + new Vector3(0f, -0.07f, -0.1f), Quaternion.Identity, new Vector3(0.55f, 0.52f, 0.36f));
         else if (pStyle == HairStyle.Ponytail)

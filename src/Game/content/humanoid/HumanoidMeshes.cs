@@ -25,7 +25,7 @@ internal static class HumanoidMeshes
     private static readonly Lazy<Mesh> sCalf = new(() => Primitives.Capsule(0.078f, 0.36f, 12, 3));
     private static readonly Lazy<Mesh> sShoe = new(() => Primitives.Box(new Vector3(0.17f, 0.12f, 0.3f), 0.045f));
     private static readonly Lazy<Mesh> sDress = new(() => Primitives.Cylinder(0.33f, 0.44f, 18, 0.19f));
-    private static readonly Lazy<Mesh> sHairShort = new(() => Primitives.Sphere(HEAD_RADIUS + 0.014f, 20, 12));
+    private static readonly Lazy<Mesh> sHairShort = new(() => Primitives.Sphere(HEAD_RADIUS + 0.022f, 24, 14));
     private static readonly Lazy<Mesh> sPonytail = new(BuildPonytail);
     private static readonly Lazy<Mesh> sCap = new(BuildCap);
     private static readonly Lazy<Mesh> sBeanie = new(BuildBeanie);
@@ -83,8 +83,8 @@ internal static class HumanoidMeshes
     private static Mesh BuildCap()
     {
         var mb = new MeshBuilder();
-        mb.Add(Dome(HEAD_RADIUS + 0.02f, 0.8f), new Vector3(0f, 0.09f, -0.01f), Quaternion.Identity, Vector3.One);
-        mb.Add(Primitives.Cylinder(0.16f, 0.025f, 16), new Vector3(0f, 0.1f, 0.2f), Rotation.Euler(-8f, 0f, 0f), new Vector3(1.1f, 1f, 1f));
+        mb.Add(Dome(HEAD_RADIUS + 0.015f, 0.85f), new Vector3(0f, 0.12f, -0.02f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Cylinder(0.15f, 0.025f, 16), new Vector3(0f, 0.135f, 0.19f), Rotation.Euler(-14f, 0f, 0f), new Vector3(1.1f, 1f, 1f));
         return mb.Build("Cap");
     }
 
@@ -133,9 +133,9 @@ internal static class HumanoidMeshes
     private static Mesh BuildHelmet()
     {
         var mb = new MeshBuilder();
-        mb.Add(Dome(HEAD_RADIUS + 0.04f, 0.92f), new Vector3(0f, 0.06f, 0f), Quaternion.Identity, Vector3.One);
-        mb.Add(Primitives.Torus(HEAD_RADIUS + 0.045f, 0.03f, 22, 8), new Vector3(0f, 0.06f, 0f), Quaternion.Identity, Vector3.One);
-        mb.Add(Primitives.Box(new Vector3(0.05f, 0.05f, 0.5f), 0.015f), new Vector3(0f, 0.3f, 0f), Quaternion.Identity, new Vector3(1f, 1f, 1f));
+        mb.Add(Dome(HEAD_RADIUS + 0.035f, 0.95f), new Vector3(0f, 0.1f, -0.01f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Torus(HEAD_RADIUS + 0.04f, 0.03f, 22, 8), new Vector3(0f, 0.1f, -0.01f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Box(new Vector3(0.05f, 0.05f, 0.5f), 0.015f), new Vector3(0f, 0.36f, -0.01f), Quaternion.Identity, Vector3.One);
         return mb.Build("Helmet");
     }
 
@@ -165,13 +165,14 @@ internal static class HumanoidMeshes
         return mb.Build("Scarf");
     }
 
+    /// <summary>A round shield facing +Z, a rim and a boss on its front.</summary>
     private static Mesh BuildShield()
     {
         var mb = new MeshBuilder();
-        var facing = Rotation.Euler(0f, 0f, 90f);
+        var facing = Rotation.Euler(90f, 0f, 0f);
         mb.Add(Primitives.Cylinder(0.24f, 0.045f, 20), Vector3.Zero, facing, Vector3.One);
-        mb.Add(Primitives.Torus(0.22f, 0.025f, 20, 6), new Vector3(-0.025f, 0f, 0f), facing, Vector3.One);
-        mb.Add(Primitives.Sphere(0.065f, 10, 6), new Vector3(-0.03f, 0f, 0f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Torus(0.22f, 0.025f, 20, 6), new Vector3(0f, 0f, 0.025f), facing, Vector3.One);
+        mb.Add(Primitives.Sphere(0.065f, 10, 6), new Vector3(0f, 0f, 0.03f), Quaternion.Identity, Vector3.One);
         return mb.Build("Shield");
     }
 

@@ -20,8 +20,6 @@ internal sealed class HumanoidPose
         .Set(HumanoidBones.LOWERARM_L, new Vector3(-12f, 0f, 0f))
         .Set(HumanoidBones.LOWERARM_R, new Vector3(-12f, 0f, 0f));
 
-    public Vector3 Get(string pBone) => mAngles[Index(pBone)];
-
     public HumanoidPose Set(string pBone, Vector3 pEuler)
     {
         mAngles[Index(pBone)] = pEuler;

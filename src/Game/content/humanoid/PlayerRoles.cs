@@ -23,7 +23,7 @@ public static class PlayerRoles
     [
         new() { Shirt = C(0xE53935), Trousers = C(0x1E5BD6), Shoes = sWhite, Hair = C(0x5A3A22), Hat = HatStyle.Cap, HatColor = C(0xE53935) },
         new() { Shirt = C(0x2ECC40), LongSleeves = true, Trousers = C(0x37474F), Shoes = C(0xFF7A00), Hair = C(0xF2C14E), Hat = HatStyle.Beanie, HatColor = C(0xFF7A00) },
-        new() { Shirt = C(0xFF8CC6), Trousers = C(0xFF3D8B), Shoes = C(0xC2185B), Hair = C(0xF5C842), HairStyle = HairStyle.Ponytail, Hat = HatStyle.Bow, HatColor = C(0xFFE03D) },
+        new() { Shirt = C(0xFF8CC6), Trousers = C(0xFF3D8B), Shoes = C(0xC2185B), Hair = C(0xF5C842), HairStyle = HairStyle.Ponytail, Hat = HatStyle.Bow, HatColor = sWhite },
         new() { Shirt = C(0x7E3FF2), LongSleeves = true, Trousers = C(0x2E1A6B), Shoes = sBlack, Hair = sBlack, Hat = HatStyle.TopHat, HatColor = sBlack, Accent = AccentStyle.BowTie, AccentColor = C(0xFF1744) },
         new() { Skin = sTanSkin, Shirt = C(0xFF8A00), Trousers = C(0xC9A66B), Shoes = C(0x6D4C41), Hair = C(0x4E342E), Hat = HatStyle.Cap, HatColor = C(0x2E9E4F), Accent = AccentStyle.Backpack, AccentColor = C(0x2E9E4F) },
         new() { Skin = sDarkSkin, Shirt = C(0x00C8FF), Trousers = sWhite, Shoes = C(0xE53935), HairStyle = HairStyle.Bald, Accent = AccentStyle.Backpack, AccentColor = C(0xE53935) },

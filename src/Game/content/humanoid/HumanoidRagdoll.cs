@@ -1,0 +1,103 @@
+namespace Kickroom.Game;
+
+/// <summary>
+/// Adds the ragdoll rig to a humanoid built by <see cref="HumanoidBuilder"/>: a kinematic <see cref="Rigidbody"/> with a
+/// collider on each main bone (pelvis, spine_02, head, upper and lower arms, thighs, calves), joints with limits toward
+/// the parent part, and loose bodies on the helmet and the shield. The bodies start kinematic, following the animation,
+/// with their colliders enabled: joints link at the first physics step, and a body whose colliders are switched on only
+/// after that link has its centre of mass moved away from the joint anchors. Switch the colliders off for the living
+/// body after that first step. Every object with a body goes on the enemy layer.
+/// </summary>
+public static class HumanoidRagdoll
+{
+    public const int ENEMY_LAYER = 8;
+
+    /// <summary>Adds the rig and returns its bodies in hierarchy order (the first is the pelvis).</summary>
+    public static List<Rigidbody> AddTo(GameObject pHumanoid)
+    {
+        var root = pHumanoid.Transform;
+        Transform Bone(string pName) => root.FindDeep(pName) ?? throw new ArgumentException($"\"{pHumanoid.Name}\" has no bone \"{pName}\"", nameof(pHumanoid));
+
+        var pelvis = Body(Bone(HumanoidBones.PELVIS), 3.2f, Box(new Vector3(0.32f, 0.28f, 0.3f), Vector3.Zero));
+        var chest = Body(Bone(HumanoidBones.SPINE_02), 3.2f, Box(new Vector3(0.36f, 0.42f, 0.3f), new Vector3(0f, 0.04f, 0f)));
+        Cone(chest, pelvis, new Vector3(0f, -0.12f, 0f), Vector3.UnitY, 30f, 20f);
+        var head = Body(Bone(HumanoidBones.HEAD), 1.6f, Sphere(HumanoidMeshes.HEAD_RADIUS, HumanoidBuilder.HeadCentre));
+        Cone(head, chest, Vector3.Zero, Vector3.UnitY, 35f, 35f);
+
+        foreach (var (upper, lower, thigh, calf) in (ReadOnlySpan<(string, string, string, string)>)
+            [(HumanoidBones.UPPERARM_L, HumanoidBones.LOWERARM_L, HumanoidBones.THIGH_L, HumanoidBones.CALF_L),
+             (HumanoidBones.UPPERARM_R, HumanoidBones.LOWERARM_R, HumanoidBones.THIGH_R, HumanoidBones.CALF_R)])
+        {
+            var upperArm = Body(Bone(upper), 1f, Capsule(0.07f, 0.32f, -0.12f));
+            Cone(upperArm, chest, Vector3.Zero, -Vector3.UnitY, 85f, 40f);
+            // The forearm's capsule reaches over the mitten, the calf's over the shoe: hands and feet ride along.
+            var lowerArm = Body(Bone(lower), 0.8f, Capsule(0.065f, 0.38f, -0.15f));
+            Hinge(lowerArm, upperArm, 0f, 135f);
+            var upperLeg = Body(Bone(thigh), 2f, Capsule(0.09f, 0.4f, -0.15f));
+            Cone(upperLeg, pelvis, Vector3.Zero, -Vector3.UnitY, 60f, 20f);
+            var lowerLeg = Body(Bone(calf), 1.6f, Capsule(0.08f, 0.44f, -0.19f));
+            Hinge(lowerLeg, upperLeg, -130f, 0f);
+        }
+
+        if (root.FindDeep(HumanoidBones.HELMET) is { } helmet) Body(helmet, 0.5f, Sphere(HumanoidMeshes.HEAD_RADIUS + 0.04f, new Vector3(0f, 0.06f, 0f)));
+        if (root.FindDeep(HumanoidBones.SHIELD) is { } shield) Body(shield, 0.6f, Box(new Vector3(0.48f, 0.48f, 0.06f), Vector3.Zero));
+        return [.. pHumanoid.GetComponentsInChildren<Rigidbody>(true).Where(b => b.Transform.IsChildOf(pelvis.Transform))];
+    }
+
+    private static Rigidbody Body(Transform pBone, float pMass, Action<GameObject> pCollider)
+    {
+        var go = pBone.GameObject;
+        go.Layer = ENEMY_LAYER;
+        pCollider(go);
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = pMass;
+        body.IsKinematic = true;
+        return body;
+    }
+
+    private static Action<GameObject> Box(Vector3 pSize, Vector3 pCenter) => go =>
+    {
+        var c = go.AddComponent<BoxCollider>();
+        c.Size = pSize;
+        c.Center = pCenter;
+    };
+
+    private static Action<GameObject> Sphere(float pRadius, Vector3 pCenter) => go =>
+    {
+        var c = go.AddComponent<SphereCollider>();
+        c.Radius = pRadius;
+        c.Center = pCenter;
+    };
+
+    /// <summary>A capsule hanging down the bone (limbs point along -Y).</summary>
+    private static Action<GameObject> Capsule(float pRadius, float pHeight, float pCenterY) => go =>
+    {
+        var c = go.AddComponent<CapsuleCollider>();
+        c.Radius = pRadius;
+        c.Height = pHeight;
+        c.Center = new Vector3(0f, pCenterY, 0f);
+    };
+
+    /// <summary>A ball socket at the bone's origin (plus <paramref name="pAnchor"/>): tilt up to the swing limit, twist within ± the twist limit.</summary>
+    private static void Cone(Rigidbody pBody, Rigidbody pParent, Vector3 pAnchor, Vector3 pAxis, float pSwing, float pTwist)
+    {
+        var joint = pBody.GameObject.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = pParent;
+        joint.Anchor = pAnchor;
+        joint.Axis = pAxis;
+        joint.SwingLimit = pSwing;
+        joint.LowTwistLimit = -pTwist;
+        joint.HighTwistLimit = pTwist;
+    }
+
+    /// <summary>A hinge about the bone's X axis at its origin: elbows and knees bend one way only.</summary>
+    private static void Hinge(Rigidbody pBody, Rigidbody pParent, float pMin, float pMax)
+    {
+        var joint = pBody.GameObject.AddComponent<HingeJoint>();
+        joint.ConnectedBody = pParent;
+        joint.Axis = Vector3.UnitX;
+        joint.UseLimits = true;
+        joint.MinLimit = pMin;
+        joint.MaxLimit = pMax;
+    }
+}
