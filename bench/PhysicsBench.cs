@@ -168,7 +168,7 @@ public static class PhysicsBench
     {
         var floor = new GameObject("Floor") { Layer = 9 };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
 
         for (var x = 0; x < 10; x++)
         {

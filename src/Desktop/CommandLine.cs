@@ -17,6 +17,7 @@ internal static class CommandLine
           --report PATH      write a JSON summary of the run to PATH at exit
           --screenshot PATH  save the last frame to PATH (PNG) before quitting
           --debug            debug configuration: the debug panel is reachable
+          --arena            play in the props test arena instead of a level
 
         """;
 
@@ -33,6 +34,7 @@ internal static class CommandLine
                 case "--help": options = options with { Help = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--debug": options = options with { Debug = true }; break;
+                case "--arena": options = options with { Arena = true }; break;
                 case "--frames":
                 case "--level":
                     if (!TryValue(pArgs, ref i, out var count, out pError)) return null;

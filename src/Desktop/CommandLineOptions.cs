@@ -12,4 +12,5 @@ internal sealed record CommandLineOptions
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Debug { get; init; }
+    public bool Arena { get; init; }
 }

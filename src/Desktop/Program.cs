@@ -55,7 +55,7 @@ public static class Program
             engine.Prefs = prefs;
             engine.Device = device;
             prefs.SaveAtFrameEnds(engine);
-            GameBoot.Start(engine, new GameBootOptions { Level = options.Level, Debug = options.Debug });
+            GameBoot.Start(engine, new GameBootOptions { Level = options.Level, Debug = options.Debug, Arena = options.Arena });
             var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath };
             code = options.Headless ? new HeadlessHost(engine, hostOptions).Run() : new WindowHost(engine, hostOptions).Run();
             prefs.Save();

@@ -6,7 +6,7 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var o = CommandLine.Parse(
-            ["--headless", "--frames", "90", "--prefs", "p.json", "--level", "5", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--debug"],
+            ["--headless", "--frames", "90", "--prefs", "p.json", "--level", "5", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--debug", "--arena"],
             out var error);
         Assert.Null(error);
         Assert.Equal(new CommandLineOptions
@@ -19,6 +19,7 @@ public class CommandLineTests
             ReportPath = "r.json",
             ScreenshotPath = "s.png",
             Debug = true,
+            Arena = true,
         }, o);
     }
 

@@ -22,20 +22,18 @@ internal sealed class DrawBatch
         public Matrix4x4 World;
     }
 
-    private sealed class ByGroup : IComparer<Item>
+    private static int ByGroup(Item a, Item b)
     {
-        public int Compare(Item a, Item b)
-        {
-            var c = a.Gpu.VaoId.CompareTo(b.Gpu.VaoId);
-            if (c != 0) return c;
-            c = a.ColorKey.CompareTo(b.ColorKey);
-            if (c != 0) return c;
-            c = a.Texture.Id.CompareTo(b.Texture.Id);
-            return c != 0 ? c : a.Unlit.CompareTo(b.Unlit);
-        }
+        var c = a.Gpu.VaoId.CompareTo(b.Gpu.VaoId);
+        if (c != 0) return c;
+        c = a.ColorKey.CompareTo(b.ColorKey);
+        if (c != 0) return c;
+        c = a.Texture.Id.CompareTo(b.Texture.Id);
+        return c != 0 ? c : a.Unlit.CompareTo(b.Unlit);
     }
 
-    private static readonly ByGroup sByGroup = new();
+    // Kept as a delegate: sorting with an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<Item> sByGroup = ByGroup;
 
     private readonly GpuCache mCache;
     private readonly LitShader mSingle;
@@ -70,14 +68,14 @@ internal sealed class DrawBatch
     /// <summary>Draws everything added since the last flush; returns the number of draw calls.</summary>
     public int Flush()
     {
-        Array.Sort(mItems, 0, mCount, sByGroup);
+        mItems.AsSpan(0, mCount).Sort(sByGroup);
         var calls = 0;
         var useInstancing = mInstanced.Works;
         for (var i = 0; i < mCount;)
         {
             ref var first = ref mItems[i];
             var end = i + 1;
-            while (end < mCount && sByGroup.Compare(first, mItems[end]) == 0) end++;
+            while (end < mCount && ByGroup(first, mItems[end]) == 0) end++;
             var n = end - i;
             if (n == 1 || !useInstancing)
             {

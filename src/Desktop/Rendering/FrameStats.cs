@@ -13,9 +13,10 @@ internal sealed class FrameStats
     private double mDrawMs;
     private double mMaxFrameMs;
     private long mDrawCalls;
+    private long mAllocated;
     private int mFrames;
 
-    public void Add(double pFrameMs, double pDrawMs, int pDrawCalls)
+    public void Add(double pFrameMs, double pDrawMs, int pDrawCalls, long pAllocatedBytes)
     {
         mFrames++;
         if (mFrames <= WarmUpFrames) return;
@@ -23,12 +24,13 @@ internal sealed class FrameStats
         mDrawMs += pDrawMs;
         mMaxFrameMs = Math.Max(mMaxFrameMs, pFrameMs);
         mDrawCalls += pDrawCalls;
+        mAllocated += pAllocatedBytes;
     }
 
     private int Measured => mFrames - WarmUpFrames;
 
     public override string ToString()
         => Measured > 0
-            ? $"frame {mFrameMs / Measured:F2} ms (max {mMaxFrameMs:F2}), drawing {mDrawMs / Measured:F2} ms, {(double)mDrawCalls / Measured:F0} draw calls"
+            ? $"frame {mFrameMs / Measured:F2} ms (max {mMaxFrameMs:F2}), drawing {mDrawMs / Measured:F2} ms, {(double)mDrawCalls / Measured:F0} draw calls, {(double)mAllocated / Measured:F0} bytes allocated drawing"
             : "too few frames to measure";
 }

@@ -30,12 +30,8 @@ internal sealed class SceneRenderer : IDisposable
         public float Depth;
     }
 
-    private sealed class FarthestFirst : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
-    }
-
-    private static readonly FarthestFirst sFarthestFirst = new();
+    // A delegate kept once: sorting with an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<DrawItem> sFarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly GpuCache mCache = new();
     private readonly PostProcessPass mPost = new();
@@ -49,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
     private int mTransparentCount;
     private Vector3 mCameraPosition;
     private Vector3 mCameraForward;
+    private ViewFrustum mFrustum;
 
     public SceneRenderer()
     {
@@ -58,6 +55,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame (meshes, shadows and particles).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes and parts of the last frame skipped as off screen.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Forces the screen effects up (debug and the window test).</summary>
     public bool ForcePostFx { get; set; }
@@ -70,6 +70,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Render(RenderWorld pWorld, int pWidth, int pHeight)
     {
         DrawCalls = 0;
+        Culled = 0;
         UsedPostPass = false;
         var cam = pWorld.MainCamera;
         if (cam is null)
@@ -92,8 +93,10 @@ internal sealed class SceneRenderer : IDisposable
         var ct = pCamera.Transform;
         mCameraPosition = ct.Position;
         mCameraForward = ct.Forward;
+        var aspect = (float)pWidth / Math.Max(pHeight, 1);
+        mFrustum = pCamera.GetFrustum(aspect);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, pCamera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(RaylibConvert.Projection(pCamera.FieldOfView, (float)pWidth / Math.Max(pHeight, 1), pCamera.NearClipPlane, pCamera.FarClipPlane)));
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(RaylibConvert.Projection(pCamera.FieldOfView, aspect, pCamera.NearClipPlane, pCamera.FarClipPlane)));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(RaylibConvert.ViewMatrix(pCamera)));
         // The view mirrors the world (left-handed to OpenGL), so outward faces now wind clockwise.
         Rlgl.SetCullFace(0);
@@ -127,7 +130,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         DrawCalls += mShadows.Flush();
-        Array.Sort(mTransparent, 0, mTransparentCount, sFarthestFirst);
+        mTransparent.AsSpan(0, mTransparentCount).Sort(sFarthestFirst);
         for (var i = 0; i < mTransparentCount; i++)
         {
             ref var d = ref mTransparent[i];
@@ -143,6 +146,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private void Submit(EngineMesh pMesh, Matrix4x4 pWorld, Kickroom.Engine.Rendering.Material pMaterial)
     {
+        if (!mFrustum.Intersects(pMesh, pWorld))
+        {
+            Culled++;
+            return;
+        }
         if (!pMaterial.Transparent)
         {
             mOpaque.Add(pMesh, pWorld, pMaterial.Color, pMaterial.Texture, pMaterial.Unlit);

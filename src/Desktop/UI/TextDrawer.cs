@@ -13,7 +13,7 @@ namespace Kickroom.Desktop;
 internal sealed class TextDrawer : IDisposable
 {
     // Codepoints from the CJK radicals on (kana, ideographs, Hangul, full-width forms) come from the CJK font.
-    private const int CJK_START = 0x2E80;
+    internal const int CJK_START = 0x2E80;
     private const float LINE_HEIGHT = 1.2f;
 
     private readonly GlyphFont mRegular;
@@ -53,10 +53,10 @@ internal sealed class TextDrawer : IDisposable
 
     public void Draw(Text pText, Rect pRect, float pScale, float pAlpha)
     {
-        var layout = LayoutOf(pText);
-        if (layout.Runs.Length == 0) return;
         var size = pText.FontSize * pScale;
         var k = size / GlyphFont.BaseSize;
+        var layout = LayoutOf(pText, pText.WordWrap ? pRect.Width / k : 0f);
+        if (layout.Runs.Length == 0) return;
         var lineStep = size * LINE_HEIGHT;
         var height = (layout.LineWidths.Length - 1) * lineStep + size;
         var top = Vertical(pText.Alignment) switch
@@ -97,10 +97,12 @@ internal sealed class TextDrawer : IDisposable
         }
     }
 
-    private Layout LayoutOf(Text pText)
+    // pWrapWidth: the line width at the base size; 0 breaks only at '\n'.
+    private Layout LayoutOf(Text pText, float pWrapWidth)
     {
         var generation = mRegular.Generation + mBold.Generation + (mCjk?.Generation ?? 0);
-        if (mLayouts.TryGetValue(pText, out var layout) && layout.Version == pText.Version && layout.Bold == pText.Bold && layout.Generation == generation)
+        if (mLayouts.TryGetValue(pText, out var layout) && layout.Version == pText.Version && layout.Bold == pText.Bold
+            && layout.Generation == generation && MathF.Abs(layout.WrapWidth - pWrapWidth) < 0.5f)
             return layout;
         Collect(pText);
         // Touch every font first: a rebuild changes the generation the layout is measured against.
@@ -108,42 +110,39 @@ internal sealed class TextDrawer : IDisposable
         _ = mBold.Font;
         _ = mCjk?.Font;
         generation = mRegular.Generation + mBold.Generation + (mCjk?.Generation ?? 0);
-        layout = Measure(DisplayString(pText), pText.Bold, pText.Version, generation);
+        var bold = pText.Bold;
+        var lines = LineBreaker.Split(DisplayString(pText), pWrapWidth, line => AddRuns(null, line, 0, bold));
+        var runs = new List<Run>();
+        var widths = new float[lines.Count];
+        for (var i = 0; i < lines.Count; i++) widths[i] = AddRuns(runs, lines[i], i, bold);
+        layout = new Layout(pText.Version, bold, generation, pWrapWidth, runs.ToArray(), widths);
         mLayouts[pText] = layout;
         return layout;
     }
 
-    private Layout Measure(string pDisplay, bool pBold, int pVersion, int pGeneration)
+    // Splits a line into runs of one font each (kept in pRuns when given); returns its width at the base size.
+    private float AddRuns(List<Run>? pRuns, string pLine, int pLineIndex, bool pBold)
     {
-        var runs = new List<Run>();
-        var lines = pDisplay.Split('\n');
-        var widths = new float[lines.Length];
+        var x = 0f;
+        GlyphFont? runFont = null;
         var current = new StringBuilder();
-        for (var line = 0; line < lines.Length; line++)
+        foreach (var rune in pLine.EnumerateRunes())
         {
-            var x = 0f;
-            GlyphFont? runFont = null;
-            current.Clear();
-            foreach (var rune in lines[line].EnumerateRunes())
+            var font = FontFor(rune.Value, pBold) ?? (pBold ? mBold : mRegular);
+            if (font != runFont && current.Length > 0)
             {
-                var font = FontFor(rune.Value, pBold) ?? (pBold ? mBold : mRegular);
-                if (font != runFont && current.Length > 0)
-                {
-                    x = AddRun(runs, runFont!, current.ToString(), line, x);
-                    current.Clear();
-                }
-                runFont = font;
-                current.Append(rune.ToString());
+                x = AddRun(pRuns, runFont!, current.ToString(), pLineIndex, x);
+                current.Clear();
             }
-            if (current.Length > 0) x = AddRun(runs, runFont!, current.ToString(), line, x);
-            widths[line] = x;
+            runFont = font;
+            current.Append(rune.ToString());
         }
-        return new Layout(pVersion, pBold, pGeneration, runs.ToArray(), widths);
+        return current.Length > 0 ? AddRun(pRuns, runFont!, current.ToString(), pLineIndex, x) : x;
     }
 
-    private static float AddRun(List<Run> pRuns, GlyphFont pFont, string pText, int pLine, float pX)
+    private static float AddRun(List<Run>? pRuns, GlyphFont pFont, string pText, int pLine, float pX)
     {
-        pRuns.Add(new Run(pText, pFont, pLine, pX));
+        pRuns?.Add(new Run(pText, pFont, pLine, pX));
         var size = GlyphFont.BaseSize;
         return pX + Raylib.MeasureTextEx(pFont.Font, pText, size, pFont.Spacing(size)).X;
     }
@@ -182,7 +181,7 @@ internal sealed class TextDrawer : IDisposable
         mCjk?.Dispose();
     }
 
-    private sealed record Layout(int Version, bool Bold, int Generation, Run[] Runs, float[] LineWidths);
+    private sealed record Layout(int Version, bool Bold, int Generation, float WrapWidth, Run[] Runs, float[] LineWidths);
 
     private readonly record struct Run(string Text, GlyphFont Font, int Line, float X);
 }

@@ -46,8 +46,11 @@ internal sealed class WindowHost
         try
         {
             var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            while (!Raylib.WindowShouldClose())
+            while (true)
             {
+                // Closing the window still leaves one last frame, drawn without a tick, when a screenshot is asked for.
+                var closing = Raylib.WindowShouldClose();
+                if (closing && mOptions.ScreenshotPath is null) break;
                 if (Time.TargetFrameRate != targetFps)
                 {
                     targetFps = Time.TargetFrameRate;
@@ -60,22 +63,27 @@ internal sealed class WindowHost
                 var height = Raylib.GetRenderHeight();
                 mEngine.Device.ScreenWidth = width;
                 mEngine.Device.ScreenHeight = height;
-                input.Read(mEngine);
-                mEngine.Tick(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
-                frames++;
-                var last = mOptions.Frames is { } budget && frames >= budget || mEngine.Device.QuitRequested;
+                if (!closing)
+                {
+                    input.Read(mEngine);
+                    mEngine.Tick(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                    frames++;
+                }
+                var last = closing || mOptions.Frames is { } budget && frames >= budget || mEngine.Device.QuitRequested;
 
                 Raylib.BeginDrawing();
                 var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 scene.Render(mEngine.Rendering, width, height);
                 ui.Draw(mEngine, width, height);
                 Rlgl.DrawRenderBatchActive();
                 var drawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 if (userShot) Capture(UserScreenshotPath());
                 if (last && mOptions.ScreenshotPath is { } path) Capture(path);
                 Raylib.EndDrawing();
                 var now = System.Diagnostics.Stopwatch.GetTimestamp();
-                stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, drawMs, scene.DrawCalls);
+                stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, drawMs, scene.DrawCalls, allocated);
                 frameStart = now;
                 if (last) break;
             }

@@ -21,6 +21,8 @@ public sealed class NavMeshAgent : Behaviour
     public const float PlaceDistance = 2f;
     /// <summary>A destination may lie this far off the walkable cells; the nearest walkable point is used.</summary>
     public const float DestinationSampleDistance = 3f;
+    /// <summary>Game seconds between searches while the destination is out of reach and the grid is unchanged.</summary>
+    public const float PartialRetrySeconds = 0.5f;
 
     private readonly List<Vector3> mCorners = new(32);
     private NavGrid? mPlacedGrid;
@@ -58,8 +60,6 @@ public sealed class NavMeshAgent : Behaviour
     public bool IsStopped { get; set; }
     /// <summary>Destinations that move by less than this (and stay in sight) only shift the path's end.</summary>
     public float RepathDistance { get; set; } = 0.5f;
-    /// <summary>Game seconds between searches while the destination is out of reach and the grid is unchanged.</summary>
-    public const float PartialRetrySeconds = 0.5f;
 
     public bool IsOnNavMesh => Grid is { } g && EnsurePlaced(g);
     public Vector3 Velocity => mVelocity;

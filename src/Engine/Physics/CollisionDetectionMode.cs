@@ -5,8 +5,8 @@ public enum CollisionDetectionMode
 {
     Discrete,
     /// <summary>
-    /// In steps where the body moves farther than half its thickness, its path is checked against static geometry
-    /// and it is slowed to arrive at the surface rather than pass through it.
+    /// In steps where the body moves far enough to cross a wall (see <see cref="PhysicsWorld.ThinnestWall"/>), its
+    /// path is checked against static geometry and it is slowed to arrive at the surface rather than pass through it.
     /// </summary>
     ContinuousSpeculative,
 }

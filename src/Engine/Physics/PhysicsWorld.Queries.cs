@@ -7,7 +7,6 @@ namespace Kickroom.Engine;
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre mRayFilter;
-    private readonly DynamicTree.RayCastFilterPre mStaticRayFilter;
     private int mQueryMask;
     private bool mQueryTriggers;
 
@@ -58,9 +57,6 @@ public sealed partial class PhysicsWorld
     }
 
     private bool RayFilter(IDynamicTreeProxy pProxy) => pProxy is ColliderShape shape && Accepts(shape, mQueryMask, mQueryTriggers);
-
-    private bool StaticRayFilter(IDynamicTreeProxy pProxy)
-        => pProxy is ColliderShape { IsTrigger: false } shape && shape.RigidBody.Tag is Collider && (mQueryMask & (1 << shape.Layer)) != 0;
 
     private static bool Accepts(ColliderShape pShape, int pLayerMask, bool pHitTriggers)
         => (pLayerMask & (1 << pShape.Layer)) != 0 && (pHitTriggers || !pShape.IsTrigger);

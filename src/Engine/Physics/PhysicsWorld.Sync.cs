@@ -54,11 +54,28 @@ public sealed partial class PhysicsWorld
     {
         var speed = pVelocity.Length();
         var travel = speed * pDt;
-        if (travel <= pBody.HalfThickness) return;
-        mQueryMask = (int)mLayerMasks[pBody.GameObject.Layer];
-        var direction = pVelocity / speed;
-        if (!mWorld.DynamicTree.RayCast(pJitterBody.Position, direction.ToJ(), travel + pBody.HalfThickness, mStaticRayFilter, null,
-            out _, out var normal, out var distance)) return;
+        // Slower than this, the body's centre cannot cross the middle of the thinnest wall in one step, and the
+        // contact pushes it back out on the side it came from.
+        if (travel <= pBody.HalfThickness + ThinnestWall * 0.5f) return;
+        var mask = mLayerMasks[pBody.GameObject.Layer];
+        var origin = pJitterBody.Position;
+        var ray = (pVelocity * ((travel + pBody.HalfThickness) / speed)).ToJ();
+        // Static geometry is a short list next to the crowd of moving bodies: testing it directly beats walking the tree.
+        var distance = float.MaxValue;
+        var normal = JVector.Zero;
+        foreach (var c in mStatics)
+        {
+            var shape = c.Shape!;
+            if (shape.IsTrigger || (mask & (1u << shape.Layer)) == 0) continue;
+            var box = shape.WorldBoundingBox;
+            if (!box.SegmentIntersect(origin, ray)) continue;
+            if (!shape.RayCast(origin, ray, out var hitNormal, out var lambda) || lambda > 1f) continue;
+            var d = lambda * (travel + pBody.HalfThickness);
+            if (d >= distance) continue;
+            distance = d;
+            normal = hitNormal;
+        }
+        if (distance == float.MaxValue) return;
         var n = normal.ToNumerics();
         var approach = Vector3.Dot(pVelocity, n);
         if (approach >= 0f) return;
@@ -167,6 +184,8 @@ public sealed partial class PhysicsWorld
         var shape = pCollider.Shape!;
         shape.Translation = (position - owner.LocalCenterOfMass).ToJ();
         shape.Transformation = rotation.ToJMatrix();
+        // A sleeping body's overlaps are not tested again; the moved part must be.
+        if (!owner.Body!.IsActive) owner.Body.SetActivationState(true);
     }
 
     /// <summary>Dynamic bodies that moved write their poses, parents before children so world poses come out right.</summary>
@@ -182,6 +201,7 @@ public sealed partial class PhysicsWorld
             rb.SmoothedAngularVelocity += (body.AngularVelocity.ToNumerics() - rb.SmoothedAngularVelocity) * 0.1f;
             rb.CalmSeconds = rb.SmoothedVelocity.LengthSquared() < CalmSpeed * CalmSpeed
                 && rb.SmoothedAngularVelocity.LengthSquared() < CalmTurnSpeed * CalmTurnSpeed
+                || body.Position.Y < FallLimitY
                 ? rb.CalmSeconds + mLastDt
                 : 0f;
             var depth = 0;
@@ -219,7 +239,7 @@ public sealed partial class PhysicsWorld
             var calm = true;
             foreach (var body in island.Bodies)
             {
-                if (body.Tag is Rigidbody rb && rb.CalmSeconds >= SleepTimeoutSeconds) continue;
+                if (body.Tag is Rigidbody rb && (rb.IsKinematic ? !rb.KinematicMoving : rb.CalmSeconds >= SleepTimeoutSeconds)) continue;
                 calm = false;
                 break;
             }

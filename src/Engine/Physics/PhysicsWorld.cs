@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> mCompoundParts = new();
     private readonly List<Joint> mPendingJoints = new();
     private bool mDisposed;
+    private bool mVelocityChanged;
 
     public PhysicsWorld()
     {
@@ -34,7 +35,6 @@ public sealed partial class PhysicsWorld : IDisposable
         mWorld.SubstepCount = 2;
         mWorld.SolverIterations = (6, 4);
         mRayFilter = RayFilter;
-        mStaticRayFilter = StaticRayFilter;
     }
 
     /// <summary>Where the time of the last step went, with running totals.</summary>
@@ -79,6 +79,15 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Radians per second under which a body's turning counts as trembling rather than motion.</summary>
     public float CalmTurnSpeed { get; set; } = 2f;
+
+    /// <summary>
+    /// The thinnest static geometry that fast bodies (<see cref="CollisionDetectionMode.ContinuousSpeculative"/>) must
+    /// not pass through; their paths are checked only in steps where they move far enough to cross it.
+    /// </summary>
+    public float ThinnestWall { get; set; } = 0.2f;
+
+    /// <summary>A body that falls below this height has left the level: it counts as still and soon sleeps where it is.</summary>
+    public float FallLimitY { get; set; } = -100f;
 
     /// <summary>Extra damping of every dynamic body per second (linear, angular), on top of its drag; settles piles.</summary>
     public float BaseDrag { get; set; } = 0.1f;
@@ -129,6 +138,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private bool LayersCollide(int pLayerA, int pLayerB) => (mLayerMasks[pLayerA] & (1u << pLayerB)) != 0;
 
+    /// <summary>A body's velocity was changed from outside since the last step.</summary>
+    internal void VelocityChanged() => mVelocityChanged = true;
+
     internal void Step(float pDeltaSeconds)
     {
         if (mDisposed || !(pDeltaSeconds > 0f) || !float.IsFinite(pDeltaSeconds)) return;
@@ -137,6 +149,10 @@ public sealed partial class PhysicsWorld : IDisposable
         SyncIn(pDeltaSeconds);
         var t1 = Stopwatch.GetTimestamp();
         var a1 = GC.GetAllocatedBytesForCurrentThread();
+        // Jitter2 puts islands to sleep at the start of a step from the previous step's speeds, so a body pushed just as
+        // it was settling would fall asleep with its new velocity and never move: after a push no island sleeps this step.
+        mWorld.AllowDeactivation = !mVelocityChanged;
+        mVelocityChanged = false;
         mWorld.Step(pDeltaSeconds, MultiThread);
         var t2 = Stopwatch.GetTimestamp();
         var a2 = GC.GetAllocatedBytesForCurrentThread();
@@ -381,6 +397,12 @@ public sealed partial class PhysicsWorld : IDisposable
             var body = pBody.Body!;
             body.Position = (t.Position + Vector3.Transform(com, t.WorldRotation)).ToJ();
             body.Orientation = t.WorldRotation.ToJ();
+            // Jitter2 keeps joint anchors relative to the body origin, which just moved: link again from the poses.
+            foreach (var j in pBody.Joints.ToArray())
+            {
+                UnlinkJoint(j);
+                if (!mPendingJoints.Contains(j)) mPendingJoints.Add(j);
+            }
         }
         ApplyMass(pBody);
     }

@@ -115,14 +115,24 @@ public sealed class Rigidbody : Component
     public Vector3 Velocity
     {
         get => Body?.Velocity.ToNumerics() ?? Vector3.Zero;
-        set { if (Body is not null && !mIsKinematic) Body.Velocity = value.ToJ(); }
+        set
+        {
+            if (Body is null || mIsKinematic) return;
+            Body.Velocity = value.ToJ();
+            World?.VelocityChanged();
+        }
     }
 
     /// <summary>Radians per second about the world axis.</summary>
     public Vector3 AngularVelocity
     {
         get => Body?.AngularVelocity.ToNumerics() ?? Vector3.Zero;
-        set { if (Body is not null && !mIsKinematic) Body.AngularVelocity = value.ToJ(); }
+        set
+        {
+            if (Body is null || mIsKinematic) return;
+            Body.AngularVelocity = value.ToJ();
+            World?.VelocityChanged();
+        }
     }
 
     public Vector3 WorldCenterOfMass => Body?.Position.ToNumerics() ?? Transform.TransformPoint(LocalCenterOfMass);
@@ -175,9 +185,11 @@ public sealed class Rigidbody : Component
         {
             case ForceMode.Impulse:
                 Body.ApplyImpulse(pForce.ToJ(), true);
+                World?.VelocityChanged();
                 break;
             case ForceMode.VelocityChange:
                 Body.ApplyImpulse((pForce * mMass).ToJ(), true);
+                World?.VelocityChanged();
                 break;
             default:
                 PendingForce += pMode == ForceMode.Acceleration ? pForce * mMass : pForce;

@@ -37,6 +37,9 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>What this camera sees on a screen of the given width / height ratio, as it stands now.</summary>
+    public ViewFrustum GetFrustum(float pAspect) => new(WorldToCameraMatrix, FieldOfView, pAspect, NearClipPlane, FarClipPlane);
+
     /// <summary>Pixel x and y of a world point on a screen of the given size, and its depth in front of the camera (negative: behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 pWorld, int pScreenWidth, int pScreenHeight)
     {

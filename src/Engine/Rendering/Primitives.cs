@@ -244,7 +244,8 @@ public static class Primitives
             for (var s = 0; s < columns; s++)
             {
                 // Poles sit half a segment on, so their fan triangles get a normal that matches their face.
-                var a = 2f * MathF.PI * (s + (IsPole(p) ? 0.5f : 0f)) / pSegments;
+                // The seam column repeats column 0 exactly (only its uv differs), so the surface has no hairline crack.
+                var a = 2f * MathF.PI * (s % pSegments + (IsPole(p) ? 0.5f : 0f)) / pSegments;
                 var sin = MathF.Sin(a);
                 var cos = MathF.Cos(a);
                 mb.AddVertex(new Vector3(radius * sin, p.Y, radius * cos),

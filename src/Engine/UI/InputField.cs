@@ -3,7 +3,8 @@ namespace Kickroom.Engine.UI;
 /// <summary>
 /// A one-line text entry. A click focuses it; typed characters (filtered by <see cref="ContentType"/>) and Backspace
 /// edit it; Enter, Escape, a press elsewhere or losing focus end the edit and raise <see cref="OnEndEdit"/> with the text.
-/// The shown text goes to <see cref="TextComponent"/>; <see cref="Placeholder"/> shows while the text is empty.
+/// The shown text goes to <see cref="TextComponent"/>, with a caret while focused; <see cref="Placeholder"/> shows while
+/// the text is empty and the field is not focused.
 /// </summary>
 public sealed class InputField : Behaviour, IPointerHandler
 {
@@ -28,8 +29,7 @@ public sealed class InputField : Behaviour, IPointerHandler
         set
         {
             mText = value ?? "";
-            if (TextComponent is not null) TextComponent.Value = mText;
-            if (Placeholder is not null) Placeholder.Enabled = mText.Length == 0;
+            Show();
         }
     }
 
@@ -41,8 +41,22 @@ public sealed class InputField : Behaviour, IPointerHandler
         if (pReleasedOver && Interactable) GameEngine.Current.UI.Focus(this);
     }
 
+    /// <summary>Called by the UI system when the field gets focus.</summary>
+    internal void BeginEdit() => Show();
+
     /// <summary>Called by the UI system when focus moves away; raises the end of the edit.</summary>
-    internal void EndEdit() => OnEndEdit?.Invoke(mText);
+    internal void EndEdit()
+    {
+        Show();
+        OnEndEdit?.Invoke(mText);
+    }
+
+    private void Show()
+    {
+        var focused = IsFocused;
+        if (TextComponent is not null) TextComponent.Value = focused ? mText + "|" : mText;
+        if (Placeholder is not null) Placeholder.Enabled = mText.Length == 0 && !focused;
+    }
 
     internal void ApplyTyping(InputState pInput)
     {

@@ -5,7 +5,9 @@ namespace Kickroom.Engine.UI;
 /// <see cref="AnchoredPosition"/> places the pivot relative to the anchor point the pivot picks between the anchors,
 /// and <see cref="SizeDelta"/> is the size beyond the anchors' span. Layout is computed on demand from the parent chain,
 /// so it always follows the current window size. The object's <see cref="Transform.LocalScale"/> (x, y) scales the
-/// rectangle and its children about the pivot. A canvas object's own rectangle is the whole canvas.
+/// rectangle and its children about the pivot, and its <see cref="Transform.LocalPosition"/> (x, y) shifts them in the
+/// parent's units, so transform tweens and animations (a bobbing, pulsing level spot) move UI too; rotation is not
+/// applied. A canvas object's own rectangle is the whole canvas.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -117,6 +119,18 @@ public sealed class RectTransform : Component
         return rect;
     }
 
+    /// <summary>
+    /// Moves the object under another rectangle. With <paramref name="pKeepScreenPosition"/> the pivot stays where it is
+    /// on screen (its anchored position is recomputed for the new parent; size and anchors are kept).
+    /// </summary>
+    public void SetParent(RectTransform pParent, bool pKeepScreenPosition)
+    {
+        var canvas = Canvas;
+        var pivot = canvas?.CanvasToScreen(CanvasPivot);
+        Transform.SetParent(pParent.Transform, false);
+        if (pKeepScreenPosition && pivot is { } screen) MovePivotTo(screen);
+    }
+
     /// <summary>Moves the rectangle so that its pivot sits on a window point (the floating joystick's base).</summary>
     public void MovePivotTo(Vector2 pScreen)
     {
@@ -169,7 +183,8 @@ public sealed class RectTransform : Component
         var anchorMin = parentMin + AnchorMin * pParent.Size;
         var anchorMax = parentMin + AnchorMax * pParent.Size;
         var size = anchorMax - anchorMin + SizeDelta;
-        var pivotInParent = anchorMin + (anchorMax - anchorMin) * Pivot + AnchoredPosition;
+        var offset = Transform.LocalPosition;
+        var pivotInParent = anchorMin + (anchorMax - anchorMin) * Pivot + AnchoredPosition + new Vector2(offset.X, offset.Y);
         var local = Transform.LocalScale;
         return new Frame(pParent.Origin + pParent.Scale * pivotInParent, pParent.Scale * new Vector2(local.X, local.Y), size, Pivot);
     }

@@ -32,6 +32,9 @@ public sealed class Text : Graphic
     public float FontSize { get; set; } = 48f;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Breaks lines that are wider than the rectangle (between words; anywhere in Chinese and Japanese).</summary>
+    public bool WordWrap { get; set; }
     public bool Bold { get; set; } = true;
 
     /// <summary>A dark rim around the glyphs so white text reads on top of the 3D view.</summary>

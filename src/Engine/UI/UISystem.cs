@@ -53,12 +53,13 @@ public sealed class UISystem
         }
     }
 
-    /// <summary>Gives typing to an input field (null ends focus); the previous field ends its edit first.</summary>
+    /// <summary>Gives typing to an input field (null ends focus); the previous field then ends its edit.</summary>
     public void Focus(InputField? pField)
     {
         if (FocusedField == pField) return;
         var previous = FocusedField;
         FocusedField = pField;
+        pField?.BeginEdit();
         if (previous is null) return;
         try { previous.EndEdit(); }
         catch (Exception e) { Log.Exception(e, previous); }

@@ -13,6 +13,7 @@ public static class GameBoot
         GameContent.RegisterScenes(pEngine.Scenes);
         if (pOptions.Debug) GameConfig.Instance.IsDebug = true;
         if (pOptions.Level is { } level) GameManager.Instance.CurrentLevel = level;
+        if (pOptions.Arena) GameManager.Instance.LevelPathOverride = ArenaContent.PATH;
         pEngine.Scenes.LoadNow(pEngine.Scenes.BuildList[0].Name);
     }
 }

@@ -8,4 +8,7 @@ public sealed record GameBootOptions
 
     /// <summary>The debug configuration: the debug panel is reachable.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>The game scene holds the props test arena instead of a level.</summary>
+    public bool Arena { get; init; }
 }

@@ -17,6 +17,7 @@ public static class GameContent
         pResources.Register(GameConfig.RESOURCE_NAME, () => GameConfig.FromJson(ReadEmbedded(CONFIG_FILE), CONFIG_FILE));
         UIRootTemplate.Register(pResources);
         PlayerTemplate.Register(pResources);
+        PropContent.RegisterAll(pResources);
     }
 
     /// <summary>The build list: index 0 the start scene, then the game scene.</summary>

@@ -16,18 +16,19 @@ public sealed class GameLogic : Behaviour
     protected override void Start()
     {
         Time.TargetFrameRate = 30;
-        Instantiate(LEVELS_FOLDER + GameManager.Instance.GetLevelTemplateName());
+        Instantiate(GameManager.Instance.LevelPathOverride ?? LEVELS_FOLDER + GameManager.Instance.GetLevelTemplateName());
         // At the map's SpawnTrans once the map manager exists.
-        Instantiate(PLAYER_PATH);
+        Instantiate(PLAYER_PATH)?.GetComponent<PlayerController>()?.InitPlayer();
         UIManager.Instance?.OpenUI<PanelMain>();
     }
 
-    private static void Instantiate(string pPath)
+    private static GameObject? Instantiate(string pPath)
     {
         var engine = GameEngine.Current;
         var template = engine.Resources.Load<Template>(pPath);
-        if (template is not null) EngineObject.Instantiate(template);
-        else if (sReportedMissing.GetOrCreateValue(engine).Add(pPath))
+        if (template is not null) return EngineObject.Instantiate(template);
+        if (sReportedMissing.GetOrCreateValue(engine).Add(pPath))
             Log.Warning($"template \"{pPath}\" is not registered; the level run goes on without it");
+        return null;
     }
 }

@@ -88,6 +88,7 @@ public sealed partial class PlayerController
         DelKick?.Invoke(mTrans);
         if (KickFxTemplate is not null && KickFxTrans is not null)
             EngineObject.Instantiate(KickFxTemplate, KickFxTrans.Position, Quaternion.Identity);
+        GameManager.Instance.LightVibrate();
         if (MyLegTrans is null) FinishKick();
         else MyLegTrans.TweenLocalMove(LegRestPosition, RETURN_SECONDS).SetUpdate(true).OnComplete(mFinishKick);
     }

@@ -173,6 +173,7 @@ public sealed partial class PlayerController : Behaviour
     {
         if (!mIsAlive) return;
         PlayerHP -= 1;
+        GameManager.Instance.LightVibrate();
         if (PlayerHP <= 0) Die();
     }
 

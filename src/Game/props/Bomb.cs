@@ -42,6 +42,8 @@ public class Bomb : NormalKickable
     {
         if (!mIsActive) return;
         if (mCol is not null) mCol.Enabled = false;
+        // Without its collider the body would fall through the floor for ever; it stays where it burst.
+        if (mBody is not null) mBody.IsKinematic = true;
         mIsActive = false;
         Explode();
     }

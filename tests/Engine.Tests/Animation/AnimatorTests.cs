@@ -181,15 +181,20 @@ public class AnimatorTests : EngineFixture
     [Fact]
     public void PlayingAllocatesNothingPerFrame()
     {
-        Step(2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        void Frames()
         {
-            mAnimator.SetTrigger(i % 2 == 0 ? "TriggerWalk" : "TriggerKick");
-            mAnimator.ResetTrigger("TriggerIdle");
-            Engine.Animation.Update(1f / 30f, 1f / 30f);
-            _ = mAnimator.IsInState("Base Layer.Walk");
+            for (var i = 0; i < 100; i++)
+            {
+                mAnimator.SetTrigger(i % 2 == 0 ? "TriggerWalk" : "TriggerKick");
+                mAnimator.ResetTrigger("TriggerIdle");
+                Engine.Animation.Update(1f / 30f, 1f / 30f);
+                _ = mAnimator.IsInState("Base Layer.Walk");
+            }
         }
+        // A first round warms every path up (first calls may make the runtime set things up).
+        Frames();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

@@ -217,13 +217,18 @@ public class NavMeshAgentTests : EngineFixture
             agents[i] = Agent(new Vector3(-6f + i, 0f, -6f), 1f);
             agents[i].SetDestination(new Vector3(-6f + i, 0f, 6f));
         }
-        Step(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 100; f++)
+        void Frames()
         {
-            foreach (var a in agents) a.SetDestination(new Vector3(a.Destination.X + 0.002f, 0f, 6f));
-            Engine.Navigation.Update(1f / 30f);
+            for (var f = 0; f < 50; f++)
+            {
+                foreach (var a in agents) a.SetDestination(new Vector3(a.Destination.X + 0.002f, 0f, 6f));
+                Engine.Navigation.Update(1f / 30f);
+            }
         }
+        Step(3);
+        Frames();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -91,6 +91,24 @@ public class NavMeshObstacleTests : EngineFixture
     }
 
     [Fact]
+    public void AgentStandingWhereTheDoorCarvesStepsOutAndCanStillWalk()
+    {
+        var go = new GameObject("enemy");
+        go.Transform.Position = new Vector3(0f, 0f, 0.2f);
+        var agent = go.AddComponent<NavMeshAgent>();
+        Step(1);
+        Assert.True(agent.IsOnNavMesh);
+        var door = Door();
+        door.CarvingTimeToStationary = 0f;
+        Step(2);
+        Assert.True(door.IsCarving);
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(MathF.Abs(agent.NextPosition.Z) > 0.4f);
+        Assert.True(agent.SetDestination(sOutside));
+        StepUntil(() => Vector3.Distance(agent.Transform.Position, sOutside) < 0.05f, 200);
+    }
+
+    [Fact]
     public void MovingObstacleDoesNotCarveUntilItSettles()
     {
         var door = Door();

@@ -82,4 +82,22 @@ public sealed class RagdollTests : PhysicsFixture
         Assert.True(pelvis.Transform.Position.X > 1f, "the kick threw the ragdoll");
         Assert.True(WorstAnchorGap(ragdoll) < 0.08f);
     }
+
+    [Fact]
+    public void LivingRagdollWithCollidersOffHoldsTogetherWhenItsCollidersComeOnAtDeath()
+    {
+        var ragdoll = RagdollBuilder.Build("Enemy", Vector3.Zero, Quaternion.Identity, pKinematic: true);
+        var colliders = ragdoll.GetComponentsInChildren<Collider>();
+        foreach (var c in colliders) c.Enabled = false;
+        Steps(5);
+        foreach (var c in colliders) c.Enabled = true;
+        foreach (var rb in ragdoll.GetComponentsInChildren<Rigidbody>())
+        {
+            rb.IsKinematic = false;
+            rb.UseGravity = false;
+        }
+        Steps(5);
+        Assert.True(WorstAnchorGap(ragdoll) < 0.01f, $"joints apart by {WorstAnchorGap(ragdoll):F3}");
+        Assert.Equal(1f, ragdoll.Transform.FindDeep("pelvis")!.Position.Y, 0.01f);
+    }
 }

@@ -118,4 +118,14 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.True(Quaternion.Dot(go.Transform.WorldRotation, Quaternion.Identity) > 0.9999f);
         Assert.NotNull(hit);
     }
+
+    [Fact]
+    public void BodyFallingOffTheLevelStopsCostingAnything()
+    {
+        Engine.Physics.FallLimitY = -20f;
+        var rb = Ball("Lost", Vector3.Zero).GetComponent<Rigidbody>()!;
+        StepUntil(() => rb.IsSleeping, 400, Dt);
+        Assert.True(rb.Position.Y < -20f);
+        Assert.Equal(0, Engine.Physics.AwakeBodyCount);
+    }
 }

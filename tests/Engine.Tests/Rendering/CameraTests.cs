@@ -77,4 +77,41 @@ public class CameraTests : EngineFixture
         main.GameObject.SetActive(true);
         Assert.Same(main, Camera.Main);
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void TheFrustumHoldsExactlyThePointsThatLandOnScreen(int pWidth, int pHeight)
+    {
+        var cam = MakeCamera(new Vector3(1f, 11f, -8f), Rotation.Euler(55f, 10f, 0f));
+        cam.FarClipPlane = 40f;
+        var frustum = cam.GetFrustum((float)pWidth / pHeight);
+        var rng = new Random(3);
+        for (var i = 0; i < 2000; i++)
+        {
+            var p = new Vector3(rng.NextSingle() * 60f - 30f, rng.NextSingle() * 30f - 10f, rng.NextSingle() * 60f - 20f);
+            var s = cam.WorldToScreenPoint(p, pWidth, pHeight);
+            var onScreen = s.Z >= cam.NearClipPlane && s.Z <= cam.FarClipPlane && s.X >= 0 && s.X <= pWidth && s.Y >= 0 && s.Y <= pHeight;
+            // Points right on an edge may go either way.
+            var nearEdge = MathF.Min(MathF.Min(MathF.Abs(s.X), MathF.Abs(s.X - pWidth)), MathF.Min(MathF.Abs(s.Y), MathF.Abs(s.Y - pHeight))) < 1f;
+            if (!nearEdge) Assert.Equal(onScreen, frustum.Intersects(p, 0f));
+        }
+    }
+
+    [Fact]
+    public void SpheresAcrossTheEdgeOfTheViewCountAsSeen()
+    {
+        var cam = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        var frustum = cam.GetFrustum(1f);
+        var edgeX = 10f * MathF.Tan(25f * Rotation.Deg2Rad);
+        Assert.False(frustum.Intersects(new Vector3(edgeX + 1f, 0f, 10f), 0.5f));
+        Assert.True(frustum.Intersects(new Vector3(edgeX + 0.3f, 0f, 10f), 0.5f));
+        Assert.True(frustum.Intersects(new Vector3(0f, 0f, -0.3f), 0.5f));
+        Assert.False(frustum.Intersects(new Vector3(0f, 0f, -1f), 0.5f));
+
+        // Mesh bounds follow the world matrix, scale included.
+        var box = Primitives.Box(1f);
+        Assert.False(frustum.Intersects(box, Matrix4x4.CreateTranslation(edgeX + 1.2f, 0f, 10f)));
+        Assert.True(frustum.Intersects(box, Matrix4x4.CreateScale(3f) * Matrix4x4.CreateTranslation(edgeX + 1.2f, 0f, 10f)));
+    }
 }

@@ -47,36 +47,16 @@ public class PrimitivesTests
     public void ClosedShapesAreWatertightWithConsistentOutwardWinding(string pShape, float pExpectedVolume)
     {
         var mesh = Make(pShape);
-        // Weld by position: every directed edge must meet its reverse exactly once.
-        var edges = new Dictionary<(int, int), int>();
-        var ids = new Dictionary<(int, int, int), int>();
-        int Id(Vector3 p)
-        {
-            var key = ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
-            if (!ids.TryGetValue(key, out var id)) ids[key] = id = ids.Count;
-            return id;
-        }
-        var idx = mesh.Indices;
-        for (var t = 0; t < idx.Length; t += 3)
-            for (var k = 0; k < 3; k++)
-            {
-                var e = (Id(mesh.Positions[idx[t + k]]), Id(mesh.Positions[idx[t + (k + 1) % 3]]));
-                edges[e] = edges.GetValueOrDefault(e) + 1;
-            }
-        foreach (var (e, n) in edges)
-        {
-            Assert.True(n == 1, $"{pShape}: edge {e} used {n} times in one direction");
-            Assert.True(edges.ContainsKey((e.Item2, e.Item1)), $"{pShape}: edge {e} has no neighbour");
-        }
+        MeshAssert.Watertight(mesh, pShape);
 
         if (pExpectedVolume > 0f)
         {
-            var volume = SignedVolume(mesh);
+            var volume = MeshAssert.SignedVolume(mesh);
             Assert.InRange(volume, pExpectedVolume * 0.95f, pExpectedVolume * 1.001f);
         }
         else
         {
-            Assert.True(SignedVolume(mesh) > 0f, $"{pShape}: inside out");
+            Assert.True(MeshAssert.SignedVolume(mesh) > 0f, $"{pShape}: inside out");
         }
     }
 
@@ -190,14 +170,5 @@ public class PrimitivesTests
         mesh.MarkChanged();
         Assert.Equal(before + 1, mesh.Version);
         Assert.Equal(new Vector3(1f), mesh.BoundsMax);
-    }
-
-    private static float SignedVolume(Mesh pMesh)
-    {
-        var v = 0f;
-        var idx = pMesh.Indices;
-        for (var t = 0; t < idx.Length; t += 3)
-            v += Vector3.Dot(pMesh.Positions[idx[t]], Vector3.Cross(pMesh.Positions[idx[t + 1]], pMesh.Positions[idx[t + 2]])) / 6f;
-        return v;
     }
 }

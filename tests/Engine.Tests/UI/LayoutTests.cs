@@ -80,6 +80,16 @@ public class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void LocalPositionShiftsTheRectSoTransformTweensMoveUI()
+    {
+        var spot = RectTransform.Create("Spot", Root).Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50), Vector2.Zero);
+        var mark = RectTransform.Create("Mark", spot).Stretch();
+        spot.Transform.LocalPosition = new Vector3(0, 30, 0);
+        Assert.Equal(new Rect(100, 130, 50, 50), Round(spot.CanvasRect));
+        Assert.Equal(new Rect(100, 130, 50, 50), Round(mark.CanvasRect));
+    }
+
+    [Fact]
     public void LoweringTheTopOffsetMovesOnlyTheTopEdge()
     {
         var safe = RectTransform.Create("Safe", Root).Stretch();
@@ -112,6 +122,23 @@ public class LayoutTests : UiFixture
         var pivot = ring.Canvas!.CanvasToScreen(ring.CanvasPivot);
         Assert.Equal(100, pivot.X, 2);
         Assert.Equal(800, pivot.Y, 2);
+    }
+
+    [Fact]
+    public void ReparentingKeepsTheScreenPlaceWhenAsked()
+    {
+        Window(540, 960);
+        var path = RectTransform.Create("Path", Root).Place(new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.8f), new Vector2(200, 0), new Vector2(600, 200));
+        var poster = RectTransform.Create("Poster", path).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(250, 10), new Vector2(120, 160));
+        var slot = RectTransform.Create("Slot", Root).Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(120, 160));
+        var before = poster.ScreenRect;
+
+        poster.SetParent(slot, true);
+        Assert.Same(slot.Transform, poster.Transform.Parent);
+        Assert.Equal(Round(before), Round(poster.ScreenRect));
+
+        poster.AnchoredPosition = Vector2.Zero; // then it glides into the slot
+        Assert.Equal(Round(slot.ScreenRect), Round(poster.ScreenRect));
     }
 
     private static Rect Round(Rect pRect) => new(MathF.Round(pRect.X, 2), MathF.Round(pRect.Y, 2), MathF.Round(pRect.Width, 2), MathF.Round(pRect.Height, 2));

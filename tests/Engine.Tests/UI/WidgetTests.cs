@@ -198,7 +198,7 @@ public class WidgetTests : UiFixture
         Assert.True(field.IsFocused);
         Type(pTyped);
         Assert.Equal(pExpected, field.Text);
-        Assert.Equal(pExpected, field.TextComponent!.Value);
+        Assert.Equal(pExpected + "|", field.TextComponent!.Value); // the caret while focused
     }
 
     [Fact]
@@ -223,6 +223,7 @@ public class WidgetTests : UiFixture
         Step(2);
         Assert.Equal(["12"], ended);
         Assert.False(field.IsFocused);
+        Assert.Equal("12", field.TextComponent!.Value);
     }
 
     [Fact]

@@ -57,6 +57,20 @@ public class KickTests : PlayerFixture
         Assert.True(unit.HasBeenKicked || unit is NormalKickable and not Door and not Bomb);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheImpactVibratesWhenVibrationIsOn(bool pVibrate)
+    {
+        DataManager.Instance.SetBool(nameof(DataKey.ToggleVibrate), pVibrate);
+        Step(60, DT);
+        Player.ReadyKick(MakeProp("prop", InFront + new Vector3(0f, 0f, 3f)).GameObject);
+        Assert.True(CameraStray(24) < 1e-3f);
+        Assert.Empty(ImpactTimes);
+        Assert.Equal(pVibrate, CameraStray(5) > 1e-3f);
+        Assert.Single(ImpactTimes);
+    }
+
     [Fact]
     public void TheLegStrikesAtItsOriginAndRestsBelowIt()
     {
@@ -79,30 +93,43 @@ public class KickTests : PlayerFixture
         Assert.True(Vector3.Distance(Vector3.UnitX, Player.Transform.Forward) < 1e-3f);
     }
 
+    /// <summary>Keeps the unit in the kick volume for <paramref name="pFrames"/> frames: caught right after each impact and put back.</summary>
+    private void HoldInVolume(KickableUnit pUnit, int pFrames)
+    {
+        Physics.Gravity = Vector3.Zero;
+        var hold = pUnit.Transform.Position;
+        var body = pUnit.GetComponent<Rigidbody>()!;
+        var seen = 0;
+        for (var i = 0; i < pFrames; i++)
+        {
+            Step(1, DT);
+            if (ImpactTimes.Count == seen) continue;
+            seen = ImpactTimes.Count;
+            body.IsKinematic = true;
+            body.Position = hold;
+        }
+    }
+
     [Theory]
     [InlineData("door", 1)]
     [InlineData("bomb", 1)]
     [InlineData("prop", 3)]
     public void AKickableHeldInTheVolumeIsKickedAgainOnlyWhenItMayBe(string pKind, int pKicks)
     {
-        Physics.Gravity = Vector3.Zero;
-        var hold = InFront;
-        var unit = MakeProp(pKind, hold);
-        var body = unit.GetComponent<Rigidbody>()!;
-        var seen = 0;
-        for (var i = 0; i < 150; i++)
-        {
-            Step(1, DT);
-            if (ImpactTimes.Count == seen) continue;
-            // Caught right after each impact and put back, so it stays in the volume.
-            seen = ImpactTimes.Count;
-            body.IsKinematic = true;
-            body.Position = hold;
-        }
-
+        HoldInVolume(MakeProp(pKind, InFront), 150);
         Assert.Equal(pKicks, ImpactTimes.Count);
         for (var i = 1; i < ImpactTimes.Count; i++)
             Assert.True(ImpactTimes[i] - ImpactTimes[i - 1] >= Player.KickCD - 1e-3f);
+    }
+
+    [Fact]
+    public void AShortCooldownStillWaitsForTheKickToFinish()
+    {
+        Player.KickCD = 0.2f;
+        HoldInVolume(MakeProp("prop", InFront), 130);
+        Assert.Equal(3, ImpactTimes.Count);
+        // Leg return and the next strike: the next kick starts only at the end of the last one.
+        for (var i = 1; i < ImpactTimes.Count; i++) Assert.InRange(ImpactTimes[i] - ImpactTimes[i - 1], 0.8f - 1e-3f, 0.8f + 3 * DT);
     }
 
     [Fact]

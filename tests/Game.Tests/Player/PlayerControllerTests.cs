@@ -140,6 +140,17 @@ public class PlayerControllerTests : PlayerFixture
         Assert.False(UI.GetUI<PanelLose>()!.IsOpened);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHitVibratesWhenVibrationIsOn(bool pVibrate)
+    {
+        DataManager.Instance.SetBool(nameof(DataKey.ToggleVibrate), pVibrate);
+        Step(60, DT);
+        Player.Hit();
+        Assert.Equal(pVibrate, CameraStray(4) > 1e-3f);
+    }
+
     [Fact]
     public void ADeadPlayerDoesNotMove()
     {

@@ -69,6 +69,19 @@ public abstract class PlayerFixture : EngineFixture
 
     protected void Joystick(float pH, float pV) => Engine.Input.MoveVector = new Vector2(pH, pV);
 
+    /// <summary>Steps <paramref name="pFrames"/> frames and returns how far the camera strayed from its follow position (the shake).</summary>
+    protected float CameraStray(int pFrames)
+    {
+        var camera = EngineObject.FindObjectOfType<CameraFollow>()!;
+        var stray = 0f;
+        for (var i = 0; i < pFrames; i++)
+        {
+            Step(1, DT);
+            stray = MathF.Max(stray, Vector3.Distance(camera.Transform.Position, camera.TargetTrans!.Position + camera.Offset));
+        }
+        return stray;
+    }
+
     protected static Enemy MakeEnemy(Vector3 pPosition, int pHP = 1)
     {
         var go = new GameObject("enemy") { Layer = 8 };

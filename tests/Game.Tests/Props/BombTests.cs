@@ -48,8 +48,10 @@ public class BombTests : PropFixture
         Assert.False(bomb.GetComponent<BoxCollider>()!.Enabled);
         Assert.NotNull(GameObject.Find("Mesh pieces"));
 
+        var burst = bomb.Transform.Position;
         Steps(200);
         Assert.Equal(1, mFxCount[0]);
+        Assert.True(Vector3.Distance(burst, bomb.Transform.Position) < 0.01f, "what is left of the bomb stays where it burst");
     }
 
     [Fact]

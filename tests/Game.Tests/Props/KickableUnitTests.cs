@@ -72,6 +72,27 @@ public class KickableUnitTests : PropFixture
         Assert.Equal(expected.Z, v.Z, 1);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(23)]
+    [InlineData(24)]
+    [InlineData(25)]
+    [InlineData(26)]
+    [InlineData(27)]
+    [InlineData(30)]
+    [InlineData(100)]
+    // Resting props fall asleep after half a second: a kick at any moment around then, or later, must move them.
+    public void PropKickedWhileSettlingOrAsleepFlies(int pRestSteps)
+    {
+        Floor(0f, 9);
+        var props = new NormalKickable[] { Prop<NormalKickable>(new Vector3(0f, 0.3f, 0f)), Prop<Bomb>(new Vector3(3f, 0.3f, 0f)) };
+        Steps(pRestSteps);
+        var kicker = Kicker(Vector3.UnitZ);
+        foreach (var p in props) p.Kicked(kicker);
+        Steps(10);
+        Assert.All(props, p => Assert.True(p.Transform.Position.Z > 1f, $"{p.GetType().Name} stayed at {p.Transform.Position}"));
+    }
+
     [Fact]
     public void DoorStandsStillAndCarvesUntilKicked()
     {
