@@ -6,7 +6,7 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var o = CommandLine.Parse(
-            ["--headless", "--frames", "90", "--prefs", "p.json", "--level", "5", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--debug", "--arena"],
+            ["--headless", "--frames", "90", "--prefs", "p.json", "--level", "5", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--debug", "--arena", "--postfx"],
             out var error);
         Assert.Null(error);
         Assert.Equal(new CommandLineOptions
@@ -20,6 +20,7 @@ public class CommandLineTests
             ScreenshotPath = "s.png",
             Debug = true,
             Arena = true,
+            PostFx = true,
         }, o);
     }
 
