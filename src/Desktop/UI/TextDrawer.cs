@@ -54,6 +54,9 @@ internal sealed class TextDrawer : IDisposable
     public void Draw(Text pText, Rect pRect, float pScale, float pAlpha)
     {
         var size = pText.FontSize * pScale;
+        // The rim and the shadow fade with the text.
+        var rimAlpha = pAlpha * pText.Color.A / 255f;
+        if (!(size > 0.5f) || rimAlpha <= 0f) return;
         var k = size / GlyphFont.BaseSize;
         var layout = LayoutOf(pText, pText.WordWrap ? pRect.Width / k : 0f);
         if (layout.Runs.Length == 0) return;
@@ -68,10 +71,10 @@ internal sealed class TextDrawer : IDisposable
         var horizontal = Horizontal(pText.Alignment);
 
         var rim = MathF.Max(1f, size * 0.06f);
-        if (pText.Shadow) DrawRuns(layout, pRect, top, lineStep, k, horizontal, size, new Vector2(rim, rim * 1.5f), Tint(UIColor.Black.WithAlpha(140), pAlpha));
+        if (pText.Shadow) DrawRuns(layout, pRect, top, lineStep, k, horizontal, size, new Vector2(rim, rim * 1.5f), Tint(UIColor.Black.WithAlpha(140), rimAlpha));
         if (pText.Outline)
         {
-            var outline = Tint(pText.OutlineColor, pAlpha);
+            var outline = Tint(pText.OutlineColor, rimAlpha);
             for (var i = 0; i < 8; i++)
             {
                 var angle = i * MathF.PI / 4f;
@@ -104,20 +107,26 @@ internal sealed class TextDrawer : IDisposable
         if (mLayouts.TryGetValue(pText, out var layout) && layout.Version == pText.Version && layout.Bold == pText.Bold
             && layout.Generation == generation && MathF.Abs(layout.WrapWidth - pWrapWidth) < 0.5f)
             return layout;
+        layout = Build(pText, pWrapWidth);
+        mLayouts[pText] = layout;
+        return layout;
+    }
+
+    // Apart from the cached path above: its line-measuring closure would otherwise be allocated on every call.
+    private Layout Build(Text pText, float pWrapWidth)
+    {
         Collect(pText);
         // Touch every font first: a rebuild changes the generation the layout is measured against.
         _ = mRegular.Font;
         _ = mBold.Font;
         _ = mCjk?.Font;
-        generation = mRegular.Generation + mBold.Generation + (mCjk?.Generation ?? 0);
+        var generation = mRegular.Generation + mBold.Generation + (mCjk?.Generation ?? 0);
         var bold = pText.Bold;
         var lines = LineBreaker.Split(DisplayString(pText), pWrapWidth, line => AddRuns(null, line, 0, bold));
         var runs = new List<Run>();
         var widths = new float[lines.Count];
         for (var i = 0; i < lines.Count; i++) widths[i] = AddRuns(runs, lines[i], i, bold);
-        layout = new Layout(pText.Version, bold, generation, pWrapWidth, runs.ToArray(), widths);
-        mLayouts[pText] = layout;
-        return layout;
+        return new Layout(pText.Version, bold, generation, pWrapWidth, runs.ToArray(), widths);
     }
 
     // Splits a line into runs of one font each (kept in pRuns when given); returns its width at the base size.

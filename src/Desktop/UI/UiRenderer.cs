@@ -75,6 +75,9 @@ internal sealed class UiRenderer : IDisposable
     {
         switch (pItem.Graphic)
         {
+            case Image image when pItem.Turn != 0f && image.Type == ImageType.Simple:
+                DrawTurnedImage(image, pItem);
+                break;
             case Image image:
                 DrawImage(image, pItem.ScreenRect, pItem.Scale, pItem.Alpha);
                 break;
@@ -87,7 +90,7 @@ internal sealed class UiRenderer : IDisposable
     private void DrawImage(Image pImage, Rect pRect, float pScale, float pAlpha)
     {
         var tint = TextDrawer.Tint(pImage.Color, pAlpha);
-        if (tint.A == 0) return;
+        if (tint.A == 0 || !(pRect.Width > 0f && pRect.Height > 0f)) return;
         Texture2D? texture = null;
         if (pImage.Sprite is { } sprite)
         {
@@ -122,6 +125,24 @@ internal sealed class UiRenderer : IDisposable
             case FillMethod.Radial360:
                 DrawRadial(pRect, fill, pImage.FillClockwise, texture, tint);
                 break;
+        }
+    }
+
+    // Turned images are drawn whole (no fill) and, without a sprite, with square corners.
+    private void DrawTurnedImage(Image pImage, in UIDrawItem pItem)
+    {
+        var tint = TextDrawer.Tint(pImage.Color, pItem.Alpha);
+        var rect = pItem.ScreenRect;
+        if (tint.A == 0 || !(rect.Width > 0f && rect.Height > 0f)) return;
+        var dest = new Rectangle(pItem.PivotScreen.X, pItem.PivotScreen.Y, rect.Width, rect.Height);
+        var origin = pItem.PivotScreen - rect.Min;
+        if (pImage.Sprite is null)
+        {
+            Raylib.DrawRectanglePro(dest, origin, pItem.Turn, tint);
+        }
+        else if (mTextures.TryGet(pImage.Sprite, out var texture))
+        {
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, origin, pItem.Turn, tint);
         }
     }
 

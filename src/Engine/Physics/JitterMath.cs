@@ -10,5 +10,4 @@ internal static class JitterMath
     public static JQuaternion ToJ(this Quaternion pValue) => new(pValue.X, pValue.Y, pValue.Z, pValue.W);
     public static Quaternion ToNumerics(this JQuaternion pValue) => new(pValue.X, pValue.Y, pValue.Z, pValue.W);
     public static JMatrix ToJMatrix(this Quaternion pValue) => JMatrix.CreateFromQuaternion(pValue.ToJ());
-    public static Bounds ToBounds(this in JBoundingBox pBox) => Bounds.FromMinMax(pBox.Min.ToNumerics(), pBox.Max.ToNumerics());
 }

@@ -10,7 +10,8 @@ namespace Kickroom.Engine;
 /// Contacts and trigger overlaps, turned into behaviour calls. Contacts come from Jitter2's begin / end events
 /// (recorded during its step on the calling thread, before the solver, so velocities are the ones before the
 /// impact); triggers are found by querying each trigger's box after the step. Everything is queued and delivered
-/// in <see cref="DispatchEvents"/>. A collider that leaves the world ends its pairs with exit calls.
+/// in <see cref="DispatchEvents"/>. A trigger pair that starts overlapping gets Enter and then Stay in that same step,
+/// and Stay in every later step while it overlaps. A collider that leaves the world ends its pairs with exit calls.
 /// </summary>
 public sealed partial class PhysicsWorld
 {

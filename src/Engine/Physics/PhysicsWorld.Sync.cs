@@ -196,14 +196,7 @@ public sealed partial class PhysicsWorld
         foreach (var body in mWorld.RigidBodies.Active)
         {
             if (body.Tag is not Rigidbody rb || (rb.IsKinematic && !rb.HasMoveTarget)) continue;
-            // Averaged as vectors: a limb trembling back and forth at a joint limit averages out, real motion does not.
-            rb.SmoothedVelocity += (body.Velocity.ToNumerics() - rb.SmoothedVelocity) * 0.1f;
-            rb.SmoothedAngularVelocity += (body.AngularVelocity.ToNumerics() - rb.SmoothedAngularVelocity) * 0.1f;
-            rb.CalmSeconds = rb.SmoothedVelocity.LengthSquared() < CalmSpeed * CalmSpeed
-                && rb.SmoothedAngularVelocity.LengthSquared() < CalmTurnSpeed * CalmTurnSpeed
-                || body.Position.Y < FallLimitY
-                ? rb.CalmSeconds + mLastDt
-                : 0f;
+            TrackCalm(rb, body);
             var depth = 0;
             for (var p = rb.Transform.Parent; p is not null; p = p.Parent) depth++;
             rb.Depth = depth;
@@ -230,6 +223,30 @@ public sealed partial class PhysicsWorld
         // Written after all writes: a parent's write bumps its children's versions too.
         foreach (var rb in mWriteBack) rb.SyncedVersion = rb.Transform.Version;
         SleepCalmIslands();
+    }
+
+    /// <summary>
+    /// A body is calm while it stays within <see cref="CalmDistance"/> and <see cref="CalmAngleDegrees"/> of where its
+    /// calm began (trembling does not add up to a move, creeping does), or while its velocity averaged over a few
+    /// steps stays under <see cref="CalmDistance"/> per second and one radian per second (swinging back and forth
+    /// averages out, sliding and rolling do not).
+    /// </summary>
+    private void TrackCalm(Rigidbody pBody, Jitter2.Dynamics.RigidBody pJitterBody)
+    {
+        var position = pJitterBody.Position.ToNumerics();
+        var rotation = pJitterBody.Orientation.ToNumerics();
+        pBody.AverageVelocity += (pJitterBody.Velocity.ToNumerics() - pBody.AverageVelocity) * 0.03f;
+        pBody.AverageAngularVelocity += (pJitterBody.AngularVelocity.ToNumerics() - pBody.AverageAngularVelocity) * 0.03f;
+        var near = Vector3.DistanceSquared(position, pBody.CalmPosition) < CalmDistance * CalmDistance
+            && MathF.Abs(Quaternion.Dot(rotation, pBody.CalmRotation)) > MathF.Cos(CalmAngleDegrees * (MathF.PI / 360f));
+        if (!near)
+        {
+            pBody.CalmPosition = position;
+            pBody.CalmRotation = rotation;
+        }
+        var slow = pBody.AverageVelocity.LengthSquared() < CalmDistance * CalmDistance
+            && pBody.AverageAngularVelocity.LengthSquared() < 1f;
+        pBody.CalmSeconds = near || slow || position.Y < FallLimitY ? pBody.CalmSeconds + mLastDt : 0f;
     }
 
     private void SleepCalmIslands()

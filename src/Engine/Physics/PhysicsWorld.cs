@@ -69,16 +69,14 @@ public sealed partial class PhysicsWorld : IDisposable
     public float SleepSpeed { get; set; } = 0.3f;
 
     /// <summary>
-    /// Bodies that have crept slower than <see cref="CalmSpeed"/> for this long are put to sleep with everything
-    /// touching or joined to them, even if they never quite settle (a ragdoll trembling at a joint limit).
+    /// Bodies that have stayed within <see cref="CalmDistance"/> and <see cref="CalmAngleDegrees"/> of one pose for this
+    /// long are put to sleep with everything touching or joined to them, even if they never quite settle (a ragdoll
+    /// trembling at a joint limit).
     /// </summary>
     public float SleepTimeoutSeconds { get; set; } = 1.5f;
 
-    /// <summary>Units per second under which a body counts as creeping.</summary>
-    public float CalmSpeed { get; set; } = 0.5f;
-
-    /// <summary>Radians per second under which a body's turning counts as trembling rather than motion.</summary>
-    public float CalmTurnSpeed { get; set; } = 2f;
+    public float CalmDistance { get; set; } = 0.2f;
+    public float CalmAngleDegrees { get; set; } = 25f;
 
     /// <summary>
     /// The thinnest static geometry that fast bodies (<see cref="CollisionDetectionMode.ContinuousSpeculative"/>) must
@@ -90,8 +88,8 @@ public sealed partial class PhysicsWorld : IDisposable
     public float FallLimitY { get; set; } = -100f;
 
     /// <summary>Extra damping of every dynamic body per second (linear, angular), on top of its drag; settles piles.</summary>
-    public float BaseDrag { get; set; } = 0.1f;
-    public float BaseAngularDrag { get; set; } = 0.5f;
+    public float BaseDrag { get; set; } = 0.2f;
+    public float BaseAngularDrag { get; set; } = 1f;
 
     /// <summary>A kinematic transform moved farther than this in one step is teleported instead of swept.</summary>
     public float KinematicTeleportDistance { get; set; } = 2f;

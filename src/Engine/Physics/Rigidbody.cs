@@ -49,8 +49,10 @@ public sealed class Rigidbody : Component
     internal float HalfThickness { get; set; } = 0.5f;
     /// <summary>Seconds the body has been nearly still; long enough and its island is put to sleep.</summary>
     internal float CalmSeconds { get; set; }
-    internal Vector3 SmoothedVelocity { get; set; }
-    internal Vector3 SmoothedAngularVelocity { get; set; }
+    internal Vector3 CalmPosition { get; set; }
+    internal Quaternion CalmRotation { get; set; }
+    internal Vector3 AverageVelocity { get; set; }
+    internal Vector3 AverageAngularVelocity { get; set; }
     /// <summary>Velocity before the current step, what contact events report.</summary>
     internal Vector3 StepStartVelocity { get; set; }
     /// <summary>Set when the static sweep slowed the body: the next step's contact reports the speed from before.</summary>

@@ -30,6 +30,7 @@ public sealed class Joystick : Behaviour, IPointerHandler
     /// <summary>The knob, a child of <see cref="Background"/> anchored at its centre.</summary>
     public RectTransform? Handle { get; set; }
 
+    /// <summary>Hides the base ring while no pointer holds the stick.</summary>
     public bool HideWhenIdle { get; set; } = true;
 
     public bool IsDragging => mDragging;

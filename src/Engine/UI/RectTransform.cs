@@ -6,8 +6,10 @@ namespace Kickroom.Engine.UI;
 /// and <see cref="SizeDelta"/> is the size beyond the anchors' span. Layout is computed on demand from the parent chain,
 /// so it always follows the current window size. The object's <see cref="Transform.LocalScale"/> (x, y) scales the
 /// rectangle and its children about the pivot, and its <see cref="Transform.LocalPosition"/> (x, y) shifts them in the
-/// parent's units, so transform tweens and animations (a bobbing, pulsing level spot) move UI too; rotation is not
-/// applied. A canvas object's own rectangle is the whole canvas.
+/// parent's units, so transform tweens and animations (a bobbing, pulsing level spot) move UI too. Its turn about Z
+/// turns the rectangle and its children about the pivot (a spinning shine): hit tests follow the turn, masks clip to the
+/// turned rectangle's bounds, and the rectangle properties report those bounds. A canvas object's own rectangle is the
+/// whole canvas.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -153,10 +155,14 @@ public sealed class RectTransform : Component
         return GetComponent<Canvas>() is { } own ? own.Size : Vector2.Zero;
     }
 
-    /// <summary>A computed layout: the pivot in canvas units, canvas units per own unit, the own size in own units.</summary>
-    internal readonly record struct Frame(Vector2 Origin, Vector2 Scale, Vector2 Size, Vector2 Pivot)
+    /// <summary>
+    /// A computed layout: the pivot in canvas units, canvas units per own unit, the own size in own units, and the
+    /// turn about the pivot in radians (anticlockwise on screen).
+    /// </summary>
+    internal readonly record struct Frame(Vector2 Origin, Vector2 Scale, Vector2 Size, Vector2 Pivot, float Angle)
     {
-        public Rect Rect
+        /// <summary>The rectangle as if not turned.</summary>
+        public Rect Unturned
         {
             get
             {
@@ -165,15 +171,43 @@ public sealed class RectTransform : Component
                 return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
             }
         }
+
+        /// <summary>The axis-aligned bounds (of the turned corners, when turned).</summary>
+        public Rect Rect
+        {
+            get
+            {
+                var r = Unturned;
+                if (Angle == 0f) return r;
+                var min = new Vector2(float.MaxValue);
+                var max = new Vector2(float.MinValue);
+                foreach (var corner in (ReadOnlySpan<Vector2>)[r.Min, r.Max, new Vector2(r.X, r.YMax), new Vector2(r.XMax, r.Y)])
+                {
+                    var p = Origin + Turn(corner - Origin, Angle);
+                    min = Vector2.Min(min, p);
+                    max = Vector2.Max(max, p);
+                }
+                return Rect.FromMinMax(min, max);
+            }
+        }
+
+        /// <summary>Whether a canvas point lies on the (turned) rectangle.</summary>
+        public bool Contains(Vector2 pPoint) => Unturned.Contains(Angle == 0f ? pPoint : Origin + Turn(pPoint - Origin, -Angle));
+    }
+
+    internal static Vector2 Turn(Vector2 pVector, float pAngle)
+    {
+        var (sin, cos) = MathF.SinCos(pAngle);
+        return new Vector2(pVector.X * cos - pVector.Y * sin, pVector.X * sin + pVector.Y * cos);
     }
 
     /// <summary>The layout of a top rectangle: a canvas fills its canvas; any other keeps its own size at its position.</summary>
     internal Frame TopFrame()
     {
         var canvas = GetComponent<Canvas>();
-        if (canvas is null) return new Frame(AnchoredPosition, Vector2.One, SizeDelta, Pivot);
+        if (canvas is null) return new Frame(AnchoredPosition, Vector2.One, SizeDelta, Pivot, 0f);
         var size = canvas.Size;
-        return new Frame(Pivot * size, Vector2.One, size, Pivot);
+        return new Frame(Pivot * size, Vector2.One, size, Pivot, 0f);
     }
 
     /// <summary>This rectangle's layout inside its parent's.</summary>
@@ -186,7 +220,10 @@ public sealed class RectTransform : Component
         var offset = Transform.LocalPosition;
         var pivotInParent = anchorMin + (anchorMax - anchorMin) * Pivot + AnchoredPosition + new Vector2(offset.X, offset.Y);
         var local = Transform.LocalScale;
-        return new Frame(pParent.Origin + pParent.Scale * pivotInParent, pParent.Scale * new Vector2(local.X, local.Y), size, Pivot);
+        var q = Transform.LocalRotation;
+        var turn = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+        return new Frame(pParent.Origin + Turn(pParent.Scale * pivotInParent, pParent.Angle), pParent.Scale * new Vector2(local.X, local.Y),
+            size, Pivot, pParent.Angle + turn);
     }
 
     internal Frame ComputeFrame()

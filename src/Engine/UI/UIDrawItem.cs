@@ -5,4 +5,6 @@ namespace Kickroom.Engine.UI;
 /// A cut-out item draws only outside <see cref="Clip"/>; any other clipped item only inside it. <see cref="Scale"/> is
 /// window pixels per own unit (font sizes and corner radii); <see cref="Alpha"/> the product of the enclosing canvas groups.
 /// </summary>
-public readonly record struct UIDrawItem(Graphic Graphic, Rect ScreenRect, bool HasClip, Rect Clip, float Scale, float Alpha);
+/// <see cref="ScreenRect"/> is the rectangle as if not turned; <see cref="Turn"/> turns it about <see cref="PivotScreen"/>,
+/// in degrees clockwise on screen (raylib's sense).
+public readonly record struct UIDrawItem(Graphic Graphic, Rect ScreenRect, bool HasClip, Rect Clip, float Scale, float Alpha, float Turn, Vector2 PivotScreen);

@@ -146,7 +146,7 @@ public sealed class UISystem
             if (hit is not null) return hit;
         }
         var graphic = go.GetComponent<Graphic>();
-        if (graphic is null || !graphic.RaycastTarget || !graphic.IsLive || !rect.Contains(pPoint)) return null;
+        if (graphic is null || !graphic.RaycastTarget || !graphic.IsLive || !pFrame.Contains(pPoint)) return null;
         var insideClip = pHasClip && pClip.Contains(pPoint);
         if (graphic.CutOut ? insideClip : pHasClip && !insideClip) return null;
         return FiltersPass(go, pScreen) ? graphic : null;
@@ -175,7 +175,9 @@ public sealed class UISystem
         if (graphic is { IsLive: true } && (!isMask || mask!.ShowMaskGraphic))
         {
             var scale = pCanvas.ScaleFactor * MathF.Abs(pFrame.Scale.Y);
-            pItems.Add(new UIDrawItem(graphic, pCanvas.CanvasToScreen(rect), pHasClip, pCanvas.CanvasToScreen(pClip), scale, pAlpha));
+            var turn = -pFrame.Angle * (180f / MathF.PI);
+            pItems.Add(new UIDrawItem(graphic, pCanvas.CanvasToScreen(pFrame.Unturned), pHasClip, pCanvas.CanvasToScreen(pClip), scale, pAlpha,
+                turn, pCanvas.CanvasToScreen(pFrame.Origin)));
         }
         if (isMask)
         {

@@ -18,7 +18,9 @@ public sealed class GameLogic : Behaviour
         Time.TargetFrameRate = 30;
         Instantiate(GameManager.Instance.LevelPathOverride ?? LEVELS_FOLDER + GameManager.Instance.GetLevelTemplateName());
         // At the map's SpawnTrans once the map manager exists.
-        Instantiate(PLAYER_PATH)?.GetComponent<PlayerController>()?.InitPlayer();
+        var player = Instantiate(PLAYER_PATH)?.GetComponent<PlayerController>();
+        GameManager.Instance.CurPlayer = player;
+        player?.InitPlayer();
         UIManager.Instance?.OpenUI<PanelMain>();
     }
 

@@ -35,6 +35,9 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     /// <summary>When set, every load of the game scene instantiates this template instead of the current level (the test arena).</summary>
     public string? LevelPathOverride { get; set; }
 
+    /// <summary>The player of the game scene now loaded; set by the scene's level run.</summary>
+    public PlayerController? CurPlayer { get; set; }
+
     /// <summary>The level to be played next, from 1. A stored value below 1 (an edited file) reads as 1.</summary>
     public int CurrentLevel
     {

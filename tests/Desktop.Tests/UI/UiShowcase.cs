@@ -5,7 +5,7 @@ namespace Kickroom.Desktop.Tests.UI;
 
 /// <summary>
 /// A canvas whose drawing can be checked by pixel: a dark cut-out overlay with a hole over a red panel, a quarter pie,
-/// a half-filled bar and a white label, all placed by anchors (fractions of the window).
+/// a half-filled bar, a bar turned upright and a white label, all placed by anchors (fractions of the window).
 /// </summary>
 internal static class UiShowcase
 {
@@ -32,6 +32,11 @@ internal static class UiShowcase
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0.5f;
         bar.CornerRadius = 20;
+
+        var turned = RectTransform.Create("Turned", root).Place(new Vector2(0.75f, 0.5f), new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(400, 40))
+            .GameObject.AddComponent<Image>();
+        turned.Color = new UIColor(40, 80, 240);
+        turned.Transform.LocalRotation = Rotation.Euler(0, 0, 90);
 
         var label = RectTransform.Create("Label", root).Place(new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.4f), Vector2.Zero, Vector2.Zero)
             .GameObject.AddComponent<Text>();

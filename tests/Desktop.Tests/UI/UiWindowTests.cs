@@ -9,11 +9,13 @@ public sealed class UiWindowTests : IDisposable
     private readonly string mDir = Directory.CreateTempSubdirectory("kickroom-ui-").FullName;
 
     [WindowFact]
-    public void HoleFillsAndTextAreDrawnWhereTheirAnchorsPutThem()
+    public void HoleFillsTurnAndTextAreDrawnWhereTheirAnchorsPutThemWithoutAllocating()
     {
         var path = Path.Combine(mDir, "ui.png");
         var (code, output) = XvfbRun.Dotnet(mDir, typeof(WindowProgram).Assembly.Location, "--ui", "--frames", "10", "--screenshot", path);
         Assert.True(code == 0 && File.Exists(path), $"the window program exited with {code}:\n{output}");
+        var allocated = System.Text.RegularExpressions.Regex.Match(output, @"(\d+) bytes allocated drawing");
+        Assert.True(allocated.Success && allocated.Groups[1].Value == "0", $"drawing the UI allocates per frame:\n{output}");
 
         var image = Raylib.LoadImage(path);
         try
@@ -30,6 +32,9 @@ public sealed class UiWindowTests : IDisposable
             Assert.False(IsGreen(At(0.8f, 0.35f)), "nor the bottom-right");
             Assert.True(IsYellow(At(0.3f, 0.775f)), $"the bar's first half is filled: {At(0.3f, 0.775f)}");
             Assert.False(IsYellow(At(0.8f, 0.775f)), "its second half is not");
+            bool IsBlue(Color c) => c.B > 200 && c.R < 80;
+            Assert.True(IsBlue(At(0.75f, 0.44f)), $"the turned bar stands upright: {At(0.75f, 0.44f)}");
+            Assert.False(IsBlue(At(0.87f, 0.5f)), "and no longer lies across");
 
             var bright = 0;
             for (var y = (int)(0.6f * image.Height); y < (int)(0.7f * image.Height); y++)

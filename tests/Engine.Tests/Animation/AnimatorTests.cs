@@ -2,6 +2,7 @@ using Kickroom.Engine.Animation;
 
 namespace Kickroom.Engine.Tests.Animation;
 
+[Collection(AllocationCollection.Name)]
 public class AnimatorTests : EngineFixture
 {
     private readonly Transform mThigh;

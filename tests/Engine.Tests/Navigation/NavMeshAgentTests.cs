@@ -2,6 +2,7 @@ using Kickroom.Engine.Navigation;
 
 namespace Kickroom.Engine.Tests.Navigation;
 
+[Collection(AllocationCollection.Name)]
 public class NavMeshAgentTests : EngineFixture
 {
     private static void Box(Vector3 pCenter, Vector3 pSize, NavMeshSourceKind pKind, Quaternion? pRotation = null)

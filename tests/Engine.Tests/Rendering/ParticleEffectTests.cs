@@ -2,6 +2,7 @@ using Kickroom.Engine.Rendering;
 
 namespace Kickroom.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class ParticleEffectTests : EngineFixture
 {
     private static ParticleEffect Spawn(ParticleBurst pBurst, bool pDestroyWhenDone = true, bool pUnscaled = false)

@@ -2,6 +2,7 @@ using Kickroom.Engine.Tweening;
 
 namespace Kickroom.Engine.Tests.Tweening;
 
+[Collection(AllocationCollection.Name)]
 public class TweenTests : EngineFixture
 {
     private const float Frame = 1f / 30f;

@@ -95,6 +95,16 @@ public class HitTestTests : UiFixture
     }
 
     [Fact]
+    public void TurnedGraphicIsHitOnItsTurnedShapeOnly()
+    {
+        var bar = RectTransform.Create("Bar", Root).Place(Vector2.Zero, Vector2.Zero, new Vector2(500, 500), new Vector2(400, 20));
+        var image = bar.GameObject.AddComponent<Image>();
+        bar.Transform.LocalRotation = Rotation.Euler(0, 0, 45);
+        Assert.Same(image, Engine.UI.Raycast(Screen(600, 600)));   // along the turned bar
+        Assert.Null(Engine.UI.Raycast(Screen(680, 500)));          // where the unturned bar would be
+    }
+
+    [Fact]
     public void RaycastFilterOnAnAncestorVetoesItsWholeSubtree()
     {
         var back = AddImage(Root, "Back", new Rect(0, 0, 1080, 1920));

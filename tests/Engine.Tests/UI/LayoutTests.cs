@@ -90,6 +90,25 @@ public class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void TurningAParentCarriesItsChildrenRoundItsPivot()
+    {
+        var wheel = RectTransform.Create("Wheel", Root).Place(Vector2.Zero, Vector2.Zero, new Vector2(500, 500), new Vector2(200, 100));
+        var tip = RectTransform.Create("Tip", wheel).Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(20, 20));
+        Assert.Equal(new Vector2(600, 500), tip.CanvasPivot);
+
+        wheel.Transform.LocalRotation = Rotation.Euler(0, 0, 90);
+        var pivot = tip.CanvasPivot;
+        Assert.Equal(500f, pivot.X, 2);
+        Assert.Equal(600f, pivot.Y, 2);
+        Assert.Equal(new Rect(450, 400, 100, 200), Round(wheel.CanvasRect)); // bounds of the turned rectangle
+
+        var items = new List<UIDrawItem>();
+        wheel.GameObject.AddComponent<Image>();
+        Engine.UI.BuildDrawList(items);
+        Assert.Equal(-90f, items.Single().Turn, 2); // anticlockwise on screen is negative for raylib
+    }
+
+    [Fact]
     public void LoweringTheTopOffsetMovesOnlyTheTopEdge()
     {
         var safe = RectTransform.Create("Safe", Root).Stretch();

@@ -2,6 +2,7 @@ using Kickroom.Engine.UI;
 
 namespace Kickroom.Engine.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public class UIAllocationTests : UiFixture
 {
     [Fact]

@@ -59,6 +59,21 @@ public class ArenaTests : PropFixture
     }
 
     [Fact]
+    public void WaterSurfaceRocksGentlyAboutItsRestHeight()
+    {
+        var surface = GameObject.Find("WaterSurface")!.Transform;
+        var heights = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            Steps(1);
+            heights.Add(surface.Position.Y);
+        }
+        var rest = ArenaContent.PoolCenter.Y + ArenaContent.PoolSize.Y * 0.5f - 0.05f;
+        Assert.True(heights.Max() - heights.Min() > 0.03f, "the surface moves");
+        Assert.All(heights, h => Assert.InRange(h, rest - 0.03f, rest + 0.03f));
+    }
+
+    [Fact]
     public void EverythingRestsWhereItWasPlaced()
     {
         var start = All<KickableUnit>().Select(k => k.Transform.Position).ToArray();

@@ -9,7 +9,7 @@ public class HumanoidRagdollTests : PhysicsFixture
     [InlineData("Thug")]
     [InlineData("Tough")]
     [InlineData("Boss")]
-    public void TheRigPutsKinematicBodiesWithCollidersOnTheMainBonesAndTheGearOnTheEnemyLayer(string pLook)
+    public void TheRigPutsKinematicBodiesWithDisabledCollidersOnTheMainBonesAndTheGearOnTheEnemyLayer(string pLook)
     {
         var look = pLook switch { "Thug" => EnemyLooks.Thug, "Tough" => EnemyLooks.Tough, _ => EnemyLooks.Boss };
         var body = HumanoidBuilder.Build(pLook, look, EnemyAnimations.Controller);
@@ -24,7 +24,7 @@ public class HumanoidRagdollTests : PhysicsFixture
         {
             Assert.True(b.IsKinematic);
             Assert.Equal(HumanoidRagdoll.ENEMY_LAYER, b.GameObject.Layer);
-            Assert.NotNull(b.GameObject.GetComponent<Collider>());
+            Assert.False(b.GameObject.GetComponent<Collider>()!.Enabled);
         });
         Assert.Equal(bodies, body.GetComponentsInChildren<Rigidbody>());
     }
@@ -42,6 +42,7 @@ public class HumanoidRagdollTests : PhysicsFixture
         body.GetComponent<Animator>()!.Enabled = false;
         foreach (var b in bodies)
         {
+            b.GameObject.GetComponent<Collider>()!.Enabled = true;
             b.IsKinematic = false;
             // A fatal kick: every part gets the same impulse, about 22 degrees upward.
             b.AddForce(Vector3.Normalize(new Vector3(0f, 0.4f, 1f)) * 30f, ForceMode.Impulse);

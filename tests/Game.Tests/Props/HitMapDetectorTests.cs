@@ -49,6 +49,20 @@ public class HitMapDetectorTests : PropFixture
         Assert.All(body, d => Assert.False(d.Enabled));
     }
 
+    [Fact]
+    public void PartsLandingInTheSameStepGiveOneReport()
+    {
+        Floor(0f, 9);
+        var body = Body(1f);
+        var logs = body.Select(d => d.GameObject.AddComponent<PhysicsRecorder>()).ToList();
+        StepUntil(() => mReports.Count > 0, 100, Dt);
+
+        Assert.True(logs.Count(l => l.Count("CollisionEnter:Floor") == 1) >= 2, "several parts touched in the reporting step");
+        Assert.Equal([false], mReports);
+        Steps(20);
+        Assert.Equal([false], mReports);
+    }
+
     [Theory]
     [InlineData(9, true)]
     [InlineData(10, true)]

@@ -37,7 +37,10 @@ public class HittableAttrTests : PropFixture
         prop.Kicked(kicker);
         for (var i = 0; i < 5; i++) attr.ReduceActiveCount();
 
+        var body = prop.GetComponent<Rigidbody>()!;
+        var before = body.Velocity;
         prop.Kicked(kicker);
+        Assert.Equal(30f, (body.Velocity - before).Length(), 2);
         Assert.False(attr.IsActive);
         Assert.Single(prop.GameObject.GetComponents<HittableAttr>());
     }

@@ -123,10 +123,7 @@ public static class ArenaContent
 
     private static void Wall(Transform pParent, Looks pLooks, string pName, Vector3 pCenter, Vector3 pSize)
     {
-        var go = Block(pParent, pName, HitMapDetector.MAP_LAYER_B, pCenter, pSize, pLooks.Wall);
-        var source = go.AddComponent<NavMeshSource>();
-        source.Kind = NavMeshSourceKind.Blocking;
-        source.Size = pSize;
+        var go = PropContent.MapBlock(pParent, pName, Primitives.Box(pSize), pLooks.Wall, pCenter, pSize);
         // A darker band along the top, the arena's only bevel.
         var trimSize = new Vector3(pSize.X + 0.04f, 0.12f, pSize.Z + 0.04f);
         var trim = new GameObject(pName + "Trim");
@@ -178,6 +175,7 @@ public static class ArenaContent
         surface.Transform.SetParent(water.Transform, false);
         surface.Transform.LocalPosition = new Vector3(0f, PoolSize.Y * 0.5f - 0.05f, 0f);
         surface.AddComponent<MeshRenderer>().Set(pLooks.WaterSurface, pLooks.Water);
+        surface.AddComponent<WaterWave>();
     }
 
     private static void Place(Resources pResources, string pPath, Transform pParent, Vector3 pPosition, float pYaw)

@@ -11,7 +11,7 @@ internal static class FaceTextures
     private const int SIZE = 128;
     private const float LEFT_EYE_X = 42f;
     private const float RIGHT_EYE_X = 86f;
-    private const float EYE_Y = 56f;
+    private const float EYE_Y = 59f;
 
     private static readonly Color sInk = Color.FromHex(0x1E1A24);
     private static readonly Color sShine = Color.White;

@@ -48,7 +48,7 @@ public static class HumanoidBuilder
         renderer.ShadowAnchor = pelvis;
         renderer.ShadowRadius = 0.42f * pLook.Scale;
 
-        var limbsBare = pLook.Dress ? SKIN : TROUSERS;
+        var legs = pLook.Dress ? SKIN : TROUSERS;
         renderer.AddPart(pelvis, HumanoidMeshes.UnitSphere, TROUSERS, Vector3.Zero, Quaternion.Identity, new Vector3(0.44f, 0.32f, 0.34f));
         if (pLook.Dress) Part(renderer, pelvis, HumanoidMeshes.Dress, TROUSERS, new Vector3(0f, -0.12f, 0f));
         renderer.AddPart(spine02, HumanoidMeshes.Chest, SHIRT, new Vector3(0f, 0.04f, 0f), Quaternion.Identity, new Vector3(1.15f, 1f, 0.82f));
@@ -68,8 +68,8 @@ public static class HumanoidBuilder
             Part(renderer, upperArm, HumanoidMeshes.UpperArm, SHIRT, new Vector3(0f, -0.11f, 0f));
             Part(renderer, lowerArm, HumanoidMeshes.LowerArm, pLook.LongSleeves ? SHIRT : SKIN, new Vector3(0f, -0.1f, 0f));
             renderer.AddPart(hand, HumanoidMeshes.UnitSphere, SKIN, new Vector3(0f, -0.05f, 0f), Quaternion.Identity, new Vector3(0.14f, 0.16f, 0.125f));
-            Part(renderer, thigh, HumanoidMeshes.Thigh, limbsBare, new Vector3(0f, -0.15f, 0f));
-            Part(renderer, calf, HumanoidMeshes.Calf, limbsBare, new Vector3(0f, -0.15f, 0f));
+            Part(renderer, thigh, HumanoidMeshes.Thigh, legs, new Vector3(0f, -0.15f, 0f));
+            Part(renderer, calf, HumanoidMeshes.Calf, legs, new Vector3(0f, -0.15f, 0f));
             Part(renderer, foot, HumanoidMeshes.Shoe, SHOES, new Vector3(0f, -0.04f, 0.05f));
 
             if (l && pLook.Shield)

@@ -83,17 +83,18 @@ internal static class HumanoidMeshes
     private static Mesh BuildCap()
     {
         var mb = new MeshBuilder();
-        mb.Add(Dome(HEAD_RADIUS + 0.015f, 0.85f), new Vector3(0f, 0.12f, -0.02f), Quaternion.Identity, Vector3.One);
-        mb.Add(Primitives.Cylinder(0.15f, 0.025f, 16), new Vector3(0f, 0.135f, 0.19f), Rotation.Euler(-14f, 0f, 0f), new Vector3(1.1f, 1f, 1f));
+        // Wide enough to cover the hair, whose ball sits a little back on the head.
+        mb.Add(Dome(HEAD_RADIUS + 0.04f, 0.85f), new Vector3(0f, 0.12f, -0.04f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Cylinder(0.14f, 0.025f, 16), new Vector3(0f, 0.145f, 0.19f), Rotation.Euler(-16f, 0f, 0f), new Vector3(1.1f, 1f, 1f));
         return mb.Build("Cap");
     }
 
     private static Mesh BuildBeanie()
     {
         var mb = new MeshBuilder();
-        mb.Add(Dome(HEAD_RADIUS + 0.022f, 1.05f), new Vector3(0f, 0.07f, -0.01f), Quaternion.Identity, Vector3.One);
-        mb.Add(Primitives.Torus(HEAD_RADIUS + 0.02f, 0.04f, 20, 8), new Vector3(0f, 0.08f, -0.01f), Quaternion.Identity, Vector3.One);
-        mb.Add(Primitives.Sphere(0.075f, 12, 8), new Vector3(0f, 0.4f, -0.01f), Quaternion.Identity, Vector3.One);
+        mb.Add(Dome(HEAD_RADIUS + 0.04f, 0.95f), new Vector3(0f, 0.11f, -0.035f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Torus(HEAD_RADIUS + 0.035f, 0.035f, 20, 8), new Vector3(0f, 0.115f, -0.035f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Sphere(0.075f, 12, 8), new Vector3(0f, 0.43f, -0.035f), Quaternion.Identity, Vector3.One);
         return mb.Build("Beanie");
     }
 

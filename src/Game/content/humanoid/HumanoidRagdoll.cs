@@ -3,10 +3,9 @@ namespace Kickroom.Game;
 /// <summary>
 /// Adds the ragdoll rig to a humanoid built by <see cref="HumanoidBuilder"/>: a kinematic <see cref="Rigidbody"/> with a
 /// collider on each main bone (pelvis, spine_02, head, upper and lower arms, thighs, calves), joints with limits toward
-/// the parent part, and loose bodies on the helmet and the shield. The bodies start kinematic, following the animation,
-/// with their colliders enabled: joints link at the first physics step, and a body whose colliders are switched on only
-/// after that link has its centre of mass moved away from the joint anchors. Switch the colliders off for the living
-/// body after that first step. Every object with a body goes on the enemy layer.
+/// the parent part, and loose bodies on the helmet and the shield. The rig starts in the living mode: kinematic bodies
+/// that follow the animation, colliders disabled (death turns the bodies dynamic and the colliders on). Every object
+/// with a body goes on the enemy layer.
 /// </summary>
 public static class HumanoidRagdoll
 {
@@ -44,38 +43,41 @@ public static class HumanoidRagdoll
         return [.. pHumanoid.GetComponentsInChildren<Rigidbody>(true).Where(b => b.Transform.IsChildOf(pelvis.Transform))];
     }
 
-    private static Rigidbody Body(Transform pBone, float pMass, Action<GameObject> pCollider)
+    private static Rigidbody Body(Transform pBone, float pMass, Func<GameObject, Collider> pCollider)
     {
         var go = pBone.GameObject;
         go.Layer = ENEMY_LAYER;
-        pCollider(go);
+        pCollider(go).Enabled = false;
         var body = go.AddComponent<Rigidbody>();
         body.Mass = pMass;
         body.IsKinematic = true;
         return body;
     }
 
-    private static Action<GameObject> Box(Vector3 pSize, Vector3 pCenter) => go =>
+    private static Func<GameObject, Collider> Box(Vector3 pSize, Vector3 pCenter) => go =>
     {
         var c = go.AddComponent<BoxCollider>();
         c.Size = pSize;
         c.Center = pCenter;
+        return c;
     };
 
-    private static Action<GameObject> Sphere(float pRadius, Vector3 pCenter) => go =>
+    private static Func<GameObject, Collider> Sphere(float pRadius, Vector3 pCenter) => go =>
     {
         var c = go.AddComponent<SphereCollider>();
         c.Radius = pRadius;
         c.Center = pCenter;
+        return c;
     };
 
     /// <summary>A capsule hanging down the bone (limbs point along -Y).</summary>
-    private static Action<GameObject> Capsule(float pRadius, float pHeight, float pCenterY) => go =>
+    private static Func<GameObject, Collider> Capsule(float pRadius, float pHeight, float pCenterY) => go =>
     {
         var c = go.AddComponent<CapsuleCollider>();
         c.Radius = pRadius;
         c.Height = pHeight;
         c.Center = new Vector3(0f, pCenterY, 0f);
+        return c;
     };
 
     /// <summary>A ball socket at the bone's origin (plus <paramref name="pAnchor"/>): tilt up to the swing limit, twist within ± the twist limit.</summary>
