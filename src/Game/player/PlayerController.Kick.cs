@@ -37,8 +37,8 @@ public sealed partial class PlayerController
     }
 
     /// <summary>
-    /// Called every physics step for each collider in the kick volume. Starts a kick on an available enemy, or on a
-    /// door, prop or bomb not yet kicked; ignored while a kick runs or the player is dead.
+    /// Called every physics step for each collider in the kick volume. Starts a kick on an available enemy, a door or
+    /// bomb not yet kicked, or a plain prop (never marked kicked); ignored while a kick runs or the player is dead.
     /// </summary>
     public void ReadyKick(GameObject pCol)
     {

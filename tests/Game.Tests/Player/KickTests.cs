@@ -143,6 +143,19 @@ public class KickTests : PlayerFixture
         Assert.True(a.HasBeenKicked ^ b.HasBeenKicked);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void AnEnemyAtItsAttackDistanceIsWithinReachOfTheKick(float pSide)
+    {
+        var enemy = MakeEnemy(new Vector3(pSide, 0.8f, 20f));
+        // An enemy measures its reach from its centre to the player's capsule (radius 0.35).
+        enemy.Transform.Position = new Vector3(pSide, 0.8f, 0.35f + enemy.AttackDistance);
+        StepSeconds(1f, DT);
+        Assert.Single(ImpactTimes);
+        Assert.True(enemy.HasBeenKicked);
+    }
+
     [Fact]
     public void AnUnavailableEnemyInTheVolumeIsIgnoredUntilItIsAvailable()
     {

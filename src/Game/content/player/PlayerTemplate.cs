@@ -27,8 +27,8 @@ public static class PlayerTemplate
     private static readonly Vector3 sKickVolumeSize = new(1.4f, 1.6f, 1.6f);
     private static readonly Vector3 sKickFxPosition = new(0f, 1.05f, 1.15f);
 
-    private static readonly Lazy<Mesh> sArrowShaft = new(() => Primitives.Box(new Vector3(0.28f, 0.08f, 0.7f), 0.02f));
-    private static readonly Lazy<Mesh> sArrowHead = new(() => Primitives.Cone(0.38f, 0.55f, 3));
+    private static readonly Lazy<Mesh> sArrowShaft = new(() => Primitives.Box(new Vector3(0.3f, 0.08f, 0.9f), 0.02f));
+    private static readonly Lazy<Mesh> sArrowHead = new(() => Primitives.Cone(0.45f, 0.6f, 3));
     private static readonly Material sArrowMaterial = new("ArrowSign", Color.FromHex(0xFFE14D)) { Unlit = true };
 
     public static void Register(Resources pResources) => pResources.Register(new Template(PATH, Build));
@@ -86,12 +86,12 @@ public static class PlayerTemplate
         return child;
     }
 
-    /// <summary>A bright arrow on the floor ahead of the player, pointing the way it faces; hidden until the map shows it.</summary>
+    /// <summary>A bright arrow on the floor ahead of the player (clear of its body in the camera's view), pointing the way it faces; hidden until the map shows it.</summary>
     private static GameObject BuildArrow(Transform pRoot)
     {
-        var arrow = Child(pRoot, "ArrowSign", new Vector3(0f, 0.08f, 1.7f));
+        var arrow = Child(pRoot, "ArrowSign", new Vector3(0f, 0.08f, 2.4f));
         Child(arrow, "Shaft", Vector3.Zero).GameObject.AddComponent<MeshRenderer>().Set(sArrowShaft.Value, sArrowMaterial);
-        var head = Child(arrow, "Head", new Vector3(0f, 0f, 0.35f));
+        var head = Child(arrow, "Head", new Vector3(0f, 0f, 0.45f));
         head.LocalRotation = Rotation.Euler(90f, 0f, 0f);
         head.LocalScale = new Vector3(1f, 1f, 0.2f);
         head.GameObject.AddComponent<MeshRenderer>().Set(sArrowHead.Value, sArrowMaterial);
