@@ -29,6 +29,8 @@ internal sealed record RunReport
     public long PhysicsSteps { get; init; }
     public double MeanPhysicsStepMs { get; init; }
     public long PeakMemoryBytes { get; init; }
+    /// <summary>Mean bytes allocated per frame after the first frames that build the scenes.</summary>
+    public double AllocatedBytesPerFrame { get; init; }
     public int Seed { get; init; }
     public string Version { get; init; } = "";
     public string BuildId { get; init; } = "";
@@ -51,6 +53,9 @@ internal sealed record RunReport
             PhysicsSteps = t.TotalFixedSteps,
             MeanPhysicsStepMs = t.TotalFixedSteps > 0 ? Math.Round(t.TotalPhysicsMs / t.TotalFixedSteps, 4) : 0,
             PeakMemoryBytes = process.PeakWorkingSet64,
+            AllocatedBytesPerFrame = t.Frames > FrameTimings.WarmUpFrames
+                ? Math.Round((double)t.SteadyAllocatedBytes / (t.Frames - FrameTimings.WarmUpFrames), 1)
+                : 0,
             Seed = pSeed,
             Version = pEngine.Device.Version,
             BuildId = pEngine.Device.BuildId,

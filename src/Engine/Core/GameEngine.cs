@@ -67,6 +67,7 @@ public sealed class GameEngine : IDisposable
     public void Tick(float pRealDeltaSeconds)
     {
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
         Clock.BeginFrame(pRealDeltaSeconds);
         UI.ProcessInput(Input);
 
@@ -98,7 +99,7 @@ public sealed class GameEngine : IDisposable
 
         Scenes.CommitEndOfFrame();
         FrameEnded?.Invoke();
-        Timings.EndFrame(steps, Ms(t0), Ms(t0) - Ms(t1));
+        Timings.EndFrame(steps, Ms(t0), Ms(t0) - Ms(t1), GC.GetAllocatedBytesForCurrentThread() - a0);
     }
 
     private static double Ms(long pStart) => System.Diagnostics.Stopwatch.GetElapsedTime(pStart).TotalMilliseconds;
@@ -127,8 +128,19 @@ public sealed class FrameTimings
     public double TotalPhysicsMs { get; private set; }
     public int Frames { get; private set; }
 
-    internal void EndFrame(int pSteps, double pFrameMs, double pFixedMs)
+    /// <summary>Frames at the start of a run that build the scenes; their allocations are not steady-state.</summary>
+    public const int WarmUpFrames = 60;
+
+    /// <summary>Bytes the last frame allocated on the loop's thread.</summary>
+    public long AllocatedBytes { get; private set; }
+
+    /// <summary>Bytes allocated by the frames after <see cref="WarmUpFrames"/>.</summary>
+    public long SteadyAllocatedBytes { get; private set; }
+
+    internal void EndFrame(int pSteps, double pFrameMs, double pFixedMs, long pAllocatedBytes)
     {
+        AllocatedBytes = pAllocatedBytes;
+        if (Frames >= WarmUpFrames) SteadyAllocatedBytes += pAllocatedBytes;
         FrameMs = pFrameMs;
         FixedPhaseMs = pFixedMs;
         FixedSteps = pSteps;
