@@ -89,11 +89,12 @@ public sealed class Scheduler
             if (c.Owner == pOwner && (pName is null || c.Name == pName)) c.Cancelled = true;
     }
 
-    internal bool IsInvoking(Behaviour pOwner, string? pName)
+    internal bool IsInvoking(Behaviour pOwner, string? pName) => Pending(mCalls, pOwner, pName) || Pending(mAddedCalls, pOwner, pName);
+
+    private static bool Pending(List<DelayedCall> pCalls, Behaviour pOwner, string? pName)
     {
-        foreach (var list in new[] { mCalls, mAddedCalls })
-            foreach (var c in list)
-                if (!c.Cancelled && c.Owner == pOwner && (pName is null || c.Name == pName)) return true;
+        foreach (var c in pCalls)
+            if (!c.Cancelled && c.Owner == pOwner && (pName is null || c.Name == pName)) return true;
         return false;
     }
 
