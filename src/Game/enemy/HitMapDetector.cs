@@ -22,9 +22,7 @@ public class HitMapDetector : Behaviour
     /// <summary>Joins <paramref name="pGroupMems"/> (shared by reference), or a new group of its own when none is given.</summary>
     public void InitDetector(List<HitMapDetector>? pGroupMems = null)
     {
-        if (pGroupMems is null) pGroupMems = [this];
-        else if (!pGroupMems.Contains(this)) pGroupMems.Add(this);
-        mGroupMembers = pGroupMems;
+        mGroupMembers = GroupList.Join(pGroupMems, this);
         mIsActive = false;
     }
 
