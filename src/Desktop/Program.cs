@@ -29,7 +29,7 @@ public static class Program
 
         var wallClock = Stopwatch.StartNew();
         Log.ResetCounters();
-        Log.OpenFile(Path.Combine(XdgHome("XDG_STATE_HOME", ".local/state"), "kickroom", "kickroom.log"));
+        Log.OpenFile(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "kickroom.log"));
         var device = new Device
         {
             Version = VersionString(),
@@ -47,7 +47,7 @@ public static class Program
             device.Quit();
         }
         Log.Info($"kickroom {device.Version} (build {device.BuildId}) starting{(options.Headless ? ", headless" : "")}");
-        var prefs = PreferenceStore.Open(options.PrefsPath ?? Path.Combine(XdgHome("XDG_CONFIG_HOME", ".config"), "kickroom", "prefs.json"));
+        var prefs = PreferenceStore.Open(options.PrefsPath ?? Path.Combine(XdgFolder.Of("XDG_CONFIG_HOME", ".config"), "kickroom", "prefs.json"));
 
         int code;
         using (var engine = new GameEngine(options.Seed))
@@ -65,14 +65,6 @@ public static class Program
         Log.Info($"kickroom exits with code {code}");
         Log.CloseFile();
         return code;
-    }
-
-    /// <summary>An XDG base folder: the variable when it holds an absolute path, else the fallback under the home folder.</summary>
-    private static string XdgHome(string pVariable, string pFallback)
-    {
-        var value = Environment.GetEnvironmentVariable(pVariable);
-        if (!string.IsNullOrEmpty(value) && Path.IsPathRooted(value)) return value;
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), pFallback);
     }
 
     private static string VersionString()

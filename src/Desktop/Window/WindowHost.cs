@@ -135,9 +135,5 @@ internal sealed class WindowHost
 
     /// <summary>$XDG_DATA_HOME/kickroom/screenshots (or ~/.local/share/...) with a timestamped name.</summary>
     private static string UserScreenshotPath()
-    {
-        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(data)) data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(data, "kickroom", "screenshots", $"kickroom-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-    }
+        => Path.Combine(XdgFolder.Of("XDG_DATA_HOME", ".local/share"), "kickroom", "screenshots", $"kickroom-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 }
