@@ -25,7 +25,6 @@ internal sealed unsafe class GpuCache : IDisposable
     private readonly List<object> mStale = new();
     private int mFrame;
 
-    public int MeshCount => mMeshes.Count;
     /// <summary>Uploads since start, for the frame report.</summary>
     public int Uploads { get; private set; }
 

@@ -26,8 +26,6 @@ internal sealed class GlyphFont : IDisposable
     /// <summary>Bumped at every rebuild; text measured with an older atlas is measured again.</summary>
     public int Generation { get; private set; }
 
-    public bool HasFile => mPath is not null;
-
     /// <summary>Asks for a glyph; cheap when it is already there.</summary>
     public void Require(int pCodepoint)
     {
