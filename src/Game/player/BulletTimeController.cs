@@ -108,8 +108,13 @@ public sealed class BulletTimeController : Behaviour
 
     protected override void OnDestroy()
     {
-        // A scene load in the middle of the slow motion must not leave the next level slowed down.
-        if (mHasEnteredBT) ScaleTime(1f);
+        if (!mHasEnteredBT) return;
+        // A scene load in the middle of the slow motion must not leave the next level slowed down, nor a camera that
+        // outlives the player with its effects on and fades still writing to them.
+        ScaleTime(1f);
+        SetEffectsEnabled(false);
+        if (mPPCA is not null) Tween.Kill(mPPCA);
+        if (mPPLD is not null) Tween.Kill(mPPLD);
     }
 
     private void SetEffectsEnabled(bool pEnabled)

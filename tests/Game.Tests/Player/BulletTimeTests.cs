@@ -175,4 +175,20 @@ public class BulletTimeTests : EngineFixture
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(0.02f, Time.FixedDeltaTime, 6);
     }
+
+    [Fact]
+    public void DestroyedWhileTheEffectsFadeInSwitchesThemOffAndStopsTheFade()
+    {
+        mBT.EnterBT();
+        Run(0.2f, _ => { });
+        EngineObject.Destroy(mBT.GameObject);
+        Step(1, DT);
+        var ca = CA;
+        var ld = LD;
+        Run(0.5f, _ => { });
+        Assert.False(mLayer.Enabled);
+        Assert.False(mVolume.Enabled);
+        Assert.Equal(ca, CA);
+        Assert.Equal(ld, LD);
+    }
 }
