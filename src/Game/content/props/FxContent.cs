@@ -54,21 +54,7 @@ public static class FxContent
                 EndColor = new Color(1f, 0.85f, 0.2f, 0f),
             },
             Flash(new Color(1f, 1f, 0.85f), new Color(1f, 0.9f, 0.4f, 0f), 0.3f, 0.9f, 0.12f),
-            new ParticleBurst
-            {
-                Shape = ring,
-                Count = 1,
-                SpeedMin = 0f,
-                SpeedMax = 0f,
-                Tumble = false,
-                SizeJitter = 0f,
-                LifetimeMin = 0.2f,
-                LifetimeMax = 0.2f,
-                StartSize = 0.3f,
-                EndSize = 1.4f,
-                StartColor = new Color(1f, 0.95f, 0.6f),
-                EndColor = new Color(1f, 0.95f, 0.6f, 0f),
-            })));
+            Flash(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.95f, 0.6f, 0f), 0.3f, 1.4f, 0.2f, ring))));
 
         var explosion = new Template(BOMB_EXPLOSION_PATH, () => Effect("BombExplosion", false,
             Flash(new Color(1f, 0.62f, 0.15f, 0.95f), new Color(1f, 0.35f, 0.05f, 0f), 0.8f, 4.5f, 0.4f),
@@ -109,26 +95,14 @@ public static class FxContent
     }
 
     /// <summary>A flat ring that spreads on the water surface and fades.</summary>
-    private static ParticleBurst Ripple(Mesh pRing, float pDelay, float pEndSize, float pSeconds) => new()
-    {
-        Shape = pRing,
-        Count = 1,
-        Delay = pDelay,
-        SpeedMin = 0f,
-        SpeedMax = 0f,
-        Tumble = false,
-        SizeJitter = 0f,
-        LifetimeMin = pSeconds,
-        LifetimeMax = pSeconds,
-        StartSize = 0.4f,
-        EndSize = pEndSize,
-        StartColor = new Color(0.9f, 0.97f, 1f, 0.9f),
-        EndColor = new Color(0.7f, 0.88f, 1f, 0f),
-    };
+    private static ParticleBurst Ripple(Mesh pRing, float pDelay, float pEndSize, float pSeconds)
+        => Flash(new Color(0.9f, 0.97f, 1f, 0.9f), new Color(0.7f, 0.88f, 1f, 0f), 0.4f, pEndSize, pSeconds, pRing, pDelay);
 
-    /// <summary>One sphere that grows in place and fades.</summary>
-    private static ParticleBurst Flash(Color pStart, Color pEnd, float pStartSize, float pEndSize, float pSeconds) => new()
+    /// <summary>One particle that grows in place and fades: a sphere, or <paramref name="pShape"/> when given.</summary>
+    private static ParticleBurst Flash(Color pStart, Color pEnd, float pStartSize, float pEndSize, float pSeconds, Mesh? pShape = null, float pDelay = 0f) => new()
     {
+        Shape = pShape ?? ParticleBurst.DefaultShape,
+        Delay = pDelay,
         Count = 1,
         SpeedMin = 0f,
         SpeedMax = 0f,
