@@ -4,7 +4,7 @@ namespace Kickroom.Game;
 
 /// <summary>
 /// The one place where the game's content registers itself: resources by path and the build list of scenes.
-/// Each Part's content adds its line here (templates, sprites, the UI root in the game scene, ...).
+/// Each subsystem's content adds its line here (templates, sprites, the UI root in the game scene, ...).
 /// </summary>
 public static class GameContent
 {

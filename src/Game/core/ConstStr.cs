@@ -1,6 +1,6 @@
 namespace Kickroom.Game;
 
-/// <summary>Resource folders shared by several Parts of the game.</summary>
+/// <summary>Resource folders that several subsystems of the game load from.</summary>
 public static class ConstStr
 {
     public const string PATH_LEG_ICON = "Textures/Icons/SkinIcons/";
