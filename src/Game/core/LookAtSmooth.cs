@@ -27,9 +27,18 @@ public class LookAtSmooth : Behaviour
         var flat = new Vector3(target.X - own.X, 0f, target.Z - own.Z);
         lookat_rotation = flat.LengthSquared() > 1e-10f ? Rotation.LookRotation(flat, Vector3.UnitY) : raw_rotation;
         var angle = Rotation.Angle(raw_rotation, lookat_rotation);
-        lerp_tm = 0f;
-        // No turn to make: the next step completes it.
-        lerp_speed = angle > 1e-4f ? RotateSpeed / angle : float.PositiveInfinity;
+        if (angle > 1e-4f)
+        {
+            lerp_tm = 0f;
+            lerp_speed = RotateSpeed / angle;
+        }
+        else
+        {
+            // No turn to make: already all the way, so the next step completes it. An infinite speed instead would
+            // turn a frame of no time into 0 × ∞, a rotation of NaN that the next lock would start from again.
+            lerp_tm = 1f;
+            lerp_speed = 0f;
+        }
     }
 
     protected override void Update()

@@ -42,6 +42,18 @@ public class UtilityBehaviourTests : EngineFixture
         Assert.True(look.IsRotateDone);
     }
 
+    [Fact]
+    public void LookAtSmoothWithNoAngleToTurnSurvivesAFrameOfNoTime()
+    {
+        var look = new GameObject("p").AddComponent<LookAtSmooth>();
+        var target = new GameObject("t");
+        target.Transform.Position = new Vector3(0, 0, 4);
+        look.StartLookAt(target.Transform);
+        Step(1, 0f);
+        var rotation = look.Transform.WorldRotation;
+        Assert.True(float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W), $"rotation {rotation}");
+    }
+
     private (CameraFollow, GameObject) MakeCamera()
     {
         var target = new GameObject("target");
