@@ -33,7 +33,8 @@ internal static class FontLocator
     private static bool IsLoadable(string pPath)
         => (pPath.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || pPath.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) && File.Exists(pPath);
 
-    private static string? Run(string pProgram, params string[] pArguments)
+    /// <summary>The program's standard output when it exits with 0, else null; its error output is read and dropped.</summary>
+    internal static string? Run(string pProgram, params string[] pArguments)
     {
         var start = new ProcessStartInfo(pProgram)
         {
@@ -46,8 +47,11 @@ internal static class FontLocator
         {
             using var process = Process.Start(start);
             if (process is null) return null;
+            // Both pipes at once: a program that fills the error pipe while we wait on its output would never finish.
+            var errors = process.StandardError.ReadToEndAsync();
             var output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit(3000);
+            process.WaitForExit();
+            errors.Wait();
             return process.ExitCode == 0 ? output : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
