@@ -16,6 +16,8 @@ public sealed class GameConfig
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // A list written as null is a broken file, not a crash when the levels or roles are read.
+        RespectNullableAnnotations = true,
     };
 
     /// <summary>Debug configuration: the debug panel is reachable.</summary>

@@ -24,6 +24,8 @@ public class GameConfigTests : EngineFixture
     [InlineData("{ \"TotalRole\": \"sixteen\" }")]
     [InlineData("{ \"TotalRoles\": 16 }")]
     [InlineData("null")]
+    [InlineData("{ \"LevelNames\": null }")]
+    [InlineData("{ \"TotalRole\": 16, \"FemaleRole\": null }")]
     public void BrokenFileIsLoggedWithItsNameAndDefaultsAreUsed(string pJson)
     {
         using var log = new LogRecorder();
