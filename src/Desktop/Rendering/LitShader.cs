@@ -55,7 +55,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        // The material's maps hold raylib's default texture, which is not ours to free; only the shader is.
+        // Not UnloadMaterial: its maps hold the texture of the last draw, which the GPU cache owns (or raylib's
+        // default one). Ours are the shader and the map array.
         Raylib.UnloadShader(Shader);
+        Raylib.MemFree(mMaterial.Maps);
+        mMaterial.Maps = null;
     }
 }
