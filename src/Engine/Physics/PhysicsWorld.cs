@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld : IDisposable
         mWorld.BroadPhaseFilter = new ContactFilter(mLayerMasks);
         mWorld.SubstepCount = 2;
         mWorld.SolverIterations = (6, 4);
+        // The regular order follows the library's process-wide ids, so the same scene could land differently run to run.
+        mWorld.SolveMode = Jitter2.SolveMode.Deterministic;
         mRayFilter = RayFilter;
     }
 

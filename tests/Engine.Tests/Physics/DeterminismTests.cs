@@ -1,0 +1,42 @@
+namespace Kickroom.Engine.Tests.PhysicsTests;
+
+/// <summary>The same scene stepped twice gives the same poses, whatever was built in the process before it.</summary>
+public class DeterminismTests
+{
+    private static Vector3[] ThrowRagdolls(int pBodiesBuiltBefore)
+    {
+        Log.ToConsole = false;
+        using var engine = new GameEngine();
+        // Bodies made and dropped first shift the physics library's own identifiers.
+        for (var i = 0; i < pBodiesBuiltBefore; i++)
+        {
+            var junk = new GameObject("Junk");
+            junk.AddComponent<SphereCollider>();
+            junk.AddComponent<Rigidbody>();
+            EngineObject.Destroy(junk);
+        }
+        engine.Tick(0.02f);
+
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.1f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(100f, 0.2f, 100f);
+        var dolls = new[]
+        {
+            RagdollBuilder.Build("A", new Vector3(-1.5f, 0.3f, 0f), Quaternion.Identity),
+            RagdollBuilder.Build("B", new Vector3(1.5f, 0.3f, 0f), Quaternion.Identity),
+        };
+        engine.Tick(0.02f);
+        foreach (var rb in dolls[0].GetComponentsInChildren<Rigidbody>()) rb.AddForce(new Vector3(20f, 8f, 0f), ForceMode.Impulse);
+        foreach (var rb in dolls[1].GetComponentsInChildren<Rigidbody>()) rb.AddForce(new Vector3(-20f, 8f, 0f), ForceMode.Impulse);
+        for (var i = 0; i < 150; i++) engine.Tick(0.02f);
+        return dolls.SelectMany(d => d.GetComponentsInChildren<Rigidbody>()).Select(b => b.Transform.Position).ToArray();
+    }
+
+    [Fact]
+    public void TwoCollidingRagdollsLandInTheSamePosesOnEveryRun()
+    {
+        var first = ThrowRagdolls(0);
+        var second = ThrowRagdolls(37);
+        Assert.Equal(first, second);
+    }
+}
