@@ -20,6 +20,9 @@ public sealed class GameObject : EngineObject
     /// <summary>True once the creation step (Awake) of its components has run; objects created inactive wait for their first activation.</summary>
     internal bool Awakened { get; set; }
 
+    /// <summary>Bumped by every activation and deactivation walk, so a walk can tell that a hook started another.</summary>
+    internal int ActivationStamp { get; set; }
+
     /// <summary>Objects built by a template or scene builder stay asleep until the whole tree is built.</summary>
     internal bool UnderConstruction { get; set; }
 

@@ -8,17 +8,23 @@ internal static class Lifecycle
     {
         if (!pRoot.ActiveSelf || pRoot.IsDestroyed) return;
         pRoot.Awakened = true;
+        var stamp = ++pRoot.ActivationStamp;
         // Copy: a hook may add components or children.
         var comps = pRoot.Components.ToArray();
         foreach (var c in comps)
+        {
+            // A hook that deactivated the object (and perhaps activated it again) took over the rest of this walk.
+            if (pRoot.ActivationStamp != stamp) return;
             if (!c.IsDestroyed) AwakeAndEnable(c);
+        }
         var children = pRoot.Transform.Children.ToArray();
         foreach (var child in children)
-            if (pRoot.ActiveInHierarchy) Activate(child.GameObject);
+            if (pRoot.ActivationStamp == stamp && pRoot.ActiveInHierarchy) Activate(child.GameObject);
     }
 
     public static void Deactivate(GameObject pRoot)
     {
+        pRoot.ActivationStamp++;
         var comps = pRoot.Components.ToArray();
         foreach (var c in comps) GoDead(c);
         var children = pRoot.Transform.Children.ToArray();
