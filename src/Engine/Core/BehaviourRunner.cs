@@ -53,16 +53,12 @@ internal sealed class BehaviourRunner
     public void RunUpdate() => mUpdate.Run(static b => b.RunUpdate());
     public void RunLateUpdate() => mLateUpdate.Run(static b => b.RunLateUpdate());
 
-    public int UpdateCount => mUpdate.Count;
-
     private sealed class HookList
     {
         private readonly List<Behaviour?> mItems = new();
         private readonly Dictionary<Behaviour, int> mIndex = new(ReferenceEqualityComparer.Instance);
         private int mWalkDepth;
         private bool mHasHoles;
-
-        public int Count => mIndex.Count;
 
         public void Add(Behaviour pBehaviour)
         {
