@@ -52,7 +52,8 @@ internal static class Lifecycle
             b.RunAwake();
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         }
-        if (b.IsLive) Enable(b);
+        // Already enabled when a hook earlier in this activation added it to an object the walk had not reached.
+        if (b.IsLive && !b.Registered) Enable(b);
     }
 
     public static void Enable(Behaviour pBehaviour)

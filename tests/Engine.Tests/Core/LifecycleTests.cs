@@ -10,8 +10,9 @@ public class LifecycleTests : EngineFixture
         public string Id = "";
         public Action? OnUpdate;
         public Action? OnEnabled;
+        public Action? OnAwake;
         private void Add(string pHook) => Events.Add($"{Id}.{pHook}");
-        protected override void Awake() => Add("Awake");
+        protected override void Awake() { Add("Awake"); OnAwake?.Invoke(); }
         protected override void OnEnable() { Add("OnEnable"); OnEnabled?.Invoke(); }
         protected override void Start() => Add("Start");
         protected override void Update() { Add("Update"); OnUpdate?.Invoke(); }
@@ -182,6 +183,20 @@ public class LifecycleTests : EngineFixture
         a.OnEnabled = () => { a.OnEnabled = null; go.SetActive(false); go.SetActive(true); };
         go.SetActive(true);
         Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.OnDisable", "a.OnEnable", "b.Awake", "b.OnEnable" }, events);
+    }
+
+    [Fact]
+    public void ComponentAddedToAChildDuringItsParentsActivationIsEnabledOnce()
+    {
+        var events = new List<string>();
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        var p = Add(parent, events, "p");
+        p.OnAwake = () => Add(child, events, "c");
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p.Awake", "c.Awake", "c.OnEnable", "p.OnEnable" }, events);
     }
 
     [Fact]
