@@ -17,9 +17,6 @@ public sealed class GameObject : EngineObject
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
 
-    /// <summary>True once the creation step (Awake) of its components has run; objects created inactive wait for their first activation.</summary>
-    internal bool Awakened { get; set; }
-
     /// <summary>Bumped by every activation and deactivation walk, so a walk can tell that a hook started another.</summary>
     internal int ActivationStamp { get; set; }
 
@@ -35,7 +32,6 @@ public sealed class GameObject : EngineObject
         mComponents.Add(Transform);
         Scene = engine.Scenes.ActiveScene;
         Scene.AddRoot(this);
-        if (!UnderConstruction) Awakened = true;
     }
 
     public int Layer
@@ -89,7 +85,7 @@ public sealed class GameObject : EngineObject
         if (pComponent.Attached) throw new InvalidOperationException("component already belongs to an object");
         pComponent.Attach(this);
         mComponents.Add(pComponent);
-        if (Awakened && ActiveInHierarchy && !UnderConstruction) Lifecycle.AwakeAndEnable(pComponent);
+        if (ActiveInHierarchy && !UnderConstruction) Lifecycle.AwakeAndEnable(pComponent);
         return pComponent;
     }
 

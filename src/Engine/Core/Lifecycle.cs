@@ -7,7 +7,6 @@ internal static class Lifecycle
     public static void Activate(GameObject pRoot)
     {
         if (!pRoot.ActiveSelf || pRoot.IsDestroyed) return;
-        pRoot.Awakened = true;
         var stamp = ++pRoot.ActivationStamp;
         // Copy: a hook may add components or children.
         var comps = pRoot.Components.ToArray();
