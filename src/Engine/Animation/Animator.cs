@@ -174,7 +174,8 @@ public sealed class Animator : Behaviour
         var relative = clip.RelativeToBindPose;
         var curves = clip.Curves;
         var map = state.CurveBones;
-        for (var c = 0; c < curves.Count; c++)
+        // Curves a clip gained after its state was made have no bone here: they are left out rather than fatal.
+        for (var c = 0; c < map.Length; c++)
         {
             var curve = curves[c];
             ref var pose = ref mPose[map[c]];

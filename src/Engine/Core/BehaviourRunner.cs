@@ -2,7 +2,7 @@ namespace Kickroom.Engine;
 
 /// <summary>
 /// The per-frame lists: only behaviours that override a hook are in its list.
-/// Removal during a walk leaves a hole that is compacted after the walk; behaviours added
+/// Removal leaves a hole that is compacted after the list's next walk; behaviours added
 /// during a walk are not ticked by that walk.
 /// </summary>
 internal sealed class BehaviourRunner
@@ -53,16 +53,12 @@ internal sealed class BehaviourRunner
     public void RunUpdate() => mUpdate.Run(static b => b.RunUpdate());
     public void RunLateUpdate() => mLateUpdate.Run(static b => b.RunLateUpdate());
 
-    public int UpdateCount => mUpdate.Count;
-
     private sealed class HookList
     {
         private readonly List<Behaviour?> mItems = new();
         private readonly Dictionary<Behaviour, int> mIndex = new(ReferenceEqualityComparer.Instance);
         private int mWalkDepth;
         private bool mHasHoles;
-
-        public int Count => mIndex.Count;
 
         public void Add(Behaviour pBehaviour)
         {
@@ -74,8 +70,8 @@ internal sealed class BehaviourRunner
         {
             if (!mIndex.Remove(pBehaviour, out var i)) return;
             mItems[i] = null;
+            // Compacted after the next walk: a scene teardown removing hundreds would otherwise compact once per removal.
             mHasHoles = true;
-            if (mWalkDepth == 0) Compact();
         }
 
         public void Run(Action<Behaviour> pHook)

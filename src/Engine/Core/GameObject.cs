@@ -17,8 +17,8 @@ public sealed class GameObject : EngineObject
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
 
-    /// <summary>True once the creation step (Awake) of its components has run; objects created inactive wait for their first activation.</summary>
-    internal bool Awakened { get; set; }
+    /// <summary>Bumped by every activation and deactivation walk, so a walk can tell that a hook started another.</summary>
+    internal int ActivationStamp { get; set; }
 
     /// <summary>Objects built by a template or scene builder stay asleep until the whole tree is built.</summary>
     internal bool UnderConstruction { get; set; }
@@ -32,7 +32,6 @@ public sealed class GameObject : EngineObject
         mComponents.Add(Transform);
         Scene = engine.Scenes.ActiveScene;
         Scene.AddRoot(this);
-        if (!UnderConstruction) Awakened = true;
     }
 
     public int Layer
@@ -86,7 +85,7 @@ public sealed class GameObject : EngineObject
         if (pComponent.Attached) throw new InvalidOperationException("component already belongs to an object");
         pComponent.Attach(this);
         mComponents.Add(pComponent);
-        if (Awakened && ActiveInHierarchy && !UnderConstruction) Lifecycle.AwakeAndEnable(pComponent);
+        if (ActiveInHierarchy && !UnderConstruction) Lifecycle.AwakeAndEnable(pComponent);
         return pComponent;
     }
 

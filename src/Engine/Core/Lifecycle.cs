@@ -7,18 +7,23 @@ internal static class Lifecycle
     public static void Activate(GameObject pRoot)
     {
         if (!pRoot.ActiveSelf || pRoot.IsDestroyed) return;
-        pRoot.Awakened = true;
+        var stamp = ++pRoot.ActivationStamp;
         // Copy: a hook may add components or children.
         var comps = pRoot.Components.ToArray();
         foreach (var c in comps)
+        {
+            // A hook that deactivated the object (and perhaps activated it again) took over the rest of this walk.
+            if (pRoot.ActivationStamp != stamp) return;
             if (!c.IsDestroyed) AwakeAndEnable(c);
+        }
         var children = pRoot.Transform.Children.ToArray();
         foreach (var child in children)
-            if (pRoot.ActiveInHierarchy) Activate(child.GameObject);
+            if (pRoot.ActivationStamp == stamp && pRoot.ActiveInHierarchy) Activate(child.GameObject);
     }
 
     public static void Deactivate(GameObject pRoot)
     {
+        pRoot.ActivationStamp++;
         var comps = pRoot.Components.ToArray();
         foreach (var c in comps) GoDead(c);
         var children = pRoot.Transform.Children.ToArray();
@@ -46,7 +51,8 @@ internal static class Lifecycle
             b.RunAwake();
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         }
-        if (b.IsLive) Enable(b);
+        // Already enabled when a hook earlier in this activation added it to an object the walk had not reached.
+        if (b.IsLive && !b.Registered) Enable(b);
     }
 
     public static void Enable(Behaviour pBehaviour)

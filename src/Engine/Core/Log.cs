@@ -59,7 +59,7 @@ public static class Log
         }
     }
 
-    /// <summary>Clears the counters; each run (and each test engine) starts from zero.</summary>
+    /// <summary>Clears the counters, so a run's report counts only its own lines (the counters are shared by every engine in the process).</summary>
     public static void ResetCounters()
     {
         lock (sLock) { sErrorCount = 0; sWarningCount = 0; }

@@ -176,17 +176,15 @@ public sealed class SceneManager
         yield return mPersistent;
     }
 
+    // The component lookups already pass over destroyed components (a destroyed object's are marked with it).
     internal T? FindObjectOfType<T>(bool pIncludeInactive) where T : class
     {
-        var list = new List<T>();
         foreach (var scene in Loaded())
             foreach (var root in scene.Roots)
             {
                 if (root.IsDestroyed) continue;
-                root.GetComponentsInChildren(list, pIncludeInactive);
-                foreach (var item in list)
-                    if (item is not EngineObject { IsDestroyed: true }) return item;
-                list.Clear();
+                var found = root.GetComponentInChildren<T>(pIncludeInactive);
+                if (found is not null) return found;
             }
         return null;
     }
@@ -197,7 +195,6 @@ public sealed class SceneManager
         foreach (var scene in Loaded())
             foreach (var root in scene.Roots)
                 if (!root.IsDestroyed) root.GetComponentsInChildren(list, pIncludeInactive);
-        list.RemoveAll(static x => x is EngineObject { IsDestroyed: true });
         return list;
     }
 

@@ -35,6 +35,8 @@ public sealed class NavigationSystem
 
     internal void AddSource(NavMeshSource pSource)
     {
+        // An activation walk may announce a source that joined earlier in the same walk.
+        if (mSources.Contains(pSource)) return;
         mSources.Add(pSource);
         mDirty = true;
     }

@@ -16,8 +16,8 @@ namespace Kickroom.Engine;
 public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsEvent> mEvents = new();
-    private readonly Dictionary<PairKey, (Collider A, Collider B)> mContactPairs = new();
-    private readonly Dictionary<PairKey, TriggerPair> mTriggerPairs = new();
+    private readonly Dictionary<PairKey, ColliderPair> mContactPairs = new();
+    private readonly Dictionary<PairKey, ColliderPair> mTriggerPairs = new();
     private readonly List<Collider> mTriggers = new();
     private readonly List<IDynamicTreeProxy> mQueryHits = new();
     private readonly List<PairKey> mEndedPairs = new();
@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld
                 if (known) pair.Stamp = stamp;
                 else
                 {
-                    mTriggerPairs.Add(key, new TriggerPair(trigger, other.Collider, stamp));
+                    mTriggerPairs.Add(key, new ColliderPair(trigger, other.Collider, stamp));
                     mEvents.Add(new PhysicsEvent { Kind = EventKind.TriggerEnter, A = trigger, B = other.Collider });
                 }
                 mEvents.Add(new PhysicsEvent { Kind = EventKind.TriggerStay, A = trigger, B = other.Collider });
@@ -126,21 +126,19 @@ public sealed partial class PhysicsWorld
     /// <summary>Ends every contact and overlap of a collider that leaves the world; the exits go out with the next dispatch.</summary>
     private void EndPairsOf(Collider pCollider)
     {
-        foreach (var (key, pair) in mContactPairs)
+        EndPairsOf(pCollider, mContactPairs, EventKind.CollisionExit);
+        EndPairsOf(pCollider, mTriggerPairs, EventKind.TriggerExit);
+    }
+
+    private void EndPairsOf(Collider pCollider, Dictionary<PairKey, ColliderPair> pPairs, EventKind pExit)
+    {
+        foreach (var (key, pair) in pPairs)
         {
             if (!key.Has(pCollider)) continue;
             mEndedPairs.Add(key);
-            mEvents.Add(new PhysicsEvent { Kind = EventKind.CollisionExit, A = pair.A, B = pair.B });
+            mEvents.Add(new PhysicsEvent { Kind = pExit, A = pair.A, B = pair.B });
         }
-        foreach (var key in mEndedPairs) mContactPairs.Remove(key);
-        mEndedPairs.Clear();
-        foreach (var (key, pair) in mTriggerPairs)
-        {
-            if (!key.Has(pCollider)) continue;
-            mEndedPairs.Add(key);
-            mEvents.Add(new PhysicsEvent { Kind = EventKind.TriggerExit, A = pair.A, B = pair.B });
-        }
-        foreach (var key in mEndedPairs) mTriggerPairs.Remove(key);
+        foreach (var key in mEndedPairs) pPairs.Remove(key);
         mEndedPairs.Clear();
     }
 
@@ -154,7 +152,7 @@ public sealed partial class PhysicsWorld
             {
                 case EventKind.ContactBegin:
                     if (e.A.Shape != e.ShapeA || e.B.Shape != e.ShapeB) break;
-                    if (!mContactPairs.TryAdd(new PairKey(e.A, e.B), (e.A, e.B))) break;
+                    if (!mContactPairs.TryAdd(new PairKey(e.A, e.B), new ColliderPair(e.A, e.B, 0))) break;
                     DeliverCollision(e, true);
                     break;
                 case EventKind.ContactEnd:
@@ -235,7 +233,8 @@ public sealed partial class PhysicsWorld
         public int PointCount;
     }
 
-    private struct TriggerPair(Collider pA, Collider pB, int pStamp)
+    /// <summary>Two colliders in touch; triggers stamp the pass that last saw them overlap.</summary>
+    private struct ColliderPair(Collider pA, Collider pB, int pStamp)
     {
         public readonly Collider A = pA;
         public readonly Collider B = pB;

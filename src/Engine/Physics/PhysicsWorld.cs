@@ -369,7 +369,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private void ForgetCollider(Collider pCollider)
     {
         pCollider.GameObject.LayerChanged -= pCollider.OnLayerChanged;
-        if (pCollider.IsTrigger) mTriggers.Remove(pCollider);
+        // The shape's flag, not the collider's: a collider turned from trigger to solid leaves through here first.
+        if (pCollider.Shape!.IsTrigger) mTriggers.Remove(pCollider);
         if (pCollider.Owner is not null && pCollider.Transform != pCollider.Owner.Transform) mCompoundParts.Remove(pCollider);
         pCollider.Shape = null;
         pCollider.Owner = null;

@@ -50,8 +50,8 @@ public sealed class MeshExplosion : Behaviour
                 var away = go.Transform.LocalPosition - center;
                 var outward = Mathf.NormalizeOrZero(new Vector3(away.X, MathF.Abs(away.Y) * 0.5f, away.Z));
                 if (outward == Vector3.Zero) outward = Vector3.UnitY;
-                var speed = SpeedMin + (float)rng.NextDouble() * (SpeedMax - SpeedMin);
-                var spin = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 20f;
+                var speed = rng.Range(SpeedMin, SpeedMax);
+                var spin = new Vector3(rng.Value - 0.5f, rng.Value - 0.5f, rng.Value - 0.5f) * 20f;
                 flight!.Add(go.Transform, outward * speed + Vector3.UnitY * UpSpeed, spin);
             }
         }

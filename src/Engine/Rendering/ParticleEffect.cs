@@ -136,18 +136,18 @@ public sealed class ParticleEffect : Behaviour
         var t = Transform;
         var dir = Vector3.TransformNormal(RandomInCone(rng, Mathf.NormalizeOrZero(b.Direction) is var d && d != Vector3.Zero ? d : Vector3.UnitY, b.SpreadAngle),
             Matrix4x4.CreateFromQuaternion(t.WorldRotation));
-        var offset = b.SpawnRadius > 0f ? RandomInSphere(rng) * b.SpawnRadius : Vector3.Zero;
+        var offset = b.SpawnRadius > 0f ? rng.InsideUnitSphere() * b.SpawnRadius : Vector3.Zero;
         p.Position = t.Position + offset;
-        p.Velocity = dir * Range(rng, b.SpeedMin, b.SpeedMax);
-        p.Lifetime = MathF.Max(Range(rng, b.LifetimeMin, b.LifetimeMax), 1e-3f);
-        p.SizeFactor = 1f + Range(rng, -b.SizeJitter, b.SizeJitter);
+        p.Velocity = dir * rng.Range(b.SpeedMin, b.SpeedMax);
+        p.Lifetime = MathF.Max(rng.Range(b.LifetimeMin, b.LifetimeMax), 1e-3f);
+        p.SizeFactor = 1f + rng.Range(-b.SizeJitter, b.SizeJitter);
         p.Age = 0f;
         p.Spawned = true;
         if (b.Tumble)
         {
-            p.Rotation = Quaternion.Normalize(new Quaternion(RandomInSphere(rng), Range(rng, -1f, 1f)));
+            p.Rotation = Quaternion.Normalize(new Quaternion(rng.InsideUnitSphere(), rng.Range(-1f, 1f)));
             if (p.Rotation.LengthSquared() < 1e-6f) p.Rotation = Quaternion.Identity;
-            p.Spin = RandomInSphere(rng) * 12f;
+            p.Spin = rng.InsideUnitSphere() * 12f;
         }
         else
         {
@@ -169,24 +169,13 @@ public sealed class ParticleEffect : Behaviour
         return size > 0f && pColor.A > 0f;
     }
 
-    private static float Range(Random pRng, float pMin, float pMax) => pMin + (float)pRng.NextDouble() * (pMax - pMin);
-
-    private static Vector3 RandomInSphere(Random pRng)
-    {
-        while (true)
-        {
-            var v = new Vector3(Range(pRng, -1f, 1f), Range(pRng, -1f, 1f), Range(pRng, -1f, 1f));
-            if (v.LengthSquared() <= 1f) return v;
-        }
-    }
-
     /// <summary>A direction spread evenly over the cap of half-angle <paramref name="pDegrees"/> around <paramref name="pAxis"/>.</summary>
-    private static Vector3 RandomInCone(Random pRng, Vector3 pAxis, float pDegrees)
+    private static Vector3 RandomInCone(GameRandom pRng, Vector3 pAxis, float pDegrees)
     {
         var cosMax = MathF.Cos(Math.Clamp(pDegrees, 0f, 180f) * Rotation.Deg2Rad);
-        var cos = 1f - (float)pRng.NextDouble() * (1f - cosMax);
+        var cos = 1f - pRng.Value * (1f - cosMax);
         var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-        var phi = (float)pRng.NextDouble() * 2f * MathF.PI;
+        var phi = pRng.Value * 2f * MathF.PI;
         var other = MathF.Abs(pAxis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
         var u = Vector3.Normalize(Vector3.Cross(other, pAxis));
         var v = Vector3.Cross(pAxis, u);

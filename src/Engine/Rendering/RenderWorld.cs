@@ -14,14 +14,14 @@ public sealed class RenderWorld
     private readonly List<ParticleEffect> mEffects = new();
     private readonly List<PostProcessVolume> mVolumes = new();
 
-    internal RenderWorld(int pSeed) => EffectRandom = new Random(pSeed ^ 0x5EED);
+    internal RenderWorld(int pSeed) => EffectRandom = new GameRandom(pSeed ^ 0x5EED);
 
     public IReadOnlyList<Renderer> Renderers => mRenderers;
     public IReadOnlyList<Camera> Cameras => mCameras;
     public IReadOnlyList<ParticleEffect> Effects => mEffects;
     public IReadOnlyList<PostProcessVolume> Volumes => mVolumes;
 
-    internal Random EffectRandom { get; }
+    internal GameRandom EffectRandom { get; }
 
     /// <summary>
     /// Height of the ground below a point, for blob shadows; null means the plane y = 0. The game can hand in

@@ -92,7 +92,7 @@ public sealed class TweenRunner
             {
                 var s = mActive[i];
                 if (s.Dead || s.Paused || s.CreatedFrame == frame) continue;
-                if (s.Target is EngineObject { IsDestroyed: true }) { Retire(s); continue; }
+                if (IsGone(s.Target) || IsGone(s.Transform)) { Retire(s); continue; }
                 Advance(s, s.Unscaled ? pUnscaledDelta : pScaledDelta);
             }
         }
@@ -128,6 +128,10 @@ public sealed class TweenRunner
         }
         Guard(s, static st => st.Apply(st.Elapsed / st.Duration));
     }
+
+    // A transform is marked destroyed only when its object is taken out at the frame's end; its object is marked at once.
+    private static bool IsGone(object? pTarget)
+        => pTarget is Transform t ? t.GameObject.IsDestroyed : pTarget is EngineObject { IsDestroyed: true };
 
     // The round whose end is the tween's resting value: the last one, or for endless loops the current one.
     private static int FinalRound(TweenState s) => s.Loops < 0 ? s.LoopsDone : s.Loops - 1;

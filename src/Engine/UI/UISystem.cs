@@ -37,13 +37,16 @@ public sealed class UISystem
         if (FocusedField is { IsLive: false }) FocusedField = null;
 
         var position = pInput.PointerPosition;
+        // Both edges in one frame: held now means the old press ended before a new one began, else it was a quick tap.
+        var upFirst = pInput.PointerUp && pInput.PointerDown && pInput.PointerHeld;
+        if (upFirst) Release(position);
         if (pInput.PointerDown) Press(position);
         else if (pInput.PointerHeld && mPressed is { } dragged && position != mLastPointer)
         {
             try { dragged.OnDrag(position); }
             catch (Exception e) { Log.Exception(e, dragged); }
         }
-        if (pInput.PointerUp) Release(position);
+        if (pInput.PointerUp && !upFirst) Release(position);
         mLastPointer = position;
 
         if (FocusedField is { } field)

@@ -50,6 +50,18 @@ public class AnimatorTests : EngineFixture
     }
 
     [Fact]
+    public void CurveAddedToAClipAfterItsStateWasMadeIsIgnoredNotFatal()
+    {
+        var pelvis = mThigh.Parent!;
+        mAnimator.Controller!.FindState("Walk")!.Clip!.AddRotationKey("pelvis", 0f, new Vector3(0f, 45f, 0f));
+        Step(1);
+        mAnimator.SetTrigger("TriggerWalk");
+        Step(2);
+        Assert.Equal(30f, ThighPitch, 1);
+        Assert.Equal(Quaternion.Identity, pelvis.LocalRotation);
+    }
+
+    [Fact]
     public void TriggerIsConsumedByOneTransitionOnly()
     {
         Step(1);

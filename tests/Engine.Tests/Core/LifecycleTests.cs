@@ -9,9 +9,11 @@ public class LifecycleTests : EngineFixture
         public List<string> Events = sEmpty;
         public string Id = "";
         public Action? OnUpdate;
+        public Action? OnEnabled;
+        public Action? OnAwake;
         private void Add(string pHook) => Events.Add($"{Id}.{pHook}");
-        protected override void Awake() => Add("Awake");
-        protected override void OnEnable() => Add("OnEnable");
+        protected override void Awake() { Add("Awake"); OnAwake?.Invoke(); }
+        protected override void OnEnable() { Add("OnEnable"); OnEnabled?.Invoke(); }
         protected override void Start() => Add("Start");
         protected override void Update() { Add("Update"); OnUpdate?.Invoke(); }
         protected override void FixedUpdate() => Add("FixedUpdate");
@@ -151,6 +153,50 @@ public class LifecycleTests : EngineFixture
         var made = EngineObject.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
         Assert.Equal(new[] { "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable" }, events);
         Assert.Equal(new Vector3(1, 2, 3), made.Transform.Find("child")!.Position);
+    }
+
+    [Fact]
+    public void ObjectDeactivatedByItsOwnOnEnableAwakensTheRestOnlyAtTheNextActivation()
+    {
+        var events = new List<string>();
+        var go = new GameObject("o");
+        go.SetActive(false);
+        var a = Add(go, events, "a");
+        Add(go, events, "b");
+        a.OnEnabled = () => { a.OnEnabled = null; go.SetActive(false); };
+        go.SetActive(true);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.OnDisable" }, events);
+
+        events.Clear();
+        go.SetActive(true);
+        Assert.Equal(new[] { "a.OnEnable", "b.Awake", "b.OnEnable" }, events);
+    }
+
+    [Fact]
+    public void ReactivationInsideOnEnableEnablesEveryComponentOnce()
+    {
+        var events = new List<string>();
+        var go = new GameObject("o");
+        go.SetActive(false);
+        var a = Add(go, events, "a");
+        Add(go, events, "b");
+        a.OnEnabled = () => { a.OnEnabled = null; go.SetActive(false); go.SetActive(true); };
+        go.SetActive(true);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.OnDisable", "a.OnEnable", "b.Awake", "b.OnEnable" }, events);
+    }
+
+    [Fact]
+    public void ComponentAddedToAChildDuringItsParentsActivationIsEnabledOnce()
+    {
+        var events = new List<string>();
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        var p = Add(parent, events, "p");
+        p.OnAwake = () => Add(child, events, "c");
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p.Awake", "c.Awake", "c.OnEnable", "p.OnEnable" }, events);
     }
 
     [Fact]

@@ -72,6 +72,28 @@ public sealed class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void TriggerMadeSolidStopsReportingOverlapsAndCanLeaveTheWorld()
+    {
+        var volume = TriggerBox("Volume", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f));
+        var log = volume.AddComponent<PhysicsRecorder>();
+        var player = KinematicPlayer(new Vector3(0f, 0.5f, 0f));
+        Steps(2);
+        Assert.Equal(1, log.Count("TriggerEnter:Player"));
+
+        var box = volume.GetComponent<BoxCollider>()!;
+        box.IsTrigger = false;
+        Steps(2);
+        var stays = log.Count("TriggerStay:Player");
+        Steps(3);
+        Assert.Equal(stays, log.Count("TriggerStay:Player"));
+        Assert.Equal(1, log.Count("TriggerExit:Player"));
+
+        box.Enabled = false;
+        Steps(2);
+        Assert.Equal(1, log.Count("TriggerEnter:Player"));
+    }
+
+    [Fact]
     public void DisablingTheTriggerItselfGivesExitToTheOtherSide()
     {
         var volume = TriggerBox("Volume", Vector3.Zero, new Vector3(4f, 4f, 4f));

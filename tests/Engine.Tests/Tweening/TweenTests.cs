@@ -250,6 +250,18 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
+    public void TweenDueInTheFrameItsObjectIsDestroyedDoesNotComplete()
+    {
+        var go = new GameObject("fx");
+        var done = false;
+        go.Transform.TweenLocalMove(Vector3.One, 0.01f).OnComplete(() => done = true);
+        EngineObject.Destroy(go);
+        Step();
+        Assert.False(done);
+        Assert.Equal(0, Engine.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void RunningTweensAllocateNothingPerFrame()
     {
         var transforms = new Transform[50];

@@ -38,6 +38,25 @@ public class WidgetTests : UiFixture
     }
 
     [Fact]
+    public void ReleaseAndNewPressWithinOneFrameEndTheOldPressFirst()
+    {
+        var button = AddWidget<Button>("Play");
+        var clicks = 0;
+        button.OnClick += () => clicks++;
+        Press(sOn);
+        Engine.Input.SetPointer(sOn, false);
+        Engine.Input.SetPointer(sOn, true);
+        Step();
+        Assert.Equal(1, clicks);
+        Assert.True(button.IsHeld);
+        Release(sOn);
+        Assert.Equal(2, clicks);
+        Time.TimeScale = 0f; // the pop runs on real time
+        Step(10);
+        Assert.Equal(1f, button.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void ButtonHeldDuringAShrinkStillHitsAtItsEdgeWhenReleased()
     {
         // the pressed scale shrinks the hit area; a release just inside the original edge still counts as over the button
