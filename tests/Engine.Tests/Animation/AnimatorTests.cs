@@ -204,11 +204,7 @@ public class AnimatorTests : EngineFixture
                 _ = mAnimator.IsInState("Base Layer.Walk");
             }
         }
-        // A first round warms every path up (first calls may make the runtime set things up).
-        Frames();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastPerRound(Frames));
     }
 
     [Fact]

@@ -227,9 +227,6 @@ public class NavMeshAgentTests : EngineFixture
             }
         }
         Step(3);
-        Frames();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastPerRound(Frames));
     }
 }

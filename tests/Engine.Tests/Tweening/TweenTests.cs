@@ -274,9 +274,9 @@ public class TweenTests : EngineFixture
             Tween.To(() => values[k], v => values[k] = v, 1f, 100f).SetLoops(-1, LoopType.Yoyo);
         }
         Step(3);
-        for (var i = 0; i < 100; i++) Engine.Tweens.Update(Frame, Frame);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) Engine.Tweens.Update(Frame, Frame);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastPerRound(() =>
+        {
+            for (var i = 0; i < 100; i++) Engine.Tweens.Update(Frame, Frame);
+        }));
     }
 }

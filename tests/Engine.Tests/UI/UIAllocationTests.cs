@@ -35,16 +35,10 @@ public class UIAllocationTests : UiFixture
             _ = stick.Direction;
         }
 
-        for (var i = 0; i < 40; i++) Frame(i);
-        // A per-frame allocation shows in every window; the runtime's own one-off work (tiered JIT) in one at most.
-        var least = long.MaxValue;
-        for (var window = 0; window < 5; window++)
+        Assert.Equal(0, Allocations.LeastPerRound(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 100; i++) Frame(i);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        }));
         Assert.True(stick.IsDragging);
         Assert.Equal(81, items.Count); // the area, 40 images, 40 labels
     }
