@@ -133,17 +133,24 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.Equal(0, log.Count("TriggerExit:Crate"));
     }
 
+    /// <summary>A trigger ball on a child of the player, in front of it.</summary>
+    private static SphereCollider KickVolume(GameObject pPlayer)
+    {
+        var foot = new GameObject("KickVolume");
+        foot.Transform.SetParent(pPlayer.Transform);
+        foot.Transform.LocalPosition = new Vector3(0f, 0f, 1.2f);
+        var volume = foot.AddComponent<SphereCollider>();
+        volume.Radius = 0.5f;
+        volume.IsTrigger = true;
+        return volume;
+    }
+
     [Fact]
     public void KickVolumeOnAChildOfTheKinematicPlayerReportsKinematicEnemiesToThePlayer()
     {
         var player = KinematicPlayer(Vector3.Zero);
         var playerLog = player.AddComponent<PhysicsRecorder>();
-        var foot = new GameObject("KickVolume");
-        foot.Transform.SetParent(player.Transform);
-        foot.Transform.LocalPosition = new Vector3(0f, 0f, 1.2f);
-        var volume = foot.AddComponent<SphereCollider>();
-        volume.Radius = 0.5f;
-        volume.IsTrigger = true;
+        KickVolume(player);
         var enemy = Box("Enemy", new Vector3(0f, 0f, 3f), pKinematic: true);
         Steps(2);
         Assert.Empty(playerLog.Calls);
@@ -172,12 +179,8 @@ public sealed class TriggerTests : PhysicsFixture
     {
         var player = KinematicPlayer(Vector3.Zero);
         var log = player.AddComponent<PhysicsRecorder>();
-        var foot = new GameObject("KickVolume");
-        foot.Transform.SetParent(player.Transform);
-        foot.Transform.LocalPosition = new Vector3(0f, 0f, 1.2f);
-        var volume = foot.AddComponent<SphereCollider>();
-        volume.Radius = 0.5f;
-        volume.IsTrigger = true;
+        var volume = KickVolume(player);
+        var foot = volume.GameObject;
         Box("Enemy", new Vector3(0f, 0f, 1.5f), pKinematic: true, pSize: 0.4f);
         Steps(2);
         var body = player.GetComponent<Rigidbody>()!;
