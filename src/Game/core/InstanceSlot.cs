@@ -6,16 +6,16 @@ namespace Kickroom.Game;
 /// </summary>
 internal static class InstanceSlot<T> where T : class
 {
-    [ThreadStatic] private static T? tValue;
-    [ThreadStatic] private static GameEngine? tEngine;
+    [ThreadStatic] private static T? sValue;
+    [ThreadStatic] private static GameEngine? sEngine;
 
     public static T? Value
     {
-        get => GameEngine.HasCurrent && tEngine == GameEngine.Current ? tValue : null;
+        get => GameEngine.HasCurrent && sEngine == GameEngine.Current ? sValue : null;
         set
         {
-            tValue = value;
-            tEngine = value is null ? null : GameEngine.Current;
+            sValue = value;
+            sEngine = value is null ? null : GameEngine.Current;
         }
     }
 }
