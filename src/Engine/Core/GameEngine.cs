@@ -7,15 +7,15 @@ namespace Kickroom.Engine;
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
-    [ThreadStatic] private static GameEngine? sCurrent;
+    [ThreadStatic] private static GameEngine? tCurrent;
 
-    public static GameEngine Current => sCurrent ?? throw new InvalidOperationException("no engine is running on this thread");
-    public static bool HasCurrent => sCurrent is not null;
+    public static GameEngine Current => tCurrent ?? throw new InvalidOperationException("no engine is running on this thread");
+    public static bool HasCurrent => tCurrent is not null;
 
     public GameEngine(int pSeed = 1)
     {
-        if (sCurrent is not null) throw new InvalidOperationException("an engine is already running on this thread; dispose it first");
-        sCurrent = this;
+        if (tCurrent is not null) throw new InvalidOperationException("an engine is already running on this thread; dispose it first");
+        tCurrent = this;
         Clock = new Clock();
         Scheduler = new Scheduler(Clock);
         Scenes = new SceneManager();
@@ -100,10 +100,10 @@ public sealed class GameEngine : IDisposable
 
     public void Dispose()
     {
-        if (sCurrent != this) return;
+        if (tCurrent != this) return;
         foreach (var root in Scenes.ActiveScene.Roots.ToArray()) Lifecycle.DestroyObjectNow(root);
         foreach (var root in Scenes.PersistentScene.Roots.ToArray()) Lifecycle.DestroyObjectNow(root);
         Physics.Dispose();
-        sCurrent = null;
+        tCurrent = null;
     }
 }

@@ -6,16 +6,16 @@ namespace Kickroom.Game;
 /// </summary>
 internal static class InstanceSlot<T> where T : class
 {
-    [ThreadStatic] private static T? sValue;
-    [ThreadStatic] private static GameEngine? sEngine;
+    [ThreadStatic] private static T? tValue;
+    [ThreadStatic] private static GameEngine? tEngine;
 
     public static T? Value
     {
-        get => GameEngine.HasCurrent && sEngine == GameEngine.Current ? sValue : null;
+        get => GameEngine.HasCurrent && tEngine == GameEngine.Current ? tValue : null;
         set
         {
-            sValue = value;
-            sEngine = value is null ? null : GameEngine.Current;
+            tValue = value;
+            tEngine = value is null ? null : GameEngine.Current;
         }
     }
 }

@@ -2,7 +2,7 @@ namespace Kickroom.Engine.Tests.PhysicsTests;
 
 public sealed class ColliderTests : PhysicsFixture
 {
-    private static readonly float sRoot2 = MathF.Sqrt(2f);
+    private static readonly float Root2 = MathF.Sqrt(2f);
 
     [Theory]
     [InlineData(5f, 0f, 0f, 1f, 0f, 0f)]      // towards the corner of the turned box: 1 + √2 along x
@@ -15,7 +15,7 @@ public sealed class ColliderTests : PhysicsFixture
         go.Transform.WorldRotation = Rotation.Euler(0f, 45f, 0f);
         go.AddComponent<BoxCollider>().Size = new Vector3(2f);
         var expected = new Vector3(pEx, pEy, pEz);
-        if (pX == 5f) expected = new Vector3(1f + sRoot2, 0f, 0f);
+        if (pX == 5f) expected = new Vector3(1f + Root2, 0f, 0f);
         var p = go.GetComponent<BoxCollider>()!.ClosestPoint(new Vector3(pX, pY, pZ));
         Assert.Equal(expected.X, p.X, 1e-4f);
         Assert.Equal(expected.Y, p.Y, 1e-4f);
@@ -68,7 +68,7 @@ public sealed class ColliderTests : PhysicsFixture
         var go = new GameObject("Crate");
         go.Transform.WorldRotation = Rotation.Euler(0f, 45f, 0f);
         var bounds = go.AddComponent<BoxCollider>().Bounds;
-        Assert.Equal(sRoot2, bounds.Size.X, 1e-4f);
+        Assert.Equal(Root2, bounds.Size.X, 1e-4f);
         Assert.Equal(1f, bounds.Size.Y, 1e-4f);
     }
 
