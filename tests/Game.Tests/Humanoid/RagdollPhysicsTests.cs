@@ -1,5 +1,3 @@
-using Kickroom.Engine.Tests.PhysicsTests;
-
 namespace Kickroom.Game.Tests.Humanoid;
 
 /// <summary>The game's ragdoll rig under physics: kicked, carried by its animated root, and released at death.</summary>

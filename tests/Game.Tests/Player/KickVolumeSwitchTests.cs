@@ -1,5 +1,3 @@
-using Kickroom.Engine.Tests.PhysicsTests;
-
 namespace Kickroom.Game.Tests.Player;
 
 public class KickVolumeSwitchTests : PlayerFixture

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tests.PhysicsTests;
+namespace Kickroom.TestSupport;
 
 /// <summary>What the physics library holds for a body: its shape instances, mass and inertia, and where its origin sits.</summary>
 public readonly record struct BodyShape(string ShapeIds, int ShapeCount, float Mass, string InverseInertia, Vector3 Position)
