@@ -77,6 +77,7 @@ public sealed partial class PlayerController
     {
         SetAgentSpeed(0f);
         EnableKick(false);
+        if (GameManager.Instance.CurrentRun is { } run) run.Kicks++;
         mKickTimer.StartCD(mEnableKick, KickCD, 1, true);
         SwitchToKick();
         if (MyLegTrans is null) Impact();
