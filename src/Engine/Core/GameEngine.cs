@@ -11,6 +11,7 @@ public sealed class GameEngine : IDisposable
 
     public static GameEngine Current => tCurrent ?? throw new InvalidOperationException("no engine is running on this thread");
     public static bool HasCurrent => tCurrent is not null;
+    internal static GameEngine? CurrentOrNull => tCurrent;
 
     public GameEngine(int pSeed = 1)
     {
@@ -50,6 +51,9 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Device and application facts; the host sets the ones only it knows.</summary>
     public Device Device { get; set; } = new();
+
+    /// <summary>Errors and warnings logged on this engine's thread since it was made.</summary>
+    public LogCounts LogCounts { get; } = new();
 
     /// <summary>Per-phase cost of the last frame, in milliseconds, for reports and benchmarks.</summary>
     public FrameTimings Timings { get; } = new();
