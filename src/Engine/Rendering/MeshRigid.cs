@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Turns a mesh, or each mesh of a fragment root, into a physics body when initialised: a box collider inside the

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Cuts the mesh of its object into fragment meshes on <see cref="Fragment"/>: a new root object beside its object

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>What a <see cref="MeshRigid"/> turns into physics.</summary>
 public enum RigidObjectType

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>How the bodies of a <see cref="MeshRigid"/> start.</summary>
 public enum RigidSimulation

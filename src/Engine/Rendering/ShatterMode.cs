@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>How a <see cref="MeshShatter"/> cuts its mesh (see the matching <see cref="MeshFracture"/> operation).</summary>
 public enum ShatterMode
