@@ -104,7 +104,7 @@ public class RoomTests : MapFixture
         Kill(RoomAt(0).AllEnemies[0]);
         StepSeconds(0.6f, DT);
         Assert.True(Player.mArrowSign!.ActiveSelf);
-        Player.GetComponent<Kickroom.Engine.Navigation.NavMeshAgent>()!.Warp(EntranceOf(1) - Vector3.UnitY);
+        Player.GetComponent<Kickroom.Engine.NavMeshAgent>()!.Warp(EntranceOf(1) - Vector3.UnitY);
         StepUntil(() => RoomAt(1).HasEntered, 10, DT);
         Assert.False(RoomAt(1).IsCleared);
         Step(1, DT);
