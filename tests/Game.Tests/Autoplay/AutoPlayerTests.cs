@@ -1,5 +1,3 @@
-using Kickroom.Engine.Navigation;
-
 namespace Kickroom.Game.Tests.Autoplay;
 
 public class AutoPlayerTests : EngineFixture

@@ -1,4 +1,3 @@
-using Kickroom.Engine.Navigation;
 using Kickroom.Game.Tests.Player;
 
 namespace Kickroom.Game.Tests.Map;
