@@ -1,7 +1,3 @@
-using Kickroom.Engine.Animation;
-using Kickroom.Engine.Navigation;
-using Kickroom.Engine.Rendering;
-using Kickroom.Engine.Tweening;
 
 namespace Kickroom.Game;
 

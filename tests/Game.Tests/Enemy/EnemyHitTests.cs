@@ -1,7 +1,3 @@
-using Kickroom.Engine.Animation;
-using Kickroom.Engine.Navigation;
-using Kickroom.Engine.Tests.PhysicsTests;
-
 namespace Kickroom.Game.Tests.Enemies;
 
 public class EnemyHitTests : EnemyFixture

@@ -1,6 +1,3 @@
-using Kickroom.Engine.Rendering;
-using Kickroom.Engine.Tests.PhysicsTests;
-
 namespace Kickroom.Game.Tests.Enemies;
 
 /// <summary>What a dead body does when it reaches the map or water: grey, the dead face, blood or a splash.</summary>

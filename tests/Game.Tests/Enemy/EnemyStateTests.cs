@@ -158,6 +158,6 @@ public class EnemyStateTests : EnemyFixture
         Assert.Equal(EnemyEmoji.Sexy, ShownFace(enemy));
     }
 
-    private static Engine.Rendering.Color EnemyDeadColor(Enemy pEnemy)
-        => pEnemy.GetComponentInChildren<Engine.Rendering.SkinnedMeshRenderer>()!.Materials[0].Color;
+    private static Color EnemyDeadColor(Enemy pEnemy)
+        => pEnemy.GetComponentInChildren<SkinnedMeshRenderer>()!.Materials[0].Color;
 }

@@ -1,6 +1,3 @@
-using Kickroom.Engine.Navigation;
-using Kickroom.Engine.Rendering;
-
 namespace Kickroom.Game;
 
 /// <summary>
@@ -33,11 +30,11 @@ public static class ArenaContent
     private static readonly (string Path, Vector3 Position)[] sEnemies =
     [
         (EnemyContent.THUG_PATH, new Vector3(-0.6f, 0f, 4.6f)),
-        (EnemyContent.THUG_PATH, new Vector3(1.2f, 0f, 7.6f)),
-        (EnemyContent.THUG_PATH, new Vector3(1.2f, 0f, 8.5f)),
-        (EnemyContent.THUG_PATH, new Vector3(1.2f, 0f, 9.4f)),
-        (EnemyContent.TOUGH_PATH, new Vector3(-1.4f, 0f, 8f)),
-        (EnemyContent.BOSS_PATH, new Vector3(3.4f, 0f, 9.2f)),
+        (EnemyContent.THUG_PATH, new Vector3(2.6f, 0f, 6.6f)),
+        (EnemyContent.THUG_PATH, new Vector3(2.6f, 0f, 7.4f)),
+        (EnemyContent.THUG_PATH, new Vector3(2.6f, 0f, 8.2f)),
+        (EnemyContent.TOUGH_PATH, new Vector3(-0.6f, 0f, 7.6f)),
+        (EnemyContent.BOSS_PATH, new Vector3(-2.4f, 0f, 9.8f)),
     ];
 
     private const float WALL = 0.4f;
@@ -102,8 +99,10 @@ public static class ArenaContent
         Place(pResources, PropContent.CRATE_PATH, t, new Vector3(-1.9f, 0f, 3.6f), 20f);
         Place(pResources, PropContent.BARREL_PATH, t, new Vector3(1.6f, 0f, 3.5f), 0f);
         Place(pResources, PropContent.CHAIR_PATH, t, new Vector3(0.4f, 0f, 6f), 160f);
-        Place(pResources, PropContent.BOMB_PATH, t, new Vector3(2.8f, 0f, 6.5f), 0f);
-        // Enemies face the spawn: a thug alone near the props, three thugs in a line for a chain, a tough one and the boss at the back.
+        Place(pResources, PropContent.BOMB_PATH, t, new Vector3(0.9f, 0f, 7.4f), 0f);
+        Breakables(pResources, t);
+        // Enemies face the spawn: a thug alone by the pool, three thugs in a line before the brick wall (one kick
+        // knocks them all into it), a tough one before the crate and the boss at the back.
         foreach (var (path, position) in sEnemies) Place(pResources, path, t, position, 180f);
 
         var entrance = new GameObject("Entrance");
@@ -126,6 +125,22 @@ public static class ArenaContent
         light.Transform.LocalRotation = Rotation.LookRotation(Light.DefaultDirection);
         light.AddComponent<Light>();
         return root;
+    }
+
+    /// <summary>One breakable of each kind, cut in the template or here, as the map cuts them at level start.</summary>
+    private static void Breakables(Resources pResources, Transform pParent)
+    {
+        Place(pResources, BreakableContent.WALL_PATH, pParent, new Vector3(2.6f, 0f, 9.4f), 0f);
+        Place(pResources, BreakableContent.WOOD_PATH, pParent, new Vector3(-1.6f, 0f, 8.6f), 15f);
+        Place(pResources, BreakableContent.WOOD_FRACTURED_PATH, pParent, new Vector3(-4.2f, 0f, 9.6f), 0f);
+        Place(pResources, BreakableContent.POT_PATH, pParent, new Vector3(4.3f, 0f, 1.4f), 0f);
+        Place(pResources, BreakableContent.POT_FRACTURED_PATH, pParent, new Vector3(4.3f, 0f, 0.3f), 40f);
+        foreach (var unit in pParent.GetComponentsInChildren<BreakableUnit>())
+        {
+            if (!unit.NeedShatter) continue;
+            unit.Fragment();
+            unit.AttachRigid();
+        }
     }
 
     private static void Floor(Transform pParent, Looks pLooks, string pName, Vector3 pCenter, Vector3 pSize)
