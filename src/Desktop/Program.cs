@@ -59,7 +59,7 @@ public static class Program
             var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PostFx = options.PostFx };
             code = options.Headless ? new HeadlessHost(engine, hostOptions).Run() : new WindowHost(engine, hostOptions).Run();
             prefs.Save();
-            if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed, options.Seed).TryWrite(reportPath) && code == 0)
+            if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed).TryWrite(reportPath) && code == 0)
                 code = 1;
         }
         Log.Info($"kickroom exits with code {code}");
