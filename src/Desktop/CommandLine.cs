@@ -12,6 +12,8 @@ internal static class CommandLine
           --headless         run without a window, each frame 1/30 s long
           --frames N         quit after N frames
           --level N          start at level N (stored as the current level)
+          --autoplay         let the autoplay player steer
+          --levels K         quit once K level runs have ended (won or lost)
           --prefs PATH       preferences file (default $XDG_CONFIG_HOME/kickroom/prefs.json)
           --seed S           seed of the game's random numbers (default 1)
           --report PATH      write a JSON summary of the run to PATH at exit
@@ -37,15 +39,22 @@ internal static class CommandLine
                 case "--debug": options = options with { Debug = true }; break;
                 case "--arena": options = options with { Arena = true }; break;
                 case "--postfx": options = options with { PostFx = true }; break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--frames":
                 case "--level":
+                case "--levels":
                     if (!TryValue(pArgs, ref i, out var count, out pError)) return null;
                     if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
                     {
                         pError = $"{arg} needs a whole number of at least 0, not \"{count}\"";
                         return null;
                     }
-                    options = arg == "--frames" ? options with { Frames = n } : options with { Level = n };
+                    options = arg switch
+                    {
+                        "--frames" => options with { Frames = n },
+                        "--level" => options with { Level = n },
+                        _ => options with { Levels = n },
+                    };
                     break;
                 case "--seed":
                     if (!TryValue(pArgs, ref i, out var seedText, out pError)) return null;

@@ -13,12 +13,13 @@ public sealed class GameEngine : IDisposable
 
     public static GameEngine Current => tCurrent ?? throw new InvalidOperationException("no engine is running on this thread");
     public static bool HasCurrent => tCurrent is not null;
+    internal static GameEngine? CurrentOrNull => tCurrent;
 
     public GameEngine(int pSeed = 1)
     {
-        Seed = pSeed;
         if (tCurrent is not null) throw new InvalidOperationException("an engine is already running on this thread; dispose it first");
         tCurrent = this;
+        Seed = pSeed;
         Clock = new Clock();
         Scheduler = new Scheduler(Clock);
         Scenes = new SceneManager();
@@ -55,6 +56,9 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Device and application facts; the host sets the ones only it knows.</summary>
     public Device Device { get; set; } = new();
+
+    /// <summary>Errors and warnings logged on this engine's thread since it was made.</summary>
+    public LogCounts LogCounts { get; } = new();
 
     /// <summary>What each phase of the frames cost, in milliseconds, for reports and benchmarks.</summary>
     public FrameTimings Timings { get; } = new();

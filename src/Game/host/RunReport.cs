@@ -35,6 +35,11 @@ public sealed record RunReport
     /// <summary>Mean bytes allocated per frame after the first frames that build the scenes.</summary>
     public double AllocatedBytesPerFrame { get; init; }
     public int Seed { get; init; }
+    /// <summary>Level runs started (one per load of the game scene).</summary>
+    public int LevelsPlayed { get; init; }
+    public int LevelsWon { get; init; }
+    public int LevelsLost { get; init; }
+    public IReadOnlyList<LevelReport> Levels { get; init; } = [];
     public string Version { get; init; } = "";
     public string BuildId { get; init; } = "";
 
@@ -42,6 +47,7 @@ public sealed record RunReport
     {
         var t = pEngine.Timings;
         var p = pEngine.Physics.Timings;
+        var runs = GameManager.Instance.LevelRuns;
         using var process = Process.GetCurrentProcess();
         return new RunReport
         {
@@ -51,8 +57,8 @@ public sealed record RunReport
             RealSeconds = Math.Round(pRealTime.TotalSeconds, 4),
             Scene = pEngine.Scenes.ActiveScene.Name,
             CurrentLevel = GameManager.Instance.CurrentLevel,
-            Errors = Log.ErrorCount,
-            Warnings = Log.WarningCount,
+            Errors = pEngine.LogCounts.Errors,
+            Warnings = pEngine.LogCounts.Warnings,
             MeanFrameMs = t.Frames > 0 ? Math.Round(t.TotalFrameMs / t.Frames, 4) : 0,
             PhysicsSteps = t.TotalFixedSteps,
             Phases = FrameTimings.Phases.ToDictionary(f => JsonNamingPolicy.CamelCase.ConvertName(f.ToString()), f => Math.Round(t.MeanMs(f), 4)),
@@ -70,6 +76,10 @@ public sealed record RunReport
                 ? Math.Round((double)t.SteadyAllocatedBytes / (t.Frames - FrameTimings.WarmUpFrames), 1)
                 : 0,
             Seed = pEngine.Seed,
+            LevelsPlayed = runs.Count,
+            LevelsWon = runs.Count(r => r.Won),
+            LevelsLost = runs.Count(r => r.HasEnded && !r.Won),
+            Levels = runs.Select(r => LevelReport.Of(r, pEngine.Clock.UnscaledTime)).ToList(),
             Version = pEngine.Device.Version,
             BuildId = pEngine.Device.BuildId,
         };
