@@ -13,4 +13,6 @@ internal sealed record CommandLineOptions
     public bool Debug { get; init; }
     public bool Arena { get; init; }
     public bool PostFx { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Levels { get; init; }
 }

@@ -46,7 +46,14 @@ public static class Program
             engine.Prefs = prefs;
             engine.Device = device;
             prefs.SaveAtFrameEnds(engine);
-            GameBoot.Start(engine, new GameBootOptions { Level = options.Level, Debug = options.Debug, Arena = options.Arena });
+            GameBoot.Start(engine, new GameBootOptions
+            {
+                Level = options.Level,
+                Debug = options.Debug,
+                Arena = options.Arena,
+                Autoplay = options.Autoplay,
+                Levels = options.Levels,
+            });
             var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PostFx = options.PostFx };
             code = options.Headless ? new HeadlessHost(engine, hostOptions).Run() : new WindowHost(engine, hostOptions).Run();
             if (!prefs.Save())

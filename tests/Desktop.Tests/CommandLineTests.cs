@@ -6,7 +6,7 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var o = CommandLine.Parse(
-            ["--headless", "--frames", "90", "--prefs", "p.json", "--level", "5", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--debug", "--arena", "--postfx"],
+            ["--headless", "--frames", "90", "--prefs", "p.json", "--level", "5", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--debug", "--arena", "--postfx", "--autoplay", "--levels", "2"],
             out var error);
         Assert.Null(error);
         Assert.Equal(new CommandLineOptions
@@ -21,6 +21,8 @@ public class CommandLineTests
             Debug = true,
             Arena = true,
             PostFx = true,
+            Autoplay = true,
+            Levels = 2,
         }, o);
     }
 
