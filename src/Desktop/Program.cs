@@ -13,19 +13,7 @@ public static class Program
 
     internal static int Run(string[] pArgs, TextWriter pOut, TextWriter pErr)
     {
-        var options = CommandLine.Parse(pArgs, out var error);
-        if (options is null)
-        {
-            pErr.WriteLine($"kickroom: {error}");
-            pErr.WriteLine();
-            pErr.Write(CommandLine.Usage);
-            return 2;
-        }
-        if (options.Help)
-        {
-            pOut.Write(CommandLine.Usage);
-            return 0;
-        }
+        if (CommandLine.Read(pArgs, pOut, pErr, out var parseCode) is not { } options) return parseCode;
 
         var wallClock = Stopwatch.StartNew();
         Log.OpenFile(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "kickroom.log"));
