@@ -13,19 +13,7 @@ public static class Program
 
     internal static int Run(string[] pArgs, TextWriter pOut, TextWriter pErr)
     {
-        var options = CommandLine.Parse(pArgs, out var error);
-        if (options is null)
-        {
-            pErr.WriteLine($"kickroom: {error}");
-            pErr.WriteLine();
-            pErr.Write(CommandLine.Usage);
-            return 2;
-        }
-        if (options.Help)
-        {
-            pOut.Write(CommandLine.Usage);
-            return 0;
-        }
+        if (CommandLine.Read(pArgs, pOut, pErr, out var parseCode) is not { } options) return parseCode;
 
         var wallClock = Stopwatch.StartNew();
         Log.OpenFile(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "kickroom.log"));
@@ -58,7 +46,14 @@ public static class Program
             engine.Prefs = prefs;
             engine.Device = device;
             prefs.SaveAtFrameEnds(engine);
-            GameBoot.Start(engine, new GameBootOptions { Level = options.Level, Debug = options.Debug, Arena = options.Arena });
+            GameBoot.Start(engine, new GameBootOptions
+            {
+                Level = options.Level,
+                Debug = options.Debug,
+                Arena = options.Arena,
+                Autoplay = options.Autoplay,
+                Levels = options.Levels,
+            });
             var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PostFx = options.PostFx };
             code = options.Headless ? new HeadlessHost(engine, hostOptions).Run() : new WindowHost(engine, hostOptions).Run();
             if (!prefs.Save())

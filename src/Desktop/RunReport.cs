@@ -32,12 +32,18 @@ internal sealed record RunReport
     /// <summary>Mean bytes allocated per frame after the first frames that build the scenes.</summary>
     public double AllocatedBytesPerFrame { get; init; }
     public int Seed { get; init; }
+    /// <summary>Level runs started (one per load of the game scene).</summary>
+    public int LevelsPlayed { get; init; }
+    public int LevelsWon { get; init; }
+    public int LevelsLost { get; init; }
+    public IReadOnlyList<LevelReport> Levels { get; init; } = [];
     public string Version { get; init; } = "";
     public string BuildId { get; init; } = "";
 
     public static RunReport Of(GameEngine pEngine, TimeSpan pRealTime, int pSeed)
     {
         var t = pEngine.Timings;
+        var runs = GameManager.Instance.LevelRuns;
         using var process = Process.GetCurrentProcess();
         return new RunReport
         {
@@ -57,6 +63,10 @@ internal sealed record RunReport
                 ? Math.Round((double)t.SteadyAllocatedBytes / (t.Frames - FrameTimings.WarmUpFrames), 1)
                 : 0,
             Seed = pSeed,
+            LevelsPlayed = runs.Count,
+            LevelsWon = runs.Count(r => r.Won),
+            LevelsLost = runs.Count(r => r.HasEnded && !r.Won),
+            Levels = runs.Select(r => LevelReport.Of(r, pEngine.Clock.UnscaledTime)).ToList(),
             Version = pEngine.Device.Version,
             BuildId = pEngine.Device.BuildId,
         };
