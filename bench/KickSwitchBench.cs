@@ -38,7 +38,7 @@ public static class KickSwitchBench
         Console.WriteLine("| frame (ms)  | switched   | reshaped   |");
         Console.WriteLine("|-------------|------------|------------|");
         Console.WriteLine(string.Format(c, "| mean        | {0,10:0.0000} | {1,10:0.0000} |", switched.Average(), reshaped.Average()));
-        Console.WriteLine(string.Format(c, "| p99         | {0,10:0.0000} | {1,10:0.0000} |", Percentile(switched), Percentile(reshaped)));
+        Console.WriteLine(string.Format(c, "| p99         | {0,10:0.0000} | {1,10:0.0000} |", Stats.Percentile(switched, 0.99), Stats.Percentile(reshaped, 0.99)));
         Console.WriteLine(string.Format(c, "| switch (us) | {0,10:0.00} | {1,10:0.00} |", switchedCalls.Average(), reshapedCalls.Average()));
         return 0;
     }
@@ -81,11 +81,5 @@ public static class KickSwitchBench
             pTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             if (kick == 0 || kick == KickOffSteps) pSwitchTimes.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds * 1000.0);
         }
-    }
-
-    private static double Percentile(List<double> pTimes)
-    {
-        var sorted = pTimes.Order().ToList();
-        return sorted[Math.Clamp((int)Math.Ceiling(0.99 * sorted.Count) - 1, 0, sorted.Count - 1)];
     }
 }

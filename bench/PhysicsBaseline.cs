@@ -73,9 +73,9 @@ public static class PhysicsBaseline
             Rounds = pRounds,
             StepsPerSide = ours.Times.Count,
             MeanMs = ours.Times.Average(),
-            P99Ms = Percentile(ours.Times, 0.99),
+            P99Ms = Stats.Percentile(ours.Times, 0.99),
             BaselineMeanMs = bare.Times.Average(),
-            BaselineP99Ms = Percentile(bare.Times, 0.99),
+            BaselineP99Ms = Stats.Percentile(bare.Times, 0.99),
             AllocatedBytesPerStep = (double)ours.WarmBytes / ours.WarmSteps,
             OwnAllocatedBytesPerStep = (double)ours.WarmOwnBytes / ours.WarmSteps,
             BaselineAllocatedBytesPerStep = (double)bare.WarmBytes / bare.WarmSteps,
@@ -175,12 +175,6 @@ public static class PhysicsBaseline
             if (ms >= 0.001) stages[names[i]] = ms;
         }
         return stages;
-    }
-
-    private static double Percentile(List<double> pTimes, double pFraction)
-    {
-        var sorted = pTimes.Order().ToList();
-        return sorted[Math.Clamp((int)Math.Ceiling(pFraction * sorted.Count) - 1, 0, sorted.Count - 1)];
     }
 
     private static void Print(Result pResult, bool pWrapAll)

@@ -143,8 +143,8 @@ public static class PhysicsBench
             MultiThread = pMultiThread,
             ActiveSteps = steps,
             MeanMs = times.Average(),
-            P50Ms = Percentile(times, 0.50),
-            P99Ms = Percentile(times, 0.99),
+            P50Ms = Stats.Percentile(times, 0.50),
+            P99Ms = Stats.Percentile(times, 0.99),
             MaxMs = times[^1],
             AllocatedBytesPerStep = (double)allocated / steps,
             OwnAllocatedBytesPerStep = (double)t.TotalOwnAllocatedBytes / steps,
@@ -168,9 +168,6 @@ public static class PhysicsBench
         for (var i = 0; i < SettledSteps; i++) engine.Tick(Dt);
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds / SettledSteps;
     }
-
-    private static double Percentile(List<double> pSorted, double pFraction)
-        => pSorted[Math.Clamp((int)Math.Ceiling(pFraction * pSorted.Count) - 1, 0, pSorted.Count - 1)];
 
     internal static List<(Rigidbody Body, Vector3 Direction)> BuildScene()
     {
