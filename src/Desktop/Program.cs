@@ -61,7 +61,7 @@ public static class Program
                 Log.Error($"the progress of this run could not be saved to {prefs.FilePath}");
                 code = 1;
             }
-            if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed, options.Seed).TryWrite(reportPath))
+            if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed).TryWrite(reportPath))
                 code = 1;
         }
         code = ExitCode(code, stoppedBy);
