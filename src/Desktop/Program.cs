@@ -13,19 +13,7 @@ public static class Program
 
     internal static int Run(string[] pArgs, TextWriter pOut, TextWriter pErr)
     {
-        var options = CommandLine.Parse(pArgs, out var error);
-        if (options is null)
-        {
-            pErr.WriteLine($"kickroom: {error}");
-            pErr.WriteLine();
-            pErr.Write(CommandLine.Usage);
-            return 2;
-        }
-        if (options.Help)
-        {
-            pOut.Write(CommandLine.Usage);
-            return 0;
-        }
+        if (CommandLine.Read(pArgs, pOut, pErr, out var parseCode) is not { } options) return parseCode;
 
         var wallClock = Stopwatch.StartNew();
         Log.OpenFile(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "kickroom.log"));
@@ -73,7 +61,7 @@ public static class Program
                 Log.Error($"the progress of this run could not be saved to {prefs.FilePath}");
                 code = 1;
             }
-            if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed, options.Seed).TryWrite(reportPath))
+            if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed).TryWrite(reportPath))
                 code = 1;
         }
         code = ExitCode(code, stoppedBy);
