@@ -45,6 +45,23 @@ public class ClockTests : EngineFixture
         Assert.Equal(Clock.MaxFixedStepsPerFrame, counter.Steps);
     }
 
+    /// <summary>A physics step of no length, a negative one or no number at all is refused: the step stays as it was.</summary>
+    [Theory]
+    [InlineData(0.01f, 0.01f)]
+    [InlineData(0f, 0.02f)]
+    [InlineData(-0.02f, 0.02f)]
+    [InlineData(float.NaN, 0.02f)]
+    [InlineData(float.PositiveInfinity, 0.02f)]
+    public void OnlyAPositiveFiniteFixedStepIsTaken(float pStep, float pKept)
+    {
+        Time.FixedDeltaTime = pStep;
+        Assert.Equal(pKept, Time.FixedDeltaTime);
+        var counter = new GameObject("c").AddComponent<StepCounter>();
+        Step(10, 0.02f);
+        Assert.Equal((int)MathF.Round(0.2f / pKept), counter.Steps);
+        Assert.Equal(pKept, counter.LastDelta);
+    }
+
     [Fact]
     public void ScaledAndUnscaledClocksFollowTheTimeScale()
     {
