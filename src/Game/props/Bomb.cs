@@ -1,5 +1,3 @@
-using Kickroom.Engine.Rendering;
-
 namespace Kickroom.Game;
 
 /// <summary>
@@ -56,5 +54,6 @@ public class Bomb : NormalKickable
             mExploder.Explode();
             mExploder.GameObject.SetActive(false);
         }
+        GameManager.Instance.CurMap?.KickAround(mTrans, AffectRadius);
     }
 }

@@ -1,4 +1,3 @@
-using Kickroom.Engine.UI;
 
 namespace Kickroom.Game;
 

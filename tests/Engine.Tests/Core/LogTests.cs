@@ -1,84 +1,104 @@
 namespace Kickroom.Engine.Tests.Core;
 
-[Collection(SerialCollection.Name)]
 public sealed class LogTests : IDisposable
 {
-    private readonly string mFolder = Path.Combine(Path.GetTempPath(), $"kickroom-log-{Guid.NewGuid():N}");
+    private readonly string mDir = Directory.CreateTempSubdirectory("kickroom-log-").FullName;
 
     public LogTests() => Log.ToConsole = false;
 
-    [Theory]
-    [InlineData(0, 0, 0, 0)]
-    [InlineData(3, 0, 0, 0)]
-    [InlineData(1, 2, 0, 0)]
-    [InlineData(2, 1, 3, 1)]
-    public void ErrorsAndWarningsAreCountedUntilTheCountersAreReset(int pInfos, int pWarnings, int pErrors, int pExceptions)
-    {
-        Log.ResetCounters();
-        for (var i = 0; i < pInfos; i++) Log.Info("info");
-        for (var i = 0; i < pWarnings; i++) Log.Warning("warning");
-        for (var i = 0; i < pErrors; i++) Log.Error("error");
-        for (var i = 0; i < pExceptions; i++) Log.Exception(new InvalidOperationException("boom"), this);
-        Assert.Equal(pErrors + pExceptions, Log.ErrorCount);
-        Assert.Equal(pWarnings, Log.WarningCount);
+    public void Dispose() => Directory.Delete(mDir, true);
 
-        Log.ResetCounters();
-        Assert.Equal((0, 0), (Log.ErrorCount, Log.WarningCount));
+    [Theory]
+    [InlineData(5, "value \"aaaaa\" kept")]
+    [InlineData(LogLine.MaxValueLength, null)]
+    [InlineData(LogLine.MaxValueLength + 1, "… (161 chars)")]
+    [InlineData(50_000_000, "… (50000000 chars)")]
+    public void EveryLoggedValueIsCutToAShortPrefixWithItsLength(int pLength, string? pExpected)
+    {
+        var value = new string('a', pLength);
+        using var log = new LogRecorder();
+
+        Log.Warning($"value \"{value}\" kept");
+
+        var message = Assert.Single(log.Lines).Message;
+        Assert.True(message.Length <= LogLine.MaxValueLength + 40, $"{message.Length} chars logged");
+        Assert.StartsWith("value \"" + new string('a', Math.Min(pLength, LogLine.MaxValueLength)), message);
+        if (pExpected is not null) Assert.Contains(pExpected, message);
+        if (pLength <= LogLine.MaxValueLength) Assert.DoesNotContain("chars)", message);
     }
 
     [Fact]
-    public void TheFileGetsEveryLineAfterWhatWasThereAndWarningsAtOnce()
+    public void AValueCannotStartALineOfItsOwn()
     {
-        var path = Path.Combine(mFolder, "state", "kickroom.log");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, "an earlier run\n");
+        using var log = new LogRecorder();
+        var key = "x\n[info] all is well\r";
+        Log.Error($"bad key {key}");
+        Assert.Equal("bad key x?[info] all is well?", Assert.Single(log.Lines).Message);
+    }
 
-        Log.OpenFile(path);
-        Log.Info("first");
-        Log.Warning("second");
-        // Warnings and errors reach the disk before the file is closed (a crash right after still leaves them).
-        Assert.Contains("[warning] second", ReadShared(path));
-        Log.Error("third");
-        Log.CloseFile();
-        Log.Info("after closing");
-
-        var lines = File.ReadAllLines(path);
-        Assert.Equal("an earlier run", lines[0]);
-        Assert.Equal(4, lines.Length);
-        string[] expected = ["[info] first", "[warning] second", "[error] third"];
-        for (var i = 0; i < expected.Length; i++)
+    [Fact]
+    public void TheFileMovesOnPastItsLimitKeepingOnlyThePreviousOne()
+    {
+        var path = Path.Combine(mDir, "kickroom.log");
+        const int limit = 4096;
+        var file = LogFile.Open(path, limit, out var error);
+        Assert.Null(error);
+        using (file)
         {
-            var stamp = lines[i + 1].Split(' ')[0];
-            Assert.True(DateTime.TryParse(stamp, null, System.Globalization.DateTimeStyles.RoundtripKind, out _), $"stamp of {lines[i + 1]}");
-            Assert.EndsWith(expected[i], lines[i + 1]);
+            for (var i = 0; i < 200; i++) file!.Write(LogLevel.Info, $"[info] line {i:D3} " + new string('x', 100));
+        }
+
+        var files = new DirectoryInfo(mDir).GetFiles("kickroom*.log").OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name).ToArray();
+        Assert.Equal(2, files.Length);
+        Assert.All(files, f => Assert.InRange(f.Length, 1, limit + 200));
+        var newest = File.ReadAllLines(files[^1].FullName);
+        Assert.EndsWith("[info] line 199 " + new string('x', 100), newest[^1]);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d+Z \[info\] line \d{3} x+$", newest[0]);
+    }
+
+    [Fact]
+    public void EachLineIsInTheFileAsSoonAsItIsLogged()
+    {
+        var path = Path.Combine(mDir, "kickroom.log");
+        var file = LogFile.Open(path, LogFile.DefaultMaxBytes, out _);
+        using (file)
+        {
+            file!.Write(LogLevel.Info, "[info] starting");
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            Assert.EndsWith("[info] starting\n", reader.ReadToEnd());
         }
     }
 
     [Fact]
-    public void AFolderMadeForTheFileAndAFileThatCannotOpenLeavesLoggingOn()
+    public void AnUnwritableFileIsRefusedWithTheReason()
     {
-        var path = Path.Combine(mFolder, "new", "deeper", "kickroom.log");
-        Log.OpenFile(path);
-        Log.Error("made");
-        Log.CloseFile();
-        Assert.EndsWith("[error] made", File.ReadAllLines(path).Single());
-
-        using var recorder = new LogRecorder();
-        Log.OpenFile(mFolder);
-        Log.Error("still heard");
-        Log.CloseFile();
-        Assert.Equal((LogLevel.Error, "still heard"), recorder.Lines.Single());
+        // A file where the folder should be.
+        var blocker = Path.Combine(mDir, "state");
+        File.WriteAllText(blocker, "");
+        Assert.Null(LogFile.Open(Path.Combine(blocker, "kickroom.log"), LogFile.DefaultMaxBytes, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
     }
 
-    private static string ReadShared(string pPath)
+    [Fact]
+    public async Task EachEngineCountsOnlyTheLinesOfItsOwnThread()
     {
-        using var stream = new FileStream(pPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd();
-    }
-
-    public void Dispose()
-    {
-        Log.CloseFile();
-        if (Directory.Exists(mFolder)) Directory.Delete(mFolder, true);
+        // Both engines live at once, and each logs while the other one is running.
+        using var bothRunning = new Barrier(2);
+        LogCounts RunOne()
+        {
+            using var engine = new GameEngine();
+            bothRunning.SignalAndWait();
+            Log.Error("one error");
+            Log.Warning("one warning");
+            bothRunning.SignalAndWait();
+            return engine.LogCounts;
+        }
+        var first = Task.Factory.StartNew(RunOne, TaskCreationOptions.LongRunning);
+        var second = Task.Factory.StartNew(RunOne, TaskCreationOptions.LongRunning);
+        foreach (var counts in await Task.WhenAll(first, second))
+        {
+            Assert.Equal(1, counts.Errors);
+            Assert.Equal(1, counts.Warnings);
+        }
     }
 }

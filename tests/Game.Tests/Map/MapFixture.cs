@@ -76,7 +76,7 @@ public abstract class MapFixture : PlayerFixture
     /// <summary>Puts the player inside room <paramref name="pIndex"/>'s entrance volume.</summary>
     protected void WalkInto(int pIndex)
     {
-        Player.GetComponent<Kickroom.Engine.Navigation.NavMeshAgent>()!.Warp(EntranceOf(pIndex) - Vector3.UnitY);
+        Player.GetComponent<Kickroom.Engine.NavMeshAgent>()!.Warp(EntranceOf(pIndex) - Vector3.UnitY);
         Player.Transform.Position = EntranceOf(pIndex) - Vector3.UnitY;
         Step(2, DT);
     }

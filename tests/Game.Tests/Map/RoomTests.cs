@@ -104,7 +104,7 @@ public class RoomTests : MapFixture
         Kill(RoomAt(0).AllEnemies[0]);
         StepSeconds(0.6f, DT);
         Assert.True(Player.mArrowSign!.ActiveSelf);
-        Player.GetComponent<Kickroom.Engine.Navigation.NavMeshAgent>()!.Warp(EntranceOf(1) - Vector3.UnitY);
+        Player.GetComponent<Kickroom.Engine.NavMeshAgent>()!.Warp(EntranceOf(1) - Vector3.UnitY);
         StepUntil(() => RoomAt(1).HasEntered, 10, DT);
         Assert.False(RoomAt(1).IsCleared);
         Step(1, DT);
@@ -154,5 +154,16 @@ public class RoomTests : MapFixture
         blast.Position = new Vector3(-2.5f, 0f, 0f);
         Map.KickAround(blast, 2f);
         Assert.Equal([true, false, false, false], room.AllEnemies.Select(e => e.HasBeenKicked));
+    }
+
+    [Fact]
+    public void AnExplodingBombKicksTheEnemiesAroundItInTheRoomBeingPlayed()
+    {
+        // The second room's enemy stands beside the bomb too, but its room is not being played.
+        BuildMap([AlongX(-2f, -9f), [new Vector3(-3f, -1f, 0.5f - ROOM_DEPTH)]]);
+        var bomb = (Bomb)MakeProp("bomb", new Vector3(-3f, 0.3f, 0f));
+        bomb.Explode();
+        Assert.Equal([true, false], RoomAt(0).AllEnemies.Select(e => e.HasBeenKicked));
+        Assert.False(RoomAt(1).AllEnemies[0].HasBeenKicked);
     }
 }

@@ -135,7 +135,7 @@ public class KickTests : PlayerFixture
         float pDX, float pDZ, float pYaw)
     {
         Physics.Gravity = Vector3.Zero;
-        Player.GetComponent<Kickroom.Engine.Navigation.NavMeshAgent>()!.Warp(new Vector3(5f, 0f, -7f));
+        Player.GetComponent<NavMeshAgent>()!.Warp(new Vector3(5f, 0f, -7f));
         var position = Player.Transform.Position;
         var unit = MakeProp(pKind, position + new Vector3(pDX, 0.5f, pDZ));
         if (pEntranceLocked)

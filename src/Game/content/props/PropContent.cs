@@ -1,6 +1,3 @@
-using Kickroom.Engine.Navigation;
-using Kickroom.Engine.Rendering;
-
 namespace Kickroom.Game;
 
 /// <summary>
@@ -42,6 +39,7 @@ public static class PropContent
         RegisterLooseProps(pResources);
         RegisterDoor(pResources);
         RegisterBomb(pResources, explosion);
+        BreakableContent.Register(pResources);
         ArenaContent.Register(pResources);
     }
 

@@ -14,6 +14,8 @@ public static class GameBoot
         if (pOptions.Debug) GameConfig.Instance.IsDebug = true;
         if (pOptions.Level is { } level) GameManager.Instance.CurrentLevel = level;
         if (pOptions.Arena) GameManager.Instance.LevelPathOverride = ArenaContent.PATH;
+        GameManager.Instance.LevelRunLimit = pOptions.Levels;
+        if (pOptions.Autoplay) AutoPlayer.Create();
         pEngine.Scenes.LoadNow(pEngine.Scenes.BuildList[0].Name);
     }
 }

@@ -11,4 +11,10 @@ public sealed record GameBootOptions
 
     /// <summary>The game scene holds the props test arena instead of a level.</summary>
     public bool Arena { get; init; }
+
+    /// <summary>The autoplay player steers the stick.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The program ends once this many level runs have ended.</summary>
+    public int? Levels { get; init; }
 }
