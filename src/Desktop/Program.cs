@@ -67,7 +67,7 @@ public static class Program
                 Log.Error($"the progress of this run could not be saved to {prefs.FilePath}");
                 pCode = 1;
             }
-            if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed, options.Seed).TryWrite(reportPath))
+            if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed).TryWrite(reportPath))
                 pCode = 1;
             return End(pCode, stoppedBy);
         }
