@@ -78,7 +78,7 @@ public class GameManagerTests : EngineFixture
     [Fact]
     public void NoLevelNamesGivesNoTemplateNameInsteadOfACrash()
     {
-        mConfig.LevelNames.Clear();
+        Engine.Resources.Register(GameConfig.RESOURCE_NAME, mConfig with { LevelNames = [] });
         Manager.CurrentLevel = 6;
         Assert.Equal("", Manager.GetLevelTemplateName());
     }
@@ -114,7 +114,7 @@ public class GameManagerTests : EngineFixture
     [Fact]
     public void RoleWriteWithoutRolesStoresZeroInsteadOfThrowing()
     {
-        mConfig.TotalRole = 0;
+        Engine.Resources.Register(GameConfig.RESOURCE_NAME, mConfig with { TotalRole = 0 });
         Manager.CurrentRoleID = 4;
         Assert.Equal(0, Manager.CurrentRoleID);
     }
