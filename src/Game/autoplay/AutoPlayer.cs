@@ -18,11 +18,17 @@ public sealed class AutoPlayer : Behaviour
     private const float CORNER_REACHED = 0.3f;
     /// <summary>Real seconds a panel is looked at before its button is pressed.</summary>
     private const float PANEL_SECONDS = 1f;
+    /// <summary>An enemy closer than this to its room's focus point can be kicked from anywhere.</summary>
+    private const float INWARD_MIN = 1.5f;
+    /// <summary>A staggering kick within 60 degrees of the way to the focus point is good enough.</summary>
+    private const float INWARD_COS = 0.5f;
 
     private readonly List<Vector3> mCorners = new();
     private readonly List<Enemy> mEnemies = new();
     private PlayerController? mPlayer;
     private float mPanelSeconds;
+    // The focus point of the room being fought in: the last aim that was neither an enemy nor an entrance.
+    private Vector3? mFocus;
     private bool mPressed;
 
     /// <summary>Creates the player for this engine; it stays for every later scene.</summary>
@@ -51,6 +57,7 @@ public sealed class AutoPlayer : Behaviour
             mEnemies.Clear();
             mPanelSeconds = 0f;
             mPressed = false;
+            mFocus = null;
             if (mPlayer is not null) mEnemies.AddRange(EngineObject.FindObjectsOfType<Enemy>());
         }
         pPlayer = mPlayer!;
@@ -76,13 +83,32 @@ public sealed class AutoPlayer : Behaviour
     {
         var own = pPlayer.Transform.Position;
         var target = pPlayer.TargetTrans;
-        if (target is not null && target.GetComponent<Enemy>() is { EnemyHP: > 0 })
-            return FlatDistance(own, target.Position) <= KICK_RANGE ? null : target.Position;
+        var aimed = target?.GetComponent<Enemy>();
+        if (aimed is { EnemyHP: > 0 }) return Approach(own, aimed);
         // An entrance is the way on; a room's focus point means no enemy is near enough to be aimed at, so go and find one.
         if (target is not null && target.GetComponent<Trigger>() is not null) return target.Position;
+        if (target is not null && aimed is null) mFocus = target.Position;
         var enemy = NearestReachableEnemy(own);
-        if (enemy is not null) return FlatDistance(own, enemy.Transform.Position) <= KICK_RANGE ? null : enemy.Transform.Position;
-        return target?.Position;
+        if (enemy is not null) return Approach(own, enemy);
+        if (target is null || FlatDistance(own, target.Position) <= CORNER_REACHED) return null;
+        return target.Position;
+    }
+
+    /// <summary>
+    /// Walks up to an enemy; one that a kick only staggers is first walked round, so that the kick throws it toward its
+    /// room's focus point rather than against the walls. Close enough and in place, stands still for the kick.
+    /// </summary>
+    private Vector3? Approach(Vector3 pOwn, Enemy pEnemy)
+    {
+        var at = pEnemy.Transform.Position;
+        var inward = mFocus is { } focus ? new Vector3(focus.X - at.X, 0f, focus.Z - at.Z) : Vector3.Zero;
+        if (pEnemy.EnemyHP > 1 && inward.Length() > INWARD_MIN)
+        {
+            inward = Vector3.Normalize(inward);
+            var kick = new Vector3(at.X - pOwn.X, 0f, at.Z - pOwn.Z);
+            if (kick.LengthSquared() > 1e-6f && Vector3.Dot(Vector3.Normalize(kick), inward) < INWARD_COS) return at - inward * KICK_RANGE;
+        }
+        return FlatDistance(pOwn, at) <= KICK_RANGE ? null : at;
     }
 
     private Enemy? NearestReachableEnemy(Vector3 pFrom)
