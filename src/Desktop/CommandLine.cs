@@ -18,6 +18,10 @@ internal static class CommandLine
           --screenshot PATH  save the last frame to PATH (PNG) before quitting
           --debug            debug configuration: the debug panel is reachable
           --arena            play in the props test arena instead of a level
+          --level-file PATH  play the level in this level file (for level makers)
+          --check-levels [PATH...]
+                             check the built-in level files (or the given ones), print one line
+                             per problem and exit: 0 when there is none, 1 otherwise
           --postfx           hold the slow-motion screen effects at full strength (to check the post pass)
 
         """;
@@ -56,6 +60,12 @@ internal static class CommandLine
                     }
                     options = options with { Seed = seed };
                     break;
+                case "--check-levels":
+                    var paths = new List<string>();
+                    while (i + 1 < pArgs.Count && !pArgs[i + 1].StartsWith("--", StringComparison.Ordinal)) paths.Add(pArgs[++i]);
+                    options = options with { CheckLevels = paths };
+                    break;
+                case "--level-file":
                 case "--prefs":
                 case "--report":
                 case "--screenshot":
@@ -64,6 +74,7 @@ internal static class CommandLine
                     {
                         "--prefs" => options with { PrefsPath = path },
                         "--report" => options with { ReportPath = path },
+                        "--level-file" => options with { LevelFile = path },
                         _ => options with { ScreenshotPath = path },
                     };
                     break;

@@ -14,4 +14,7 @@ internal sealed record CommandLineOptions
     public bool Debug { get; init; }
     public bool Arena { get; init; }
     public bool PostFx { get; init; }
+    public string? LevelFile { get; init; }
+    /// <summary>Check level files and exit: the given paths, or the built-in files when empty; null: play.</summary>
+    public IReadOnlyList<string>? CheckLevels { get; init; }
 }

@@ -27,6 +27,8 @@ public static class Program
             return 0;
         }
 
+        if (options.CheckLevels is { } levelPaths) return CheckLevels(levelPaths, pOut);
+
         var wallClock = Stopwatch.StartNew();
         Log.ResetCounters();
         Log.OpenFile(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "kickroom.log"));
@@ -55,7 +57,13 @@ public static class Program
             engine.Prefs = prefs;
             engine.Device = device;
             prefs.SaveAtFrameEnds(engine);
-            GameBoot.Start(engine, new GameBootOptions { Level = options.Level, Debug = options.Debug, Arena = options.Arena });
+            GameBoot.Start(engine, new GameBootOptions
+            {
+                Level = options.Level,
+                Debug = options.Debug,
+                Arena = options.Arena,
+                LevelFile = options.LevelFile,
+            });
             var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PostFx = options.PostFx };
             code = options.Headless ? new HeadlessHost(engine, hostOptions).Run() : new WindowHost(engine, hostOptions).Run();
             prefs.Save();
@@ -65,6 +73,19 @@ public static class Program
         Log.Info($"kickroom exits with code {code}");
         Log.CloseFile();
         return code;
+    }
+
+    /// <summary>One line per problem of the level files; 1 when there is any. Needs no window, log file or preferences.</summary>
+    private static int CheckLevels(IReadOnlyList<string> pPaths, TextWriter pOut)
+    {
+        using var engine = new GameEngine();
+        GameContent.RegisterAll(engine.Resources);
+        var problems = LevelContent.Check(pPaths);
+        foreach (var problem in problems) pOut.WriteLine(problem);
+        pOut.WriteLine(problems.Count == 0
+            ? $"levels: no problem in {(pPaths.Count == 0 ? LevelContent.BuiltInNames.Count + " built-in files" : pPaths.Count + " files")}"
+            : $"levels: {problems.Count} problem(s)");
+        return problems.Count == 0 ? 0 : 1;
     }
 
     private static string VersionString()

@@ -14,6 +14,8 @@ public static class GameBoot
         if (pOptions.Debug) GameConfig.Instance.IsDebug = true;
         if (pOptions.Level is { } level) GameManager.Instance.CurrentLevel = level;
         if (pOptions.Arena) GameManager.Instance.LevelPathOverride = ArenaContent.PATH;
+        else if (pOptions.LevelFile is { } file && LevelContent.RegisterFile(pEngine.Resources, file))
+            GameManager.Instance.LevelPathOverride = LevelContent.FILE_LEVEL_PATH;
         pEngine.Scenes.LoadNow(pEngine.Scenes.BuildList[0].Name);
     }
 }
