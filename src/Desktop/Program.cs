@@ -30,7 +30,6 @@ public static class Program
         if (options.CheckLevels is { } levelPaths) return CheckLevels(levelPaths, pOut);
 
         var wallClock = Stopwatch.StartNew();
-        Log.ResetCounters();
         Log.OpenFile(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "kickroom.log"));
         var device = new Device
         {
@@ -38,22 +37,26 @@ public static class Program
             BuildId = BuildId(),
             UrlOpener = options.Headless ? null : OpenInBrowser,
         };
-        // Ctrl+C and a polite kill end the loop after the frame, so the preferences and the report are still written;
-        // a second one ends the process at once.
+        // Ctrl+C and a polite kill end the loop after the frame, so the preferences and the report are still written,
+        // and the exit code then tells which signal it was; a second one ends the process at once.
+        PosixSignal? stoppedBy = null;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         void QuitOnSignal(PosixSignalContext pContext)
         {
             if (device.QuitRequested) return;
             pContext.Cancel = true;
+            stoppedBy = pContext.Signal;
             device.Quit();
         }
-        Log.Info($"kickroom {device.Version} (build {device.BuildId}) starting{(options.Headless ? ", headless" : "")}");
-        var prefs = PreferenceStore.Open(options.PrefsPath ?? Path.Combine(XdgFolder.Of("XDG_CONFIG_HOME", ".config"), "kickroom", "prefs.json"));
+        var prefsPath = options.PrefsPath ?? Path.Combine(XdgFolder.Of("XDG_CONFIG_HOME", ".config"), "kickroom", "prefs.json");
+        Log.Info($"kickroom {device.Version} (build {device.BuildId}) starting{(options.Headless ? ", headless" : "")}; options: {(pArgs.Length == 0 ? "none" : string.Join(' ', pArgs))}; preferences: {Path.GetFullPath(prefsPath)}");
 
         int code;
+        // The engine first, so that what the preferences say while opening counts toward this run's report.
         using (var engine = new GameEngine(options.Seed))
         {
+            var prefs = PreferenceStore.Open(prefsPath);
             engine.Prefs = prefs;
             engine.Device = device;
             prefs.SaveAtFrameEnds(engine);
@@ -66,11 +69,16 @@ public static class Program
             });
             var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PostFx = options.PostFx };
             code = options.Headless ? new HeadlessHost(engine, hostOptions).Run() : new WindowHost(engine, hostOptions).Run();
-            prefs.Save();
-            if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed, options.Seed).TryWrite(reportPath) && code == 0)
+            if (!prefs.Save())
+            {
+                Log.Error($"the progress of this run could not be saved to {prefs.FilePath}");
+                code = 1;
+            }
+            if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed, options.Seed).TryWrite(reportPath))
                 code = 1;
         }
-        Log.Info($"kickroom exits with code {code}");
+        code = ExitCode(code, stoppedBy);
+        Log.Info($"kickroom exits with code {code}{(stoppedBy is { } signal ? $" after {signal}" : "")}");
         Log.CloseFile();
         return code;
     }
@@ -87,6 +95,15 @@ public static class Program
             : $"levels: {problems.Count} problem(s)");
         return problems.Count == 0 ? 0 : 1;
     }
+
+    /// <summary>A failure keeps its own code; a clean run ended by a signal exits the way the shell reports that signal.</summary>
+    internal static int ExitCode(int pCode, PosixSignal? pSignal) => (pCode, pSignal) switch
+    {
+        (not 0, _) => pCode,
+        (_, PosixSignal.SIGINT) => 130,
+        (_, PosixSignal.SIGTERM) => 143,
+        _ => pCode,
+    };
 
     private static string VersionString()
         => typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";

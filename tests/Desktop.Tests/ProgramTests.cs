@@ -81,7 +81,9 @@ public sealed class ProgramTests : IDisposable
         // Preferences and the log went to the XDG folders.
         var prefs = File.ReadAllText(Path.Combine(mDir, "config", "kickroom", "prefs.json"));
         Assert.Contains("\"CurrentLevel\": 4", prefs);
-        Assert.Contains("starting, headless", File.ReadAllText(Path.Combine(mDir, "state", "kickroom", "kickroom.log")));
+        var log = File.ReadAllText(Path.Combine(mDir, "state", "kickroom", "kickroom.log"));
+        Assert.Contains("starting, headless; options: --headless --frames 90 --level 4 --report r.json; preferences: " + Path.Combine(mDir, "config", "kickroom", "prefs.json"), log);
+        Assert.Contains("kickroom exits with code 0\n", log);
     }
 
     [Fact]
@@ -109,19 +111,73 @@ public sealed class ProgramTests : IDisposable
         Assert.Single(Directory.GetFiles(mDir, "prefs.json.corrupt-*"));
     }
 
-    [Fact]
-    public async Task TerminationSignalEndsAnEndlessRunCleanly()
+    private string LogText => File.ReadAllText(Path.Combine(mDir, "state", "kickroom", "kickroom.log"));
+
+    /// <summary>Starts an endless headless run and waits for its start line (written once the signal handlers are in place).</summary>
+    private Process StartEndlessRun(params string[] pArgs)
     {
-        using var process = StartProgram(["--headless", "--report", "r.json"]);
-        var stderr = process.StandardError.ReadToEndAsync();
-        // The start line comes after the signal handlers are in place.
+        var process = StartProgram(["--headless", .. pArgs]);
         while (process.StandardOutput.ReadLine() is { } line && !line.Contains("starting")) { }
-        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        return process;
+    }
+
+    private static void Signal(Process pProcess, string pSignal)
+    {
+        using var kill = Process.Start("kill", [$"-{pSignal}", pProcess.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    [Theory]
+    [InlineData("TERM", 143)]
+    [InlineData("INT", 130)]
+    public async Task ASignalEndsAnEndlessRunCleanlyWithItsOwnExitCode(string pSignal, int pExpectedCode)
+    {
+        using var process = StartEndlessRun("--report", "r.json");
+        var stderr = process.StandardError.ReadToEndAsync();
+        Signal(process, pSignal);
         var rest = process.StandardOutput.ReadToEndAsync();
         Assert.True(process.WaitForExit(60_000), "kickroom did not exit");
-        Assert.True(process.ExitCode == 0, await stderr + await rest);
+        Assert.True(process.ExitCode == pExpectedCode, $"exit code {process.ExitCode}\n" + await stderr + await rest);
         using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(mDir, "r.json")));
         Assert.True(report.RootElement.GetProperty("frames").GetInt32() > 0);
         Assert.True(File.Exists(Path.Combine(mDir, "config", "kickroom", "prefs.json")));
+        Assert.Contains($"kickroom exits with code {pExpectedCode} after SIG{pSignal}", LogText);
+    }
+
+    [Fact]
+    public void AKilledRunLeavesItsStartLineInTheLog()
+    {
+        using var process = StartEndlessRun();
+        process.Kill();
+        Assert.True(process.WaitForExit(60_000), "kickroom did not die");
+        Assert.Contains("starting, headless", LogText);
+    }
+
+    [Fact]
+    public void AHugeBadPreferenceIsCutInTheLogAndTheRestOfTheProgressKept()
+    {
+        var prefs = Path.Combine(mDir, "prefs.json");
+        File.WriteAllText(prefs, $"{{\"ints\": {{\"CurrentLevel\": 6, \"{new string('k', 3_000_000)}\": \"{new string('v', 2_000_000)}\"}}}}");
+        var (code, _, stderr) = RunProgram("--headless", "--frames", "3", "--prefs", prefs, "--report", "r.json");
+        Assert.True(code == 0, stderr);
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(mDir, "r.json")));
+        Assert.Equal(6, report.RootElement.GetProperty("currentLevel").GetInt32());
+        Assert.True(report.RootElement.GetProperty("warnings").GetInt32() >= 1);
+        var warning = Assert.Single(LogText.Split('\n'), l => l.Contains("[warning] preference"));
+        Assert.Contains("… (3000000 chars)", warning);
+        Assert.True(warning.Length < 1000, $"a warning of {warning.Length} chars");
+    }
+
+    [Fact]
+    public void AnUnwritablePreferencesFolderIsSaidAtStartAndTheLostSaveExitsWithOne()
+    {
+        var blocker = Path.Combine(mDir, "config");
+        File.WriteAllText(blocker, "");
+        var (code, _, stderr) = RunProgram("--headless", "--frames", "3", "--level", "3");
+        Assert.Equal(1, code);
+        var lines = stderr.Split('\n');
+        Assert.Single(lines, l => l.Contains("is not writable"));
+        Assert.Single(lines, l => l.Contains("could not be saved"));
+        Assert.Contains("kickroom exits with code 1", LogText);
     }
 }

@@ -1,2 +1,1 @@
 global using Kickroom.Engine;
-global using Kickroom.Engine.Tests;

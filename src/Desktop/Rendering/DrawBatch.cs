@@ -1,9 +1,9 @@
 using Raylib_cs;
-using EngineColor = Kickroom.Engine.Rendering.Color;
-using EngineMesh = Kickroom.Engine.Rendering.Mesh;
-using EngineTexture = Kickroom.Engine.Rendering.Texture;
+using EngineColor = Kickroom.Engine.Color;
+using EngineMesh = Kickroom.Engine.Mesh;
+using EngineTexture = Kickroom.Engine.Texture;
 
-namespace Kickroom.Desktop.Rendering;
+namespace Kickroom.Desktop;
 
 /// <summary>
 /// Draws collected for one pass, sent out grouped: copies of the same mesh with the same colour, texture and

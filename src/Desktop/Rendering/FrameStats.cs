@@ -1,4 +1,4 @@
-namespace Kickroom.Desktop.Rendering;
+namespace Kickroom.Desktop;
 
 /// <summary>
 /// Running totals of the window loop's cost per frame: the whole frame (input, tick, drawing, the swap, which

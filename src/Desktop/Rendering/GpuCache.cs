@@ -1,8 +1,9 @@
 using Raylib_cs;
-using EngineMesh = Kickroom.Engine.Rendering.Mesh;
-using EngineTexture = Kickroom.Engine.Rendering.Texture;
+using Image = Raylib_cs.Image;
+using EngineMesh = Kickroom.Engine.Mesh;
+using EngineTexture = Kickroom.Engine.Texture;
 
-namespace Kickroom.Desktop.Rendering;
+namespace Kickroom.Desktop;
 
 /// <summary>
 /// The GPU copies of engine meshes and textures: uploaded on first use, again when their version changes,

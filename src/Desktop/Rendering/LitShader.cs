@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Kickroom.Desktop.Rendering;
+namespace Kickroom.Desktop;
 
 /// <summary>
 /// One variant of the directional-light shader with the raylib material that carries it; the renderer keeps

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Kickroom.Desktop.Rendering;
+namespace Kickroom.Desktop;
 
 /// <summary>
 /// The full-screen effects pass: the world is drawn into an off-screen picture, which is then drawn to the

@@ -1,9 +1,9 @@
-namespace Kickroom.Desktop.Rendering;
+namespace Kickroom.Desktop;
 
 /// <summary>Conversions between the engine's types and raylib's, kept in one place.</summary>
 internal static class RaylibConvert
 {
-    public static Raylib_cs.Color ToRaylib(Kickroom.Engine.Rendering.Color c) => new(
+    public static Raylib_cs.Color ToRaylib(Kickroom.Engine.Color c) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
@@ -16,7 +16,7 @@ internal static class RaylibConvert
     /// World to OpenGL eye space. The world is left-handed (+Z forward) and OpenGL looks down -Z, so depth flips
     /// here: +X stays screen right, and the mirroring turns faces round, which the renderer answers by culling front faces.
     /// </summary>
-    public static Matrix4x4 ViewMatrix(Kickroom.Engine.Rendering.Camera pCamera)
+    public static Matrix4x4 ViewMatrix(Kickroom.Engine.Camera pCamera)
         => pCamera.WorldToCameraMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
 
     /// <summary>An OpenGL perspective projection (depth to -1..1) in System.Numerics layout.</summary>

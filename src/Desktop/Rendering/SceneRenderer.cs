@@ -1,10 +1,9 @@
-using Kickroom.Engine.Rendering;
 using Raylib_cs;
-using EngineColor = Kickroom.Engine.Rendering.Color;
-using EngineMesh = Kickroom.Engine.Rendering.Mesh;
-using EngineTexture = Kickroom.Engine.Rendering.Texture;
+using EngineColor = Kickroom.Engine.Color;
+using EngineMesh = Kickroom.Engine.Mesh;
+using EngineTexture = Kickroom.Engine.Texture;
 
-namespace Kickroom.Desktop.Rendering;
+namespace Kickroom.Desktop;
 
 /// <summary>
 /// Draws the engine's render world into the current target: the opaque renderers with the directional-light
@@ -88,7 +87,7 @@ internal sealed class SceneRenderer : IDisposable
         mCache.EndFrame();
     }
 
-    private void DrawWorld(RenderWorld pWorld, Kickroom.Engine.Rendering.Camera pCamera, int pWidth, int pHeight)
+    private void DrawWorld(RenderWorld pWorld, Kickroom.Engine.Camera pCamera, int pWidth, int pHeight)
     {
         var ct = pCamera.Transform;
         mCameraPosition = ct.Position;
@@ -144,7 +143,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void Submit(EngineMesh pMesh, Matrix4x4 pWorld, Kickroom.Engine.Rendering.Material pMaterial)
+    private void Submit(EngineMesh pMesh, Matrix4x4 pWorld, Kickroom.Engine.Material pMaterial)
     {
         if (!mFrustum.Intersects(pMesh, pWorld))
         {

@@ -1,4 +1,4 @@
-namespace Kickroom.Desktop.Rendering;
+namespace Kickroom.Desktop;
 
 /// <summary>
 /// The GLSL of the renderer. Version 330 runs everywhere we ship, including Mesa's llvmpipe under Xvfb;

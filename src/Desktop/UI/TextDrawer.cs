@@ -1,6 +1,6 @@
 using System.Text;
-using Kickroom.Engine.UI;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Kickroom.Desktop;
 

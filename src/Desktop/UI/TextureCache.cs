@@ -1,5 +1,5 @@
-using Kickroom.Engine.UI;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Kickroom.Desktop;
 

@@ -1,4 +1,3 @@
-using Kickroom.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Kickroom.Desktop;
@@ -38,7 +37,7 @@ internal sealed class WindowHost
         FitToMonitor();
 
         var scene = new SceneRenderer { ForcePostFx = mOptions.PostFx };
-        var ui = new UiRenderer();
+        var ui = new UIRenderer();
         var input = new DesktopInput();
         var stats = new FrameStats();
         var targetFps = int.MinValue;

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Animation;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// A keyframed animation of a skeleton: local rotations per bone (and optional local positions, such as a pelvis

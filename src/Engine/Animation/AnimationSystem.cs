@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Animation;
+namespace Kickroom.Engine;
 
 /// <summary>Advances every live animator once a frame, after the tweens, each on game or real time as it asks.</summary>
 public sealed class AnimationSystem

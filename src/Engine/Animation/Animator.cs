@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Animation;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the bones below its object. Once a frame, after the tweens, it takes at

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Animation;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// The state machine shared by animators: states (addressed as "Base Layer.&lt;State&gt;"), trigger parameters and

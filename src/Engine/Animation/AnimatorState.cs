@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Animation;
+namespace Kickroom.Engine;
 
 /// <summary>A state of an animator controller: a clip (or none: the pose stays as the last state left it) and a speed.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Animation;
+namespace Kickroom.Engine;
 
 /// <summary>What an animator is playing now (a copy; it does not change as the animator moves on).</summary>
 public readonly struct AnimatorStateInfo

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Animation;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// A way from one state (or from any state) to another: taken when its trigger is set and / or, with

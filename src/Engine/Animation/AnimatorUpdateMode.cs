@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Animation;
+namespace Kickroom.Engine;
 
 /// <summary>Which clock advances an animator.</summary>
 public enum AnimatorUpdateMode

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Animation;
+namespace Kickroom.Engine;
 
 /// <summary>The keys of one bone in a clip: local rotations, positions and scales (each optional), each sorted by time.</summary>
 public sealed class BoneCurve

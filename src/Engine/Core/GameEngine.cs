@@ -1,9 +1,3 @@
-using Kickroom.Engine.Animation;
-using Kickroom.Engine.Navigation;
-using Kickroom.Engine.Rendering;
-using Kickroom.Engine.Tweening;
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Engine;
 
 /// <summary>
@@ -17,6 +11,7 @@ public sealed class GameEngine : IDisposable
 
     public static GameEngine Current => tCurrent ?? throw new InvalidOperationException("no engine is running on this thread");
     public static bool HasCurrent => tCurrent is not null;
+    internal static GameEngine? CurrentOrNull => tCurrent;
 
     public GameEngine(int pSeed = 1)
     {
@@ -56,6 +51,9 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Device and application facts; the host sets the ones only it knows.</summary>
     public Device Device { get; set; } = new();
+
+    /// <summary>Errors and warnings logged on this engine's thread since it was made.</summary>
+    public LogCounts LogCounts { get; } = new();
 
     /// <summary>Per-phase cost of the last frame, in milliseconds, for reports and benchmarks.</summary>
     public FrameTimings Timings { get; } = new();
@@ -111,44 +109,5 @@ public sealed class GameEngine : IDisposable
         foreach (var root in Scenes.PersistentScene.Roots.ToArray()) Lifecycle.DestroyObjectNow(root);
         Physics.Dispose();
         tCurrent = null;
-    }
-}
-
-/// <summary>Where the last frame's time went, plus running totals.</summary>
-public sealed class FrameTimings
-{
-    public double FrameMs { get; private set; }
-    public double FixedPhaseMs { get; private set; }
-    public int FixedSteps { get; private set; }
-    /// <summary>Accumulated physics step and event dispatch time since the last frame; reset each frame.</summary>
-    public double PhysicsMs { get; set; }
-    public double LastPhysicsMs { get; private set; }
-    public double TotalFrameMs { get; private set; }
-    public long TotalFixedSteps { get; private set; }
-    public double TotalPhysicsMs { get; private set; }
-    public int Frames { get; private set; }
-
-    /// <summary>Frames at the start of a run that build the scenes; their allocations are not steady-state.</summary>
-    public const int WarmUpFrames = 60;
-
-    /// <summary>Bytes the last frame allocated on the loop's thread.</summary>
-    public long AllocatedBytes { get; private set; }
-
-    /// <summary>Bytes allocated by the frames after <see cref="WarmUpFrames"/>.</summary>
-    public long SteadyAllocatedBytes { get; private set; }
-
-    internal void EndFrame(int pSteps, double pFrameMs, double pFixedMs, long pAllocatedBytes)
-    {
-        AllocatedBytes = pAllocatedBytes;
-        if (Frames >= WarmUpFrames) SteadyAllocatedBytes += pAllocatedBytes;
-        FrameMs = pFrameMs;
-        FixedPhaseMs = pFixedMs;
-        FixedSteps = pSteps;
-        LastPhysicsMs = PhysicsMs;
-        TotalPhysicsMs += PhysicsMs;
-        PhysicsMs = 0;
-        TotalFrameMs += pFrameMs;
-        TotalFixedSteps += pSteps;
-        Frames++;
     }
 }

@@ -1,17 +1,14 @@
 namespace Kickroom.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>
-/// The engine's log: console and an optional log file. Counts errors for the run report.
-/// Safe to call from any thread (the analytics dependency check logs from a worker).
+/// The engine's log: console, the log file and listeners, shared by the whole process. Each line counts toward the
+/// <see cref="LogCounts"/> of the engine running on the thread that logs it. Values put in an interpolated message
+/// are cut short (see <see cref="LogLine"/>). Safe to call from any thread.
 /// </summary>
 public static class Log
 {
     private static readonly object sLock = new();
-    private static StreamWriter? sFile;
-    private static int sErrorCount;
-    private static int sWarningCount;
+    private static LogFile? sFile;
 
     /// <summary>Extra listeners (tests, the debug overlay). Called under the log lock: keep them short.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -19,33 +16,32 @@ public static class Log
     /// <summary>False silences the console (tests keep the output readable); the file and listeners still get every line.</summary>
     public static bool ToConsole { get; set; } = true;
 
-    public static int ErrorCount { get { lock (sLock) return sErrorCount; } }
-    public static int WarningCount { get { lock (sLock) return sWarningCount; } }
-
     public static void Info(string pMessage) => Write(LogLevel.Info, pMessage);
     public static void Warning(string pMessage) => Write(LogLevel.Warning, pMessage);
     public static void Error(string pMessage) => Write(LogLevel.Error, pMessage);
+    public static void Info(ref LogLine pMessage) => Write(LogLevel.Info, pMessage.ToString());
+    public static void Warning(ref LogLine pMessage) => Write(LogLevel.Warning, pMessage.ToString());
+    public static void Error(ref LogLine pMessage) => Write(LogLevel.Error, pMessage.ToString());
 
+    /// <summary>The exception's type, message (cut like any value) and its whole stack trace.</summary>
     public static void Exception(Exception pException, object? pContext)
-        => Write(LogLevel.Error, $"{pException.GetType().Name} in {pContext?.GetType().Name ?? "engine"}: {pException.Message}\n{pException.StackTrace}");
-
-    /// <summary>Opens (appends to) the log file; a failure is reported on the console and logging goes on without it.</summary>
-    public static void OpenFile(string pPath)
     {
+        LogLine line = $"{pException.GetType().Name} in {pContext?.GetType().Name ?? "engine"}: {pException.Message}";
+        Write(LogLevel.Error, line.ToString() + "\n" + pException.StackTrace);
+    }
+
+    /// <summary>
+    /// Writes the log to <paramref name="pPath"/> from now on (appending), moving on to a new file past
+    /// <paramref name="pMaxBytes"/>. A file that cannot be written is reported on the console and logging goes on without it.
+    /// </summary>
+    public static void OpenFile(string pPath, long pMaxBytes = LogFile.DefaultMaxBytes)
+    {
+        var file = LogFile.Open(pPath, pMaxBytes, out var error);
+        if (file is null) Console.Error.WriteLine($"[warning] log file {pPath} could not be opened: {error}");
         lock (sLock)
         {
-            try
-            {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(pPath));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                sFile?.Dispose();
-                sFile = new StreamWriter(new FileStream(pPath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = false };
-            }
-            catch (Exception e)
-            {
-                sFile = null;
-                Console.Error.WriteLine($"[warning] log file {pPath} could not be opened: {e.Message}");
-            }
+            sFile?.Dispose();
+            sFile = file;
         }
     }
 
@@ -53,39 +49,24 @@ public static class Log
     {
         lock (sLock)
         {
-            sFile?.Flush();
             sFile?.Dispose();
             sFile = null;
         }
-    }
-
-    /// <summary>Clears the counters, so a run's report counts only its own lines (the counters are shared by every engine in the process).</summary>
-    public static void ResetCounters()
-    {
-        lock (sLock) { sErrorCount = 0; sWarningCount = 0; }
     }
 
     private static void Write(LogLevel pLevel, string pMessage)
     {
         var tag = pLevel switch { LogLevel.Error => "error", LogLevel.Warning => "warning", _ => "info" };
         var line = $"[{tag}] {pMessage}";
+        GameEngine.CurrentOrNull?.LogCounts.Add(pLevel);
         lock (sLock)
         {
-            if (pLevel == LogLevel.Error) sErrorCount++;
-            else if (pLevel == LogLevel.Warning) sWarningCount++;
+            // The file first: whoever reads the console may kill the run on what it says.
+            sFile?.Write(pLevel, line);
             if (ToConsole)
             {
                 if (pLevel == LogLevel.Info) Console.Out.WriteLine(line);
                 else Console.Error.WriteLine(line);
-            }
-            if (sFile is not null)
-            {
-                try
-                {
-                    sFile.WriteLine($"{DateTime.UtcNow:O} {line}");
-                    if (pLevel != LogLevel.Info) sFile.Flush();
-                }
-                catch (IOException) { sFile = null; }
             }
             Written?.Invoke(pLevel, pMessage);
         }

@@ -32,6 +32,3 @@ public sealed class Scene
 
     public override string ToString() => Name;
 }
-
-/// <summary>One entry of the build list: a scene's name and the builder that creates its root objects.</summary>
-public sealed record SceneDefinition(string Name, Action Build);

@@ -2,35 +2,6 @@ using System.Collections;
 
 namespace Kickroom.Engine;
 
-/// <summary>Wait this many seconds of game time inside a timed sequence.</summary>
-public sealed class WaitForSeconds(float pSeconds)
-{
-    public float Seconds { get; } = pSeconds;
-}
-
-/// <summary>Wait this many real seconds, whatever the time scale.</summary>
-public sealed class WaitForSecondsRealtime(float pSeconds)
-{
-    public float Seconds { get; } = pSeconds;
-}
-
-/// <summary>Handle of a running timed sequence; yielding it from another sequence waits for it to end.</summary>
-public sealed class Coroutine
-{
-    internal Coroutine(Behaviour? pOwner, IEnumerator pRoutine)
-    {
-        Owner = pOwner;
-        Stack.Push(pRoutine);
-    }
-
-    internal Behaviour? Owner { get; }
-    internal Stack<IEnumerator> Stack { get; } = new();
-    internal double WakeGameTime { get; set; } = double.NegativeInfinity;
-    internal double WakeRealTime { get; set; } = double.NegativeInfinity;
-    internal Coroutine? WaitingFor { get; set; }
-    public bool IsDone { get; internal set; }
-}
-
 /// <summary>
 /// Delayed calls (by operation name, cancellable) and timed sequences. Both advance once a frame, after Update.
 /// Delayed calls run on game time, even while their behaviour is disabled, and end with it when it is destroyed.

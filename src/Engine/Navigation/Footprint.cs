@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Navigation;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// The ground-plane outline of an oriented box as a rectangle about its heading, with its height range: what blocks

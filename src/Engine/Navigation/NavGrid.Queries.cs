@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Navigation;
+namespace Kickroom.Engine;
 
 public sealed partial class NavGrid
 {

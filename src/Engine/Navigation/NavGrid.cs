@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Navigation;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// The baked navigation grid: square cells on the ground plane, each with the height of its floor and whether an

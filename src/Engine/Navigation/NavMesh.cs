@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Navigation;
+namespace Kickroom.Engine;
 
 /// <summary>Queries on the navigation grid of the running engine (baked on first use after the level's geometry changed).</summary>
 public static class NavMesh

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Navigation;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Walks its object over the navigation grid. Each frame, after Update and on game time, the agent (re)plans toward

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Navigation;
+namespace Kickroom.Engine;
 
 /// <summary>An oriented box of level geometry in world space: the plain input of a navigation bake.</summary>
 public readonly record struct NavMeshBox(Vector3 Center, Vector3 HalfExtents, Quaternion Rotation, NavMeshSourceKind Kind)

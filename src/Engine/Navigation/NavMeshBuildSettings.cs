@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Navigation;
+namespace Kickroom.Engine;
 
 /// <summary>How the navigation grid is baked. All agents share one radius and height (the level's clearance).</summary>
 public sealed record NavMeshBuildSettings

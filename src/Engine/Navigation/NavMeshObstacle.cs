@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Navigation;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// A box that agents path around once it carves the grid: with <see cref="Carving"/>, its cells (with the agent

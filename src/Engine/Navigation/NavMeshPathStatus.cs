@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Navigation;
+namespace Kickroom.Engine;
 
 /// <summary>How far a planned path gets.</summary>
 public enum NavMeshPathStatus

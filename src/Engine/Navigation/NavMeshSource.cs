@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Navigation;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Marks level geometry for the navigation bake: a box (local centre and size, scaled and turned with the object) that is

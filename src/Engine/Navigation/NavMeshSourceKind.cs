@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Navigation;
+namespace Kickroom.Engine;
 
 /// <summary>What a box of level geometry means for navigation.</summary>
 public enum NavMeshSourceKind

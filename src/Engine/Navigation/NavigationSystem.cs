@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Navigation;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// The navigation grid of the loaded level, its carving obstacles and its agents. The grid is baked from the live

@@ -7,7 +7,8 @@ namespace Kickroom.Engine;
 /// A key holds one kind of value at a time; asking for another kind yields the caller's default.
 /// Changes are written by <see cref="Save"/>: a temporary file in the same folder, flushed to disk, then renamed over the
 /// old one, so a crash leaves either the old or the new file. A file that cannot be parsed is moved aside as
-/// "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and play goes on with defaults; a file that cannot be read is never overwritten in that run.
+/// "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and play goes on with defaults; a file with some bad entries is copied there and its
+/// sound entries are kept; a file that cannot be read or kept aside is never overwritten in that run.
 /// Main thread only.
 /// </summary>
 public sealed class PreferenceStore
@@ -172,6 +173,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            CheckFolderIsWritable();
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -180,55 +182,144 @@ public sealed class PreferenceStore
             Log.Error($"preferences file {path} could not be read: {e.Message}; playing with defaults and leaving the file untouched this run");
             return;
         }
+        JsonDocument doc;
         try
         {
-            Parse(bytes);
+            doc = JsonDocument.Parse(bytes);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (JsonException e)
         {
-            mInts.Clear();
-            mFloats.Clear();
-            mStrings.Clear();
-            KeepAside(path, e.Message);
+            MoveAside(path, e.Message);
+            return;
         }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                MoveAside(path, "the top level is not an object");
+                return;
+            }
+            // One bad entry costs only itself: the rest of the progress is kept, and the file as it was is kept aside
+            // before anything rewrites it.
+            if (ReadSections(doc.RootElement) > 0) CopyAside(path);
+        }
+        if (!mWriteBlocked) CheckFolderIsWritable();
     }
 
-    private void Parse(byte[] pBytes)
+    /// <summary>Reads every sound entry; returns how many were left out, each with one warning naming it.</summary>
+    private int ReadSections(JsonElement pRoot)
     {
-        using var doc = JsonDocument.Parse(pBytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-        foreach (var section in root.EnumerateObject())
+        var bad = 0;
+        var twice = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var section in pRoot.EnumerateObject())
         {
-            if (section.Name is not (INTS or FLOATS or STRINGS)) throw new FormatException($"unknown section \"{section.Name}\"");
-            if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{section.Name}\" is not an object");
+            if (section.Name is not (INTS or FLOATS or STRINGS) || section.Value.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"preferences file {mPath}: section \"{section.Name}\" is not one of \"{INTS}\", \"{FLOATS}\", \"{STRINGS}\" holding an object; left out");
+                bad++;
+                continue;
+            }
             foreach (var entry in section.Value.EnumerateObject())
             {
-                if (HasKey(entry.Name)) throw new FormatException($"key \"{entry.Name}\" appears twice");
-                switch (section.Name)
+                if (HasKey(entry.Name) || twice.Contains(entry.Name))
                 {
-                    case INTS: mInts[entry.Name] = entry.Value.GetInt32(); break;
-                    case FLOATS: mFloats[entry.Name] = entry.Value.GetSingle(); break;
-                    default: mStrings[entry.Name] = entry.Value.GetString() ?? throw new FormatException($"string \"{entry.Name}\" is null"); break;
+                    // Which of the two is meant cannot be told: neither is used.
+                    if (twice.Add(entry.Name)) Log.Warning($"preference \"{entry.Name}\" appears twice in {mPath}; it reads as its default");
+                    bad++;
+                    continue;
+                }
+                if (!TryRead(section.Name, entry))
+                {
+                    Log.Warning($"preference \"{entry.Name}\" in {mPath} is not {KindOf(section.Name)} (found {Describe(entry.Value)}); it reads as its default");
+                    bad++;
                 }
             }
         }
+        foreach (var key in twice)
+        {
+            mInts.Remove(key);
+            mFloats.Remove(key);
+            mStrings.Remove(key);
+        }
+        return bad;
     }
 
-    private void KeepAside(string pPath, string pReason)
+    private bool TryRead(string pSection, JsonProperty pEntry)
     {
-        var aside = $"{pPath}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
-        for (var n = 2; File.Exists(aside); n++) aside = $"{pPath}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{n}";
+        var value = pEntry.Value;
+        switch (pSection)
+        {
+            case INTS when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                mInts[pEntry.Name] = i;
+                return true;
+            case FLOATS when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f):
+                mFloats[pEntry.Name] = f;
+                return true;
+            case STRINGS when value.ValueKind == JsonValueKind.String:
+                mStrings[pEntry.Name] = value.GetString()!;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string KindOf(string pSection) => pSection switch { INTS => "a whole number", FLOATS => "a finite number", _ => "a string" };
+
+    /// <summary>What a bad value looks like: its JSON kind, and the number itself, cut short like any logged value.</summary>
+    private static string Describe(JsonElement pValue)
+        => pValue.ValueKind == JsonValueKind.Number ? $"the number {pValue.GetRawText()}" : pValue.ValueKind.ToString().ToLowerInvariant();
+
+    /// <summary>Says once, at start-up, that progress cannot be saved; saving is still retried, quietly.</summary>
+    private void CheckFolderIsWritable()
+    {
+        var dir = Path.GetDirectoryName(mPath)!;
         try
         {
-            File.Move(pPath, aside);
-            Log.Error($"preferences file {pPath} is corrupt ({pReason}); kept as {aside}, playing with defaults");
+            Directory.CreateDirectory(dir);
+            new FileStream(Path.Combine(dir, $"{Path.GetFileName(mPath)}.probe-{Environment.ProcessId}"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose).Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The bad file could not be moved: keep it as it is rather than overwrite it.
+            mLastSaveFailed = true;
+            Log.Error($"preferences folder {dir} is not writable ({e.Message}): progress is kept in memory and saving is retried, but it is lost at exit unless the folder becomes writable");
+        }
+    }
+
+    private void MoveAside(string pPath, string pReason)
+    {
+        if (KeepAside(pPath, true, out var aside, out var error))
+            Log.Error($"preferences file {pPath} is corrupt ({pReason}); kept as {aside}, playing with defaults");
+        else
+            Log.Error($"preferences file {pPath} is corrupt ({pReason}) and could not be kept aside ({error}); playing with defaults and leaving the file untouched this run");
+    }
+
+    private void CopyAside(string pPath)
+    {
+        if (KeepAside(pPath, false, out var aside, out var error)) Log.Info($"preferences file {pPath} as it was is kept as {aside}");
+        else Log.Error($"preferences file {pPath} could not be kept aside ({error}); leaving it untouched this run");
+    }
+
+    /// <summary>
+    /// Moves or copies the file to "&lt;name&gt;.corrupt-&lt;UTC time&gt;". When that fails the file is never written this run,
+    /// rather than lose what it holds.
+    /// </summary>
+    private bool KeepAside(string pPath, bool pMove, out string pAside, out string? pError)
+    {
+        var stamp = $"{pPath}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+        pAside = stamp;
+        for (var n = 2; File.Exists(pAside); n++) pAside = $"{stamp}-{n}";
+        try
+        {
+            if (pMove) File.Move(pPath, pAside);
+            else File.Copy(pPath, pAside);
+            pError = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
             mWriteBlocked = true;
-            Log.Error($"preferences file {pPath} is corrupt ({pReason}) and could not be kept aside ({e.Message}); playing with defaults and leaving the file untouched this run");
+            pError = e.Message;
+            return false;
         }
     }
 

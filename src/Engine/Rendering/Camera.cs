@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// A perspective camera: it looks along its transform's forward (+Z) with its up (+Y), so +X is screen right.

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>A linear RGBA colour with components in 0..1 (values above 1 are kept, for bright flashes).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

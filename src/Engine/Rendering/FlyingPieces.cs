@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Moves the pieces of one <see cref="MeshExplosion"/>: ballistic flight with gravity and spin, a damped bounce

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>A bulge (positive) or pinch (negative) of the picture. <see cref="Intensity"/> runs from -100 to 100.</summary>
 public sealed class LensDistortion

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// The directional light of the world: it shines along its transform's forward. The renderer uses the first

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// How a surface looks: a colour (multiplied with the vertex colours and the texture), an optional texture,

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Triangle mesh data: positions, normals, optional vertex colours and texture coordinates, and indices

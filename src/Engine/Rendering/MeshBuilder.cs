@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Collects vertices and triangles into a <see cref="Mesh"/>: the generators of <see cref="Primitives"/> use it,

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Breaks the visible meshes of its object (and children) into flying pieces when <see cref="Explode"/> is called.

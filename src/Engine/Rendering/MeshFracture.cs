@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Cuts a mesh into closed fragments for crumbling scenery: the cells around random seed points inside its bounds

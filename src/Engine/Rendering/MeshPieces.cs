@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Cuts a mesh's surface into pieces for <see cref="MeshExplosion"/>: triangles go to the nearest of a few

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>Draws one mesh with one material at its object's transform.</summary>
 public sealed class MeshRenderer : Renderer

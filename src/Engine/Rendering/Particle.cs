@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>One live particle of a <see cref="ParticleEffect"/>; kept in the effect's pooled array.</summary>
 internal struct Particle

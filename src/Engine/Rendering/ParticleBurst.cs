@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// One burst of a <see cref="ParticleEffect"/>: <see cref="Count"/> copies of a shape thrown out at once, each

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// A one-shot effect made of <see cref="Bursts"/>: sparks, droplets, puffs, flashes, rings. It plays when it is

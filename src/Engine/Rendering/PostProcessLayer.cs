@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// On a camera: lets the live <see cref="PostProcessVolume"/>s change its picture. While the layer is disabled,

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>The screen effects of a volume. Tweens animate the intensities; the renderer reads them each frame.</summary>
 public sealed class PostProcessProfile

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>A global set of screen effects, blended in by <see cref="Weight"/> while the volume is enabled and its object active.</summary>
 public sealed class PostProcessVolume : Behaviour

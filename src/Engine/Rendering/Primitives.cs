@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Generators of the low-poly shapes the game is built from. Every shape is centred on its bounds and closed

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// What there is to draw in the running engine: the live renderers, cameras, lights, particle effects and

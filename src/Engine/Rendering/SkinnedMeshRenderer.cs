@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Draws the body of a skeleton: each part is a mesh that follows one bone transform (animated while alive,

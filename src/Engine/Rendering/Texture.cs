@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// An RGBA picture held in memory, row 0 at the top. Content draws into it (faces, patterns) and registers it

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Rendering;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// The volume a camera sees, for skipping what is off screen: a sphere test against the near, far and four side

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tweening;
+namespace Kickroom.Engine;
 
 /// <summary>Shape of a tween's progress over its duration. <see cref="Tween.DefaultEase"/> is <see cref="OutQuad"/>.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tweening;
+namespace Kickroom.Engine;
 
 /// <summary>The ease curves: progress 0..1 in, shaped progress out (back and elastic curves leave 0..1 on the way).</summary>
 public static class Easing

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tweening;
+namespace Kickroom.Engine;
 
 /// <summary>A component with an opacity that a <see cref="TweenAnimation"/> of type Fade can drive (images, texts).</summary>
 public interface IFadeTarget

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tweening;
+namespace Kickroom.Engine;
 
 /// <summary>Tweens of a transform. Each one's target is the transform, so <c>Tween.Kill(transform)</c> stops them.</summary>
 public static class TransformTweens

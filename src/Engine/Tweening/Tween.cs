@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tweening;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Handle of a running tween, and the factory of tweens (<see cref="To(Func{float}, Action{float}, float, float)"/>;

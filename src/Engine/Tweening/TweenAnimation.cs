@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tweening;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// A designer-set tween of its own object (move, scale, rotate or fade), for HUD and menu flourishes.

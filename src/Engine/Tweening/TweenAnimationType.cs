@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tweening;
+namespace Kickroom.Engine;
 
 /// <summary>What a <see cref="TweenAnimation"/> animates on its own object.</summary>
 public enum TweenAnimationType

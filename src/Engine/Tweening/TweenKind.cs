@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tweening;
+namespace Kickroom.Engine;
 
 /// <summary>What a tween drives; decides how its start value is read and how a progress value is written.</summary>
 internal enum TweenKind

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tweening;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Runs every live tween once a frame, after the delayed calls: game-time tweens by the scaled frame time,

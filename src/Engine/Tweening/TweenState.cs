@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tweening;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// The pooled body of one tween. <see cref="Version"/> changes each time the body is finished, so handles

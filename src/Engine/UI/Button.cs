@@ -1,6 +1,4 @@
-using Kickroom.Engine.Tweening;
-
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// A pressable control: shrinks to <see cref="PressedScale"/> while held and pops back on release (a short real-time

@@ -1,6 +1,4 @@
-using Kickroom.Engine.Rendering;
-
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Root of a UI tree. Lays its children out in canvas units on a reference resolution of 1080 x 1920 scaled to the

@@ -1,6 +1,4 @@
-using Kickroom.Engine.Tweening;
-
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>Fades a whole subtree (panels fade in) and can let the pointer pass through it.</summary>
 public sealed class CanvasGroup : Behaviour, IFadeTarget

@@ -1,6 +1,4 @@
-using Kickroom.Engine.Tweening;
-
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Something a canvas draws: an image or a text. Draw order is hierarchy order (later siblings on top); the pointer

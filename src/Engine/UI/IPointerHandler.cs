@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// A component that reacts to the pointer. The UI system gives the press to the nearest handler on or above the

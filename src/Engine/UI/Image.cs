@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>A sprite or a plain colour over the rectangle, optionally with rounded corners or only partly filled.</summary>
 public sealed class Image : Graphic

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>Which characters an input field accepts.</summary>
 public enum InputContentType

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// A one-line text entry. A click focuses it; typed characters (filtered by <see cref="ContentType"/>) and Backspace

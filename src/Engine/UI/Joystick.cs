@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// The floating on-screen stick. Its object's rectangle is the touch area (give it a raycast-target graphic, which may

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Clips the graphics below it to its own rectangle, for drawing and for the pointer. Graphics marked

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>An axis-aligned rectangle: in canvas space (origin bottom-left, y up) or screen space (origin top-left, y down).</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// The 2D layout of a UI object inside its parent's rectangle. The anchors are fractions of the parent rectangle;

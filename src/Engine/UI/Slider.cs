@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// A horizontal value picker: pressing or dragging sets the value from the pointer's place along the slider's rectangle

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// A picture for images: either a pixel buffer made by code (RGBA, 4 bytes a pixel, rows from the top) or a PNG file,

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Paints anti-aliased shapes onto a code-made sprite, for icons and panel shapes. Coordinates are pixels with the

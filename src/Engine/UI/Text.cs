@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// A line (or lines, split at '\n') of text in its rectangle. <see cref="FallbackText"/> holds the English wording of a

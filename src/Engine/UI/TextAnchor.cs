@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>Where a text sits in its rectangle.</summary>
 public enum TextAnchor

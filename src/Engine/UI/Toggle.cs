@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>An on / off switch flipped by a click; <see cref="Checkmark"/> shows while on.</summary>
 public sealed class Toggle : Behaviour, IPointerHandler

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>An 8-bit RGBA colour of the interface.</summary>
 public readonly record struct UIColor(byte R, byte G, byte B, byte A = 255)

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// One graphic to draw this frame, in draw order, with its rectangle and clip in window pixels (origin top-left).

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// The live canvases and the pointer routing. At the start of each frame <see cref="ProcessInput"/> latches the input,

@@ -1,6 +1,4 @@
-using Kickroom.Engine.Tweening;
-
-namespace Kickroom.Engine.UI;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// Tweens of UI values. Each one's target is the component it drives, so <c>Tween.Kill(image)</c> or

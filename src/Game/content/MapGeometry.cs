@@ -1,6 +1,4 @@
 using System.Runtime.CompilerServices;
-using Kickroom.Engine.Navigation;
-using Kickroom.Engine.Rendering;
 
 namespace Kickroom.Game;
 

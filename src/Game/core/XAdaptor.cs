@@ -1,5 +1,3 @@
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Game;
 
 /// <summary>Moves a UI rectangle's top edge below a screen notch.</summary>

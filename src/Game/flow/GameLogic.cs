@@ -1,10 +1,13 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 
 namespace Kickroom.Game;
 
 /// <summary>
-/// The game scene's level run: every load of the scene instantiates the current level's template and the player,
-/// then opens the main panel. A template that is not registered is logged once per run and the run goes on without it.
+/// The game scene's level run: every load of the scene instantiates the current level's template and the player at
+/// the map's spawn point, hands both to <see cref="GameManager"/>, initialises them and opens the main panel.
+/// A designer may set both <see cref="Player"/> and <see cref="Map"/> to play what already stands in the scene.
+/// A template that is not registered is logged once per run and the run goes on without it.
 /// </summary>
 public sealed class GameLogic : Behaviour
 {
@@ -13,22 +16,48 @@ public sealed class GameLogic : Behaviour
 
     private static readonly ConditionalWeakTable<GameEngine, HashSet<string>> sReportedMissing = new();
 
+    public PlayerController? Player;
+    public MapManager? Map;
+
     protected override void Start()
     {
         Time.TargetFrameRate = 30;
-        Instantiate(GameManager.Instance.LevelPathOverride ?? LEVELS_FOLDER + GameManager.Instance.GetLevelTemplateName());
-        // At the map's SpawnTrans once the map manager exists.
-        var player = Instantiate(PLAYER_PATH)?.GetComponent<PlayerController>();
-        GameManager.Instance.CurPlayer = player;
-        player?.InitPlayer();
+        var manager = GameManager.Instance;
+        var load = Stopwatch.StartNew();
+        var templateName = manager.LevelPathOverride ?? manager.GetLevelTemplateName();
+        var run = manager.StartLevelRun(templateName);
+        if (Player is null || Map is null)
+        {
+            var path = manager.LevelPathOverride ?? LEVELS_FOLDER + templateName;
+            var levelTemplate = Load(path);
+            var level = levelTemplate is null ? null : EngineObject.Instantiate(levelTemplate);
+            Map = level?.GetComponentInChildren<MapManager>();
+            // The test arena carries no map: its players stand at the origin.
+            if (level is not null && Map is null && manager.LevelPathOverride is null)
+                Log.Warning($"level template \"{path}\" has no map manager; the level cannot be played");
+            var spawn = Map?.SpawnTrans;
+            var playerTemplate = Load(PLAYER_PATH);
+            Player = playerTemplate is null
+                ? null
+                : EngineObject.Instantiate(playerTemplate, spawn?.Position ?? Vector3.Zero, spawn?.WorldRotation ?? Quaternion.Identity)
+                    .GetComponent<PlayerController>();
+            manager.CurPlayer = Player;
+        }
+        manager.CurPlayer = Player;
+        manager.CurMap = Map;
+        // The grid is baked on first use; doing it here keeps it out of the first frames of play and in the load time.
+        _ = GameEngine.Current.Navigation.Grid;
+        Player?.InitPlayer();
+        Map?.InitMap();
+        run.LoadMs = load.Elapsed.TotalMilliseconds;
         UIManager.Instance?.OpenUI<PanelMain>();
     }
 
-    private static GameObject? Instantiate(string pPath)
+    private static Template? Load(string pPath)
     {
         var engine = GameEngine.Current;
         var template = engine.Resources.Load<Template>(pPath);
-        if (template is not null) return EngineObject.Instantiate(template);
+        if (template is not null) return template;
         if (sReportedMissing.GetOrCreateValue(engine).Add(pPath))
             Log.Warning($"template \"{pPath}\" is not registered; the level run goes on without it");
         return null;

@@ -38,6 +38,17 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     /// <summary>The player of the game scene now loaded; set by the scene's level run.</summary>
     public PlayerController? CurPlayer { get; set; }
 
+    /// <summary>The map of the game scene now loaded; set by the scene's level run.</summary>
+    public MapManager? CurMap { get; set; }
+
+    private readonly List<LevelRun> mLevelRuns = new();
+
+    /// <summary>Every level run of this program in order, one per load of the game scene.</summary>
+    public IReadOnlyList<LevelRun> LevelRuns => mLevelRuns;
+
+    /// <summary>The run of the game scene now loaded; none before the first.</summary>
+    public LevelRun? CurrentRun => mLevelRuns.Count > 0 ? mLevelRuns[^1] : null;
+
     /// <summary>The level to be played next, from 1. A stored value below 1 (an edited file) reads as 1.</summary>
     public int CurrentLevel
     {
@@ -132,6 +143,19 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     }
 
     public void AddLevel() => CurrentLevel += 1;
+
+    /// <summary>Starts the record of a new level run of the current level; the previous one, if still going, ends unwon.</summary>
+    public LevelRun StartLevelRun(string pTemplate)
+    {
+        var now = GameEngine.Current.Clock.UnscaledTime;
+        CurrentRun?.End(false, now);
+        var run = new LevelRun { Level = CurrentLevel, Template = pTemplate, StartSeconds = now };
+        mLevelRuns.Add(run);
+        return run;
+    }
+
+    /// <summary>The win or lose panel was asked for: the current run ends (a revived run keeps its first end).</summary>
+    public void EndLevelRun(bool pWon) => CurrentRun?.End(pWon, GameEngine.Current.Clock.UnscaledTime);
 
     /// <summary>
     /// The current level's template name under "Prefabs/Levels/": the guides in order, then the level names in a cycle.

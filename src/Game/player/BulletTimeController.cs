@@ -1,6 +1,3 @@
-using Kickroom.Engine.Rendering;
-using Kickroom.Engine.Tweening;
-
 namespace Kickroom.Game;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Kickroom.Engine.Tweening;
-
 namespace Kickroom.Game;
 
 /// <summary>
@@ -77,6 +75,7 @@ public sealed partial class PlayerController
     {
         SetAgentSpeed(0f);
         EnableKick(false);
+        if (GameManager.Instance.CurrentRun is { } run) run.Kicks++;
         mKickTimer.StartCD(mEnableKick, KickCD, 1, true);
         SwitchToKick();
         if (MyLegTrans is null) Impact();

@@ -1,7 +1,3 @@
-using Kickroom.Engine.Animation;
-using Kickroom.Engine.Navigation;
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Game;
 
 /// <summary>
@@ -21,6 +17,7 @@ public sealed partial class PlayerController : Behaviour
     private const float DOORWAY_SPEED_PER_UNIT_OFF = 0.7f;
     private const float GREETING_IDLE_DELAY = 2f;
     private const float FIRST_IDLE_DELAY = 1f;
+    private const float REBORN_WAKE_DELAY = 2f;
 
     public Action<Transform>? DelKick;
     public int PlayerHP = 5;
@@ -173,13 +170,16 @@ public sealed partial class PlayerController : Behaviour
     {
         if (!mIsAlive) return;
         PlayerHP -= 1;
+        if (GameManager.Instance.CurrentRun is { } run) run.PlayerHits++;
         GameManager.Instance.LightVibrate();
         if (PlayerHP <= 0) Die();
     }
 
     private void Die()
     {
+        GameManager.Instance.EndLevelRun(false);
         UIManager.Instance?.OpenUI<PanelLose>();
+        GameManager.Instance.CurMap?.FreezeAllEnemy();
         mAgent?.SetDestination(mTrans.Position);
         SetAgentSpeed(0f);
         mLookCom.Enabled = false;
@@ -195,8 +195,10 @@ public sealed partial class PlayerController : Behaviour
         mAnimator?.GameObject.SetActive(pAlive);
     }
 
+    /// <summary>Back to life with full hit points; the current room's enemies wake 2 game seconds later.</summary>
     public void Reborn()
     {
+        GameManager.Instance.CurMap?.WakeUpAllEnemy(REBORN_WAKE_DELAY);
         PlayerHP = GameConfig.Instance.PlayerHP;
         mLookCom.Enabled = true;
         SetAliveStatus(true);

@@ -1,5 +1,3 @@
-using Kickroom.Engine.Navigation;
-
 namespace Kickroom.Game;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Kickroom.Engine.Tweening;
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Game;
 
 /// <summary>

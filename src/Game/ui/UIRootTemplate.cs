@@ -1,5 +1,3 @@
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Game;
 
 /// <summary>
@@ -24,7 +22,7 @@ public static class UIRootTemplate
         root.GameObject.AddComponent<UIManager>();
         BuildJoystick(root);
         AddPanel<PanelMain>(root, "Kickroom", false);
-        AddPanel<PanelGame>(root, "", false);
+        BuildEnemyCount(AddPanel<PanelGame>(root, "", false));
         AddPanel<PanelWin>(root, "Level complete", true);
         AddPanel<PanelLose>(root, "You were knocked out", true);
         AddPanel<PanelSettings>(root, "Settings", true);
@@ -52,10 +50,10 @@ public static class UIRootTemplate
         stick.Radius = 150;
     }
 
-    private static void AddPanel<T>(RectTransform pRoot, string pTitle, bool pBlocking) where T : BasePanel, new()
+    private static T AddPanel<T>(RectTransform pRoot, string pTitle, bool pBlocking) where T : BasePanel, new()
     {
         var panel = RectTransform.Create(typeof(T).Name, pRoot).Stretch();
-        panel.GameObject.AddComponent<T>();
+        var component = panel.GameObject.AddComponent<T>();
         if (pBlocking)
         {
             panel.GameObject.AddComponent<CanvasGroup>();
@@ -72,6 +70,28 @@ public static class UIRootTemplate
             AddTitle(panel, pTitle);
         }
         panel.GameObject.SetActive(false);
+        return component;
+    }
+
+    /// <summary>The enemies left at the top of the screen, and in its place the hint once a room is cleared.</summary>
+    private static void BuildEnemyCount(PanelGame pPanel)
+    {
+        var parent = pPanel.GameObject.GetComponent<RectTransform>()!;
+        var count = RectTransform.Create("EnemyCount", parent)
+            .Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(400, 140), new Vector2(0.5f, 1));
+        var text = count.GameObject.AddComponent<Text>();
+        text.FontSize = 110;
+        pPanel.mGoEnemyCount = count.GameObject;
+        pPanel.mTxtEnemyCount = text;
+        var hint = RectTransform.Create("ToNextRoom", parent)
+            .Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -220), new Vector2(-80, 100), new Vector2(0.5f, 1));
+        var hintText = hint.GameObject.AddComponent<Text>();
+        hintText.Value = "On to the next room";
+        hintText.FontSize = 64;
+        hintText.Color = UIStyle.Primary;
+        pPanel.mGoToNextRoom = hint.GameObject;
+        count.GameObject.SetActive(false);
+        hint.GameObject.SetActive(false);
     }
 
     private static void AddTitle(RectTransform pParent, string pTitle)

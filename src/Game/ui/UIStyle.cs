@@ -1,5 +1,3 @@
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Game;
 
 /// <summary>The interface's colours and its shared code-made sprites, registered once per engine as resources.</summary>

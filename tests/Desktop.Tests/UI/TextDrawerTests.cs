@@ -1,5 +1,4 @@
 using Kickroom.Engine;
-using Kickroom.Engine.UI;
 
 namespace Kickroom.Desktop.Tests.UI;
 

@@ -1,6 +1,4 @@
-using Kickroom.Desktop.Rendering;
 using Kickroom.Engine;
-using Kickroom.Engine.Rendering;
 
 namespace Kickroom.Desktop.Tests.Window;
 

@@ -1,5 +1,4 @@
 using Kickroom.Engine;
-using Kickroom.Engine.Rendering;
 
 namespace Kickroom.Desktop.Tests.Window;
 

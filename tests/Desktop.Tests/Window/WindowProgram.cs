@@ -5,7 +5,7 @@ namespace Kickroom.Desktop.Tests.Window;
 /// Entry point of the test assembly when it is run as a program: shows <see cref="ShowcaseScene"/> in the real
 /// window host. The window test starts it under Xvfb; run it by hand to look at the renderer:
 /// <c>dotnet Kickroom.Desktop.Tests.dll [--frames N] [--screenshot PATH] [--postfx] [--crowd] [--ui]</c>
-/// (<c>--ui</c> shows the UI checks of <see cref="UI.UiShowcase"/> instead of the room).
+/// (<c>--ui</c> shows the UI checks of <see cref="UI.UIShowcase"/> instead of the room).
 /// </summary>
 public static class WindowProgram
 {
@@ -19,7 +19,7 @@ public static class WindowProgram
             else if (pArgs[i] == "--screenshot" && i + 1 < pArgs.Length) shot = pArgs[++i];
         }
         using var engine = new GameEngine(7);
-        if (pArgs.Contains("--ui")) UI.UiShowcase.Build();
+        if (pArgs.Contains("--ui")) UI.UIShowcase.Build();
         else ShowcaseScene.Build(pArgs.Contains("--crowd"));
         return new WindowHost(engine, new HostOptions { Frames = frames, ScreenshotPath = shot, PostFx = pArgs.Contains("--postfx") }).Run();
     }

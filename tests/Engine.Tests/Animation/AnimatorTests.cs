@@ -1,5 +1,3 @@
-using Kickroom.Engine.Animation;
-
 namespace Kickroom.Engine.Tests.Animation;
 
 [Collection(AllocationCollection.Name)]

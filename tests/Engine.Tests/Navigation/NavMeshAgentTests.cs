@@ -1,5 +1,3 @@
-using Kickroom.Engine.Navigation;
-
 namespace Kickroom.Engine.Tests.Navigation;
 
 [Collection(AllocationCollection.Name)]

@@ -86,6 +86,66 @@ public sealed class PreferenceStoreTests : EngineFixture
         Assert.Single(Directory.GetFiles(mDir, "prefs.json.corrupt-*"));
     }
 
+    [Theory]
+    [InlineData("""{"ints": {"CurrentLevel": "7", "Role": 3}, "strings": {"Roles": "1,4"}}""", "CurrentLevel")]
+    [InlineData("""{"ints": {"CurrentLevel": 7.5, "Role": 3}, "strings": {"Roles": "1,4"}}""", "CurrentLevel")]
+    [InlineData("""{"ints": {"CurrentLevel": 99999999999, "Role": 3}, "strings": {"Roles": "1,4"}}""", "CurrentLevel")]
+    [InlineData("""{"ints": {"Role": 3}, "floats": {"Volume": 1e39}, "strings": {"Roles": "1,4"}}""", "Volume")]
+    [InlineData("""{"ints": {"Role": 3}, "strings": {"Name": null, "Roles": "1,4"}}""", "Name")]
+    [InlineData("""{"ints": {"Role": 3}, "colours": {"Red": 1}, "strings": {"Roles": "1,4"}}""", "colours")]
+    [InlineData("""{"ints": {"Role": 3}, "floats": [1, 2], "strings": {"Roles": "1,4"}}""", "floats")]
+    [InlineData("""{"ints": {"Role": 3, "Twice": 1}, "strings": {"Twice": "b", "Roles": "1,4"}}""", "Twice")]
+    public void OneBadEntryReadsAsItsDefaultAndTheRestIsKept(string pOriginal, string pBadKey)
+    {
+        File.WriteAllText(PrefsPath, pOriginal);
+        using var log = new LogRecorder();
+
+        var store = PreferenceStore.Open(PrefsPath);
+
+        Assert.Equal(3, store.GetInt("Role"));
+        Assert.Equal("1,4", store.GetString("Roles"));
+        Assert.Equal(-1, store.GetInt(pBadKey, -1));
+        Assert.Equal(0.25f, store.GetFloat(pBadKey, 0.25f));
+        Assert.Equal("none", store.GetString(pBadKey, "none"));
+        var warning = Assert.Single(log.Lines, l => l.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"\"{pBadKey}\"", warning.Message);
+        // The file as it was is kept aside, and stays where it is until the first rewrite.
+        var aside = Assert.Single(Directory.GetFiles(mDir, "prefs.json.corrupt-*"));
+        Assert.Equal(pOriginal, File.ReadAllText(aside));
+        Assert.Equal(pOriginal, File.ReadAllText(PrefsPath));
+
+        store.SetInt("CurrentLevel", 8);
+        Assert.True(store.Save());
+        var again = PreferenceStore.Open(PrefsPath);
+        Assert.Equal((8, 3, "1,4"), (again.GetInt("CurrentLevel"), again.GetInt("Role"), again.GetString("Roles")));
+        Assert.Equal(pOriginal, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void AnUnwritableFolderIsNamedOnceAtStartAndSavingGoesOnTrying()
+    {
+        // A file where the preferences folder should be: not even root can write there.
+        var blocker = Path.Combine(mDir, "config");
+        File.WriteAllText(blocker, "");
+        var path = Path.Combine(blocker, "prefs.json");
+        using var log = new LogRecorder();
+
+        var store = PreferenceStore.Open(path);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains($"preferences folder {blocker} is not writable", line.Message);
+
+        store.SetInt("a", 1);
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+        Assert.Single(log.Lines);
+
+        File.Delete(blocker);
+        Assert.True(store.Save());
+        Assert.Equal(1, PreferenceStore.Open(path).GetInt("a"));
+    }
+
     [Fact]
     public void UnreadableFileIsNeverOverwrittenThatRun()
     {

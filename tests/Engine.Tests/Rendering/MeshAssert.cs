@@ -1,5 +1,3 @@
-using Kickroom.Engine.Rendering;
-
 namespace Kickroom.Engine.Tests.Rendering;
 
 /// <summary>Checks on mesh data shared by the generator and fracture tests.</summary>

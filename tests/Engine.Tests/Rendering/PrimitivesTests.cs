@@ -1,5 +1,3 @@
-using Kickroom.Engine.Rendering;
-
 namespace Kickroom.Engine.Tests.Rendering;
 
 public class PrimitivesTests

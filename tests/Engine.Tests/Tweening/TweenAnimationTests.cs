@@ -1,5 +1,3 @@
-using Kickroom.Engine.Tweening;
-
 namespace Kickroom.Engine.Tests.Tweening;
 
 public class TweenAnimationTests : EngineFixture

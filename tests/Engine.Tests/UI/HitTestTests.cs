@@ -1,8 +1,6 @@
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Engine.Tests.UI;
 
-public class HitTestTests : UiFixture
+public class HitTestTests : UIFixture
 {
     private static readonly Vector2 sCentre = Screen(500, 500);
 

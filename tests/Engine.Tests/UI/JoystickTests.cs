@@ -1,8 +1,6 @@
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Engine.Tests.UI;
 
-public class JoystickTests : UiFixture
+public class JoystickTests : UIFixture
 {
     private readonly Joystick mStick;
     private readonly RectTransform mRing;

@@ -1,8 +1,6 @@
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Engine.Tests.UI;
 
-public class LayoutTests : UiFixture
+public class LayoutTests : UIFixture
 {
     [Theory]
     [InlineData(540, 960, 0.5f, 1080f, 1920f)]     // same aspect: the reference canvas, halved
@@ -119,7 +117,7 @@ public class LayoutTests : UiFixture
     [Fact]
     public void NativeSizeTakesTheSpritePixelsAlsoUnderStretchedAnchors()
     {
-        var image = UiFixture.AddImage(Root, "Icon", new Rect(0, 0, 10, 10));
+        var image = UIFixture.AddImage(Root, "Icon", new Rect(0, 0, 10, 10));
         image.Sprite = Sprite.Create("Icon", 128, 64);
         image.SetNativeSize();
         Assert.Equal(new Vector2(128, 64), image.RectTransform.Size);

@@ -1,5 +1,3 @@
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Engine.Tests.UI;
 
 public class SpriteTests : EngineFixture

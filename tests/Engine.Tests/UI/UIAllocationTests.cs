@@ -1,9 +1,7 @@
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Engine.Tests.UI;
 
 [Collection(AllocationCollection.Name)]
-public class UIAllocationTests : UiFixture
+public class UIAllocationTests : UIFixture
 {
     [Fact]
     public void RoutingADragAndBuildingTheDrawListAllocateNothingPerFrame()

@@ -1,9 +1,6 @@
-using Kickroom.Engine.Tweening;
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Engine.Tests.UI;
 
-public class UITweenTests : UiFixture
+public class UITweenTests : UIFixture
 {
     [Fact]
     public void FillRunsOnRealTimeDuringSlowMotionAndRestartsFromEmpty()

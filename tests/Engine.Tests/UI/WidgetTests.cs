@@ -1,8 +1,6 @@
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Engine.Tests.UI;
 
-public class WidgetTests : UiFixture
+public class WidgetTests : UIFixture
 {
     private static readonly Vector2 sOn = Screen(500, 500);
     private static readonly Vector2 sOff = Screen(50, 50);

@@ -1,4 +1,3 @@
-using Kickroom.Engine.Tests.PhysicsTests;
 
 namespace Kickroom.Game.Tests.Arena;
 

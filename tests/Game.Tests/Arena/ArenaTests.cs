@@ -1,5 +1,3 @@
-using Kickroom.Engine.Navigation;
-using Kickroom.Engine.Rendering;
 using Kickroom.Game.Tests.Props;
 
 namespace Kickroom.Game.Tests.Arena;

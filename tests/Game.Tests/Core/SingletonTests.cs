@@ -4,12 +4,12 @@ public class SingletonTests : EngineFixture
 {
     private sealed class Persistent : PersistentSingleton<Persistent>
     {
-        public static int sInitCount;
+        public static int InitCount;
         public bool InstanceSetDuringInitialize = true;
 
         protected override void Initialize()
         {
-            sInitCount++;
+            InitCount++;
             InstanceSetDuringInitialize = InstanceSlot<Persistent>.Value is not null;
         }
     }
@@ -31,7 +31,7 @@ public class SingletonTests : EngineFixture
     [Fact]
     public void PersistentIsCreatedOnceAndSurvivesSceneLoads()
     {
-        Persistent.sInitCount = 0;
+        Persistent.InitCount = 0;
         var first = Persistent.Instance;
         Assert.Same(first, Persistent.Instance);
         Assert.False(first.InstanceSetDuringInitialize);
@@ -41,19 +41,19 @@ public class SingletonTests : EngineFixture
         Engine.Scenes.LoadScene("A");
         Step();
         Assert.Same(first, Persistent.Instance);
-        Assert.Equal(1, Persistent.sInitCount);
+        Assert.Equal(1, Persistent.InitCount);
     }
 
     [Fact]
     public void PersistentAskedAfterDestructionCreatesAFreshOne()
     {
-        Persistent.sInitCount = 0;
+        Persistent.InitCount = 0;
         var first = Persistent.Instance;
         EngineObject.Destroy(first.GameObject);
         // Destroyed counts as gone at once, not only at the end of the frame.
         var second = Persistent.Instance;
         Assert.NotSame(first, second);
-        Assert.Equal(2, Persistent.sInitCount);
+        Assert.Equal(2, Persistent.InitCount);
         Step();
         Assert.Same(second, Persistent.Instance);
     }

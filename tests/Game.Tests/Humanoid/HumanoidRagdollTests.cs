@@ -1,5 +1,3 @@
-using Kickroom.Engine.Animation;
-using Kickroom.Engine.Tests.PhysicsTests;
 
 namespace Kickroom.Game.Tests.Humanoid;
 

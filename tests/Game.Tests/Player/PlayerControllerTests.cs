@@ -2,7 +2,7 @@ namespace Kickroom.Game.Tests.Player;
 
 public class PlayerControllerTests : PlayerFixture
 {
-    private Kickroom.Engine.Navigation.NavMeshAgent Agent => Player.GetComponent<Kickroom.Engine.Navigation.NavMeshAgent>()!;
+    private Kickroom.Engine.NavMeshAgent Agent => Player.GetComponent<Kickroom.Engine.NavMeshAgent>()!;
 
     [Theory]
     [InlineData(0.01f, 0.01f, false)]
@@ -202,7 +202,7 @@ public class PlayerControllerTests : PlayerFixture
 
         Player.ChangeSkin();
         Assert.Equal(pNext, manager.CurrentRoleID);
-        Assert.Same(Roles.GetChild(pNext).GetComponent<Kickroom.Engine.Animation.Animator>(), ShownRole);
+        Assert.Same(Roles.GetChild(pNext).GetComponent<Kickroom.Engine.Animator>(), ShownRole);
         Assert.Equal(1, Enumerable.Range(0, Roles.ChildCount).Count(i => Roles.GetChild(i).GameObject.ActiveSelf));
         // The role greets with a kick, also when it is the same role again.
         Assert.Equal(PlayerAnimations.TRIGGER_KICK, LastTrigger);
@@ -221,7 +221,7 @@ public class PlayerControllerTests : PlayerFixture
 
     [Fact]
     public void RolesAnimateInRealTime()
-        => Assert.Equal(Kickroom.Engine.Animation.AnimatorUpdateMode.UnscaledTime, ShownRole.UpdateMode);
+        => Assert.Equal(Kickroom.Engine.AnimatorUpdateMode.UnscaledTime, ShownRole.UpdateMode);
 
     [Fact]
     public void IdleVariationsFollowTheGreetingAndStopOnWalking()

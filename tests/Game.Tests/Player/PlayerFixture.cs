@@ -1,6 +1,3 @@
-using Kickroom.Engine.Animation;
-using Kickroom.Engine.Navigation;
-
 namespace Kickroom.Game.Tests.Player;
 
 /// <summary>

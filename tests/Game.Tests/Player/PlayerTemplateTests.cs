@@ -1,7 +1,3 @@
-using Kickroom.Engine.Animation;
-using Kickroom.Engine.Navigation;
-using Kickroom.Engine.Rendering;
-
 namespace Kickroom.Game.Tests.Player;
 
 public class PlayerTemplateTests : EngineFixture

@@ -1,5 +1,3 @@
-using Kickroom.Engine.Rendering;
-using Kickroom.Engine.Tests.PhysicsTests;
 
 namespace Kickroom.Game.Tests.Props;
 

@@ -1,6 +1,3 @@
-using Kickroom.Engine.Rendering;
-using Kickroom.Engine.UI;
-
 namespace Kickroom.Game.Tests.UI;
 
 public class UIManagerTests : EngineFixture

@@ -1,11 +1,9 @@
 using Kickroom.Engine;
-using Kickroom.Engine.Tests.UI;
-using Kickroom.Engine.UI;
 using Kickroom.Game;
 
 namespace Kickroom.Game.Tests.Utility;
 
-public class ScreenAdaptationTests : UiFixture
+public class ScreenAdaptationTests : UIFixture
 {
     [Theory]
     [InlineData("iPhone10,3", 1080, 1920, true)]

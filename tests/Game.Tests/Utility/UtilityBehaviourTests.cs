@@ -1,5 +1,4 @@
 using Kickroom.Engine;
-using Kickroom.Engine.Tests;
 using Kickroom.Game;
 
 namespace Kickroom.Game.Tests.Utility;

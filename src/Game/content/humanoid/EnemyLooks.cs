@@ -1,5 +1,3 @@
-using Kickroom.Engine.Rendering;
-
 namespace Kickroom.Game;
 
 /// <summary>The enemies' outfits: dark suits with one bold accent; the tough one in helmet and shield; the boss bigger and in gold.</summary>

@@ -1,5 +1,3 @@
-using Kickroom.Engine.Animation;
-
 namespace Kickroom.Game;
 
 /// <summary>Turns pose functions and key poses into sampled clips (the animator interpolates straight between keys, so curves are sampled densely).</summary>

@@ -1,5 +1,3 @@
-using Kickroom.Engine.Animation;
-
 namespace Kickroom.Game;
 
 /// <summary>

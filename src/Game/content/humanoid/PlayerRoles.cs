@@ -1,6 +1,3 @@
-using Kickroom.Engine.Animation;
-using Kickroom.Engine.Rendering;
-
 namespace Kickroom.Game;
 
 /// <summary>

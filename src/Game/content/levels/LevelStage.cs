@@ -1,8 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>
-/// What a level does for the world it stands in: bakes the navigation grid when the level starts (not at the first
-/// enemy's step), lays blob shadows on its floors, and lowers each wall across the view once the player has passed
+/// What a level does for the world it stands in: lays blob shadows on its floors, and lowers each wall across the view once the player has passed
 /// it, so no wall between the camera and the player hides the player. A lowered wall keeps its collider; only its
 /// look sinks to a low base, and it rises again if the player walks back.
 /// </summary>
@@ -57,7 +56,6 @@ public sealed class LevelStage : Behaviour
 
     protected override void Start()
     {
-        GameEngine.Current.Navigation.Bake();
         mProbe = GroundHeightAt;
         GameEngine.Current.Rendering.GroundProbe = mProbe;
     }

@@ -1,5 +1,3 @@
-using Kickroom.Engine.Rendering;
-
 namespace Kickroom.Game;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tests.PhysicsTests;
+namespace Kickroom.TestSupport;
 
 /// <summary>An engine with one physics step per frame of 0.02 s, and builders for the usual test bodies.</summary>
 public class PhysicsFixture : EngineFixture

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tests;
+namespace Kickroom.TestSupport;
 
 /// <summary>A fresh engine for one test, stepped with a fixed real delta; disposed at the end of the test.</summary>
 public class EngineFixture : IDisposable

@@ -1,6 +1,6 @@
-using Kickroom.Engine.UI;
 using Raylib_cs;
-using Image = Kickroom.Engine.UI.Image;
+using Color = Raylib_cs.Color;
+using Image = Kickroom.Engine.Image;
 
 namespace Kickroom.Desktop;
 
@@ -8,7 +8,7 @@ namespace Kickroom.Desktop;
 /// Draws the engine's UI canvases over the 3D view: colour panels (rounded), sprites, filled bars and pies, texts.
 /// Masks clip with the scissor; a cut-out graphic is drawn in up to four bands around its mask's rectangle.
 /// </summary>
-internal sealed class UiRenderer : IDisposable
+internal sealed class UIRenderer : IDisposable
 {
     private const int RADIAL_STEPS = 64;
 

@@ -3,8 +3,8 @@ using Raylib_cs;
 
 namespace Kickroom.Desktop.Tests.UI;
 
-/// <summary>The UI drawn in a real window under Xvfb (<see cref="UiShowcase"/>), read back by pixel.</summary>
-public sealed class UiWindowTests : IDisposable
+/// <summary>The UI drawn in a real window under Xvfb (<see cref="UIShowcase"/>), read back by pixel.</summary>
+public sealed class UIWindowTests : IDisposable
 {
     private readonly string mDir = Directory.CreateTempSubdirectory("kickroom-ui-").FullName;
 

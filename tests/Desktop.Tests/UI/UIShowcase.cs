@@ -1,5 +1,4 @@
 using Kickroom.Engine;
-using Kickroom.Engine.UI;
 
 namespace Kickroom.Desktop.Tests.UI;
 
@@ -7,7 +6,7 @@ namespace Kickroom.Desktop.Tests.UI;
 /// A canvas whose drawing can be checked by pixel: a dark cut-out overlay with a hole over a red panel, a quarter pie,
 /// a half-filled bar, a bar turned upright and a white label, all placed by anchors (fractions of the window).
 /// </summary>
-internal static class UiShowcase
+internal static class UIShowcase
 {
     public static void Build()
     {

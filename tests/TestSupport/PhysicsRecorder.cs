@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tests.PhysicsTests;
+namespace Kickroom.TestSupport;
 
 /// <summary>Keeps every physics call its object receives, in order, as "Kind:OtherName" plus the collision details.</summary>
 public sealed class PhysicsRecorder : Behaviour

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tests;
+namespace Kickroom.TestSupport;
 
 /// <summary>Counts what a stretch of frames allocates on the test's thread.</summary>
 public static class Allocations

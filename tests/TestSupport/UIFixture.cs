@@ -1,11 +1,9 @@
-using Kickroom.Engine.UI;
-
-namespace Kickroom.Engine.Tests.UI;
+namespace Kickroom.TestSupport;
 
 /// <summary>An engine with one canvas and helpers that drive the pointer through the input state, a frame per event.</summary>
-public class UiFixture : EngineFixture
+public class UIFixture : EngineFixture
 {
-    public UiFixture() => Root = CreateCanvas("Canvas");
+    public UIFixture() => Root = CreateCanvas("Canvas");
 
     public RectTransform Root { get; }
 

@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tests;
+namespace Kickroom.TestSupport;
 
 /// <summary>Keeps the log lines written on this test's thread (tests on other threads log at the same time).</summary>
 public sealed class LogRecorder : IDisposable

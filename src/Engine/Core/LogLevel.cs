@@ -1,0 +1,3 @@
+namespace Kickroom.Engine;
+
+public enum LogLevel { Info, Warning, Error }

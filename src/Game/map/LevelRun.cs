@@ -1,0 +1,33 @@
+namespace Kickroom.Game;
+
+/// <summary>
+/// What one level run did, for the run report: started by each load of the game scene, ended when its win or lose
+/// panel is asked for. A run still going when the program ends counts as not won.
+/// </summary>
+public sealed class LevelRun
+{
+    public int Level { get; init; }
+    public string Template { get; init; } = "";
+    /// <summary>Wall-clock milliseconds from the template's load to the map's first room being open.</summary>
+    public double LoadMs { get; set; }
+    /// <summary>Real seconds of the engine clock at the start; the clock is simulated in a headless run.</summary>
+    public double StartSeconds { get; init; }
+    public double? EndSeconds { get; private set; }
+    public bool Won { get; private set; }
+    public int Kicks { get; set; }
+    public int EnemiesKilled { get; set; }
+    public int PlayerHits { get; set; }
+
+    public bool HasEnded => EndSeconds is not null;
+
+    /// <summary>Real seconds the run took, up to <paramref name="pNowSeconds"/> while it goes on.</summary>
+    public double SimSeconds(double pNowSeconds) => (EndSeconds ?? pNowSeconds) - StartSeconds;
+
+    /// <summary>The first end counts; a revival after a loss does not reopen the run.</summary>
+    public void End(bool pWon, double pNowSeconds)
+    {
+        if (HasEnded) return;
+        Won = pWon;
+        EndSeconds = pNowSeconds;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Kickroom.Game;
+
+/// <summary>
+/// Wakes a chosen list of enemies early: when the player walks out of its volume, they start toward the player
+/// before the player has entered their room. Works once: its object goes inactive after it fired. Entering the
+/// volume does nothing, and a waker with an empty list stays armed doing nothing.
+/// </summary>
+public class Waker : Behaviour
+{
+    /// <summary>Woken in order.</summary>
+    public Enemy[]? RelatedEnemies;
+    /// <summary>The waker's volume.</summary>
+    public Trigger? mWakeTrigger;
+
+    protected override void Awake()
+    {
+        if (mWakeTrigger is not null) mWakeTrigger.onTriggerExit = OnWakeTriggerExit;
+    }
+
+    public void OnWakeTriggerExit(GameObject pCol)
+    {
+        if (!pCol.CompareTag(PlayerTemplate.PLAYER_TAG) || RelatedEnemies is null) return;
+        foreach (var enemy in RelatedEnemies)
+        {
+            enemy.WakeUp();
+            GameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,86 @@
+namespace Kickroom.Game.Tests.Map;
+
+public class LevelStartTests : EngineFixture
+{
+    private static readonly Vector3 SpawnAt = new(3f, 0f, 4f);
+
+    /// <summary>A level of one room with one enemy, its spawn point turned a quarter to the right.</summary>
+    private void RegisterLevel(string pName)
+    {
+        Engine.Resources.Register(new Template(GameLogic.LEVELS_FOLDER + pName, () =>
+        {
+            var root = new GameObject(pName);
+            var map = root.AddComponent<MapManager>();
+            var spawn = new GameObject("Spawn").Transform;
+            spawn.SetParent(root.Transform, false);
+            spawn.LocalPosition = SpawnAt;
+            spawn.LocalRotation = Rotation.Yaw(90f);
+            map.SpawnTrans = spawn;
+            var room = new GameObject("Room");
+            room.SetActive(false);
+            room.Transform.SetParent(root.Transform, false);
+            var entrance = new GameObject("Entrance");
+            entrance.Transform.SetParent(room.Transform, false);
+            entrance.Transform.LocalPosition = new Vector3(0f, 1f, 20f);
+            entrance.AddComponent<BoxCollider>().IsTrigger = true;
+            var component = room.AddComponent<Room>();
+            component.EntranceTrigger = entrance.AddComponent<Trigger>();
+            var enemy = new GameObject("Enemy") { Layer = 8 };
+            enemy.Transform.SetParent(room.Transform, false);
+            enemy.Transform.LocalPosition = new Vector3(0f, 0f, 24f);
+            enemy.AddComponent<Enemy>();
+            room.SetActive(true);
+            return root;
+        }));
+    }
+
+    [Fact]
+    public void TheGameSceneSpawnsThePlayerAtTheMapAndOpensItsFirstRoom()
+    {
+        GameBoot.Start(Engine, new GameBootOptions());
+        RegisterLevel("Guide_01");
+        Step(2);
+        var manager = GameManager.Instance;
+        var player = manager.CurPlayer!;
+        var map = manager.CurMap!;
+        Assert.Equal(SpawnAt, player.Transform.Position);
+        Assert.Equal(90f, player.Transform.EulerAngles.Y, 0.01f);
+        Assert.Equal(1, map.LeftRoomCount);
+        Assert.True(map.CurrentRoom!.EntranceTrigger!.GameObject.ActiveSelf);
+        Assert.True(UIManager.Instance!.GetUI<PanelMain>()!.IsOpened);
+        Assert.Equal("1", UIManager.Instance.GetUI<PanelGame>()!.mTxtEnemyCount!.Value);
+
+        var run = Assert.Single(manager.LevelRuns);
+        Assert.Equal((1, "Guide_01", false), (run.Level, run.Template, run.HasEnded));
+        Assert.True(run.LoadMs > 0);
+    }
+
+    [Fact]
+    public void EachLoadOfTheGameSceneStartsANewRunAndEndsTheOneBeforeUnwon()
+    {
+        GameBoot.Start(Engine, new GameBootOptions());
+        RegisterLevel("Guide_01");
+        Step(2);
+        StepSeconds(1f);
+        GameManager.Instance.LoadLevel();
+        Step(2);
+        var runs = GameManager.Instance.LevelRuns;
+        Assert.Equal(2, runs.Count);
+        Assert.True(runs[0].HasEnded);
+        Assert.False(runs[0].Won);
+        Assert.Equal(1.1, runs[0].SimSeconds(0), 1);
+        Assert.False(runs[1].HasEnded);
+    }
+
+    [Fact]
+    public void ATemplateWithoutAMapIsLoggedAndThePlayerStandsAtTheOrigin()
+    {
+        using var log = new LogRecorder();
+        GameBoot.Start(Engine, new GameBootOptions());
+        Engine.Resources.Register(new Template(GameLogic.LEVELS_FOLDER + "Guide_01", () => new GameObject("Empty")));
+        Step(2);
+        Assert.Null(GameManager.Instance.CurMap);
+        Assert.Equal(Vector3.Zero, GameManager.Instance.CurPlayer!.Transform.Position);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("has no map manager"));
+    }
+}

@@ -1,0 +1,158 @@
+namespace Kickroom.Game.Tests.Map;
+
+public class RoomTests : MapFixture
+{
+    private PanelGame Panel => UI.GetUI<PanelGame>()!;
+
+    private static Vector3[] AlongX(params float[] pXs) => pXs.Select(x => new Vector3(x, -1f, 0f)).ToArray();
+
+    [Theory]
+    // Enemies along x from the player, the index killed first (−1: none), lock-last, the index chosen (−1: none).
+    [InlineData(new[] { 1f, 5f }, -1, true, 0)]
+    [InlineData(new[] { 5f, 1f }, -1, true, 1)]
+    [InlineData(new[] { 5f, 6f }, -1, true, -1)]
+    [InlineData(new[] { 1f, 8f }, 0, true, 1)]
+    [InlineData(new[] { 1f, 8f }, 0, false, -1)]
+    [InlineData(new[] { 2f, -2f }, -1, false, 1)]
+    [InlineData(new[] { -2f, 2f, 2.5f }, -1, false, 1)]
+    [InlineData(new[] { 3f, 4f }, -1, false, 0)]
+    [InlineData(new[] { 1f, 2f }, 0, false, 1)]
+    public void TheNearestLivingEnemyWithinReachIsChosenOrTheLastOne(float[] pXs, int pKilled, bool pLockLast, int pExpected)
+    {
+        BuildMap([AlongX(pXs)]);
+        var room = RoomAt(0);
+        if (pKilled >= 0) Kill(room.AllEnemies[pKilled]);
+        var chosen = room.GetNearestEnemy(Vector3.Zero, Player.LockDistance, pLockLast);
+        Assert.Equal(pExpected < 0 ? null : room.AllEnemies[pExpected], chosen);
+    }
+
+    [Fact]
+    public void ThePlayerIsAimedAtTheNearEnemyThenAtTheLastOneFromAcrossTheRoom()
+    {
+        KickVolume.SetActive(false);
+        BuildMap([AlongX(-1.5f, -9f)]);
+        Step(2, DT);
+        var room = RoomAt(0);
+        Assert.True(room.HasEntered);
+        Assert.Same(room.AllEnemies[0].Transform, Player.TargetTrans);
+
+        Kill(room.AllEnemies[0]);
+        Step(2, DT);
+        Assert.Same(room.AllEnemies[1].Transform, Player.TargetTrans);
+    }
+
+    [Fact]
+    public void WithNoEnemyInReachThePlayerFacesTheFocusPoint()
+    {
+        KickVolume.SetActive(false);
+        BuildMap([AlongX(-6f, 7f)]);
+        Step(2, DT);
+        Assert.Same(RoomAt(0).FocusTrans, Player.TargetTrans);
+    }
+
+    [Fact]
+    public void ARoomClearedDuringBulletTimeIsReportedOnlyAfterItEnds()
+    {
+        KickVolume.SetActive(false);
+        BuildMap([AlongX(-2f), AlongX(-2f)]);
+        Step(2, DT);
+        Player.BossBT();
+        Kill(RoomAt(0).AllEnemies[0]);
+        StepSeconds(1.9f, DT);
+        Assert.True(Player.IsInBT);
+        Assert.False(RoomAt(0).IsCleared);
+        Assert.Equal(2, Map.LeftRoomCount);
+
+        StepSeconds(0.2f, DT);
+        Assert.False(Player.IsInBT);
+        Assert.True(RoomAt(0).IsCleared);
+        Assert.Equal(1, Map.LeftRoomCount);
+    }
+
+    [Fact]
+    public void TheGamePanelCountsEachRoomDownAndHintsAtTheNextRoomExceptInTheLast()
+    {
+        KickVolume.SetActive(false);
+        BuildMap([AlongX(-2f, 2f), AlongX(-2f, 2f)]);
+        Step(2, DT);
+        AssertPanel("2", true, false);
+        Kill(RoomAt(0).AllEnemies[0]);
+        AssertPanel("1", true, false);
+        Kill(RoomAt(0).AllEnemies[1]);
+        AssertPanel("0", false, true);
+
+        StepSeconds(0.6f, DT);
+        WalkInto(1);
+        AssertPanel("2", true, false);
+        Kill(RoomAt(1).AllEnemies[0]);
+        Kill(RoomAt(1).AllEnemies[1]);
+        AssertPanel("0", true, false);
+    }
+
+    private void AssertPanel(string pCount, bool pCountShown, bool pHintShown)
+    {
+        Assert.Equal(pCount, Panel.mTxtEnemyCount!.Value);
+        Assert.Equal(pCountShown, Panel.mGoEnemyCount!.ActiveSelf);
+        Assert.Equal(pHintShown, Panel.mGoToNextRoom!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARoomEnteredWithoutEnemiesLeavesTheArrowAndIsClearedAtTheNextStep()
+    {
+        BuildMap([AlongX(-2f), []]);
+        Step(2, DT);
+        Kill(RoomAt(0).AllEnemies[0]);
+        StepSeconds(0.6f, DT);
+        Assert.True(Player.mArrowSign!.ActiveSelf);
+        Player.GetComponent<Kickroom.Engine.NavMeshAgent>()!.Warp(EntranceOf(1) - Vector3.UnitY);
+        StepUntil(() => RoomAt(1).HasEntered, 10, DT);
+        Assert.False(RoomAt(1).IsCleared);
+        Step(1, DT);
+        Assert.True(Player.mArrowSign.ActiveSelf);
+        Assert.True(RoomAt(1).IsCleared);
+        Assert.Equal(0, Map.LeftRoomCount);
+    }
+
+    [Fact]
+    public void OnlyThePlayerEntersARoomAndOnlyOnce()
+    {
+        BuildMap([AlongX(-2f), AlongX(-2f)]);
+        var entrance = RoomAt(1).EntranceTrigger!;
+        Assert.False(entrance.GameObject.ActiveSelf);
+        RoomAt(1).EnableEntrance(false);
+        var visitor = new GameObject("Visitor");
+        RoomAt(1).OnEntranceTriggerEnter(visitor);
+        Assert.False(RoomAt(1).HasEntered);
+        Assert.True(entrance.IsEnabled);
+        RoomAt(1).OnEntranceTriggerEnter(Player.GameObject);
+        Assert.True(RoomAt(1).HasEntered);
+        Assert.False(entrance.IsEnabled);
+    }
+
+    [Fact]
+    public void ALockedEntranceKeepsTheAimAfterThePlayerDropsItsTarget()
+    {
+        BuildMap([AlongX(-2f), AlongX(-2f)], pDoors: true);
+        var door = RoomAt(1).MyDoor!;
+        Assert.Equal(KickableUnit.UNKICKABLE_TAG, door.GameObject.Tag);
+        RoomAt(1).EnableEntrance(true);
+        Assert.Equal(KickableUnit.KICKABLE_TAG, door.GameObject.Tag);
+        Assert.Same(RoomAt(1).EntranceTrigger!.Transform, Player.TargetTrans);
+        Player.UnlockTarget();
+        Step(2, DT);
+        Assert.Same(RoomAt(1).EntranceTrigger!.Transform, Player.TargetTrans);
+    }
+
+    [Fact]
+    public void ABlastKicksTheEnemiesWithinReachButNotTheBossOrTheDead()
+    {
+        BuildMap([AlongX(-2f, -3f, -2.5f, -9f)]);
+        var room = RoomAt(0);
+        room.AllEnemies[1].IsBoss = true;
+        Kill(room.AllEnemies[2]);
+        var blast = new GameObject("Bomb").Transform;
+        blast.Position = new Vector3(-2.5f, 0f, 0f);
+        Map.KickAround(blast, 2f);
+        Assert.Equal([true, false, false, false], room.AllEnemies.Select(e => e.HasBeenKicked));
+    }
+}
