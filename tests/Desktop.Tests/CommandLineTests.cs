@@ -24,6 +24,26 @@ public class CommandLineTests
         }, o);
     }
 
+    [Theory]
+    [InlineData(new[] { "--check-levels" }, new string[0])]
+    [InlineData(new[] { "--check-levels", "a.json", "b.json" }, new[] { "a.json", "b.json" })]
+    [InlineData(new[] { "--check-levels", "a.json", "--headless" }, new[] { "a.json" })]
+    public void CheckLevelsTakesThePathsUpToTheNextOption(string[] pArgs, string[] pPaths)
+    {
+        var o = CommandLine.Parse(pArgs, out var error);
+        Assert.Null(error);
+        Assert.Equal(pPaths, o!.CheckLevels);
+        Assert.Null(CommandLine.Parse(["--headless"], out _)!.CheckLevels);
+    }
+
+    [Fact]
+    public void LevelFileNeedsItsPath()
+    {
+        Assert.Equal("my.json", CommandLine.Parse(["--level-file", "my.json"], out _)!.LevelFile);
+        Assert.Null(CommandLine.Parse(["--level-file"], out var error));
+        Assert.Equal("--level-file needs a value", error);
+    }
+
     [Fact]
     public void NoOptionsMeanAWindowedRunWithoutLimits()
     {

@@ -32,14 +32,7 @@ public static class MapGeometry
     /// <summary>A wall block with a darker band along its top; its look hangs under the child "Look", pivoted at the foot.</summary>
     public static GameObject Wall(Transform pParent, string pName, Vector3 pCenter, Vector3 pSize, Material pWall, Material pTrim)
     {
-        var go = new GameObject(pName) { Layer = HitMapDetector.MAP_LAYER_B };
-        go.Transform.SetParent(pParent, false);
-        go.Transform.LocalPosition = pCenter;
-        go.AddComponent<BoxCollider>().Size = pSize;
-        var source = go.AddComponent<NavMeshSource>();
-        source.Kind = NavMeshSourceKind.Blocking;
-        source.Size = pSize;
-
+        var go = Blocking(pParent, pName, pCenter, pSize);
         var look = new GameObject("Look");
         look.Transform.SetParent(go.Transform, false);
         look.Transform.LocalPosition = new Vector3(0f, -pSize.Y * 0.5f, 0f);
@@ -71,6 +64,19 @@ public static class MapGeometry
             new Vector3(pWaterSize.X, 1f, pWaterSize.Z));
         surface.AddComponent<WaterWave>();
         return water;
+    }
+
+    /// <summary>A static box of level geometry (layer 10) that agents keep clear of, without a look.</summary>
+    public static GameObject Blocking(Transform pParent, string pName, Vector3 pCenter, Vector3 pSize)
+    {
+        var go = new GameObject(pName) { Layer = HitMapDetector.MAP_LAYER_B };
+        go.Transform.SetParent(pParent, false);
+        go.Transform.LocalPosition = pCenter;
+        go.AddComponent<BoxCollider>().Size = pSize;
+        var source = go.AddComponent<NavMeshSource>();
+        source.Kind = NavMeshSourceKind.Blocking;
+        source.Size = pSize;
+        return go;
     }
 
     /// <summary>A solid block with its look, on the given layer; no navigation source.</summary>

@@ -23,11 +23,14 @@ public static class LevelContent
         .Order(StringComparer.Ordinal)
         .ToArray();
 
-    public static void Register(Resources pResources)
+    public static void Register(Resources pResources) => Register(pResources, BuiltInNames, ReadBuiltIn);
+
+    /// <summary>Registers the level files of these names, read through <paramref name="pRead"/> when first asked for.</summary>
+    internal static void Register(Resources pResources, IReadOnlyList<string> pNames, Func<string, string> pRead)
     {
-        var checkedFiles = new Dictionary<string, (LevelFile? Level, List<LevelProblem> Problems)>(StringComparer.Ordinal);
-        foreach (var name in BuiltInNames)
-            pResources.Register(GameLogic.LEVELS_FOLDER + name, () => TemplateFor(name, pResources, checkedFiles));
+        var files = new LevelFiles(pNames, pRead);
+        foreach (var name in pNames)
+            pResources.Register(GameLogic.LEVELS_FOLDER + name, () => TemplateFor(name, pResources, files));
     }
 
     /// <summary>
@@ -91,20 +94,19 @@ public static class LevelContent
         return LevelReader.Read(json, pPath, NeedsBoss(Path.GetFileNameWithoutExtension(pPath)), pProblems);
     }
 
-    private static Template? TemplateFor(string pName, Resources pResources,
-        Dictionary<string, (LevelFile? Level, List<LevelProblem> Problems)> pChecked)
+    private static Template? TemplateFor(string pName, Resources pResources, LevelFiles pFiles)
     {
-        var level = Checked(pName, pChecked);
+        var level = pFiles.Checked(pName);
         if (level is not null) return new Template(GameLogic.LEVELS_FOLDER + pName, () => LevelBuilder.Build(level, pName, pResources));
 
-        var next = NextValid(pName, pChecked);
-        Log.Error($"level file {LineOf(pChecked[pName].Problems)}; "
+        var next = NextValid(pName, pFiles);
+        Log.Error($"level file {LineOf(pFiles.ProblemsOf(pName))}; "
             + (next is null ? "no valid level is left to play in its list" : $"playing {next} instead"));
         return next is null ? null : pResources.Load<Template>(GameLogic.LEVELS_FOLDER + next);
     }
 
     /// <summary>The first valid built-in template after <paramref name="pName"/> in its list, going round; null when none is.</summary>
-    private static string? NextValid(string pName, Dictionary<string, (LevelFile? Level, List<LevelProblem> Problems)> pChecked)
+    private static string? NextValid(string pName, LevelFiles pFiles)
     {
         var config = GameConfig.Instance;
         var list = config.LevelGuides.Contains(pName) ? config.LevelGuides : config.LevelNames;
@@ -112,20 +114,32 @@ public static class LevelContent
         for (var i = 1; i <= list.Count; i++)
         {
             var candidate = list[(Math.Max(at, 0) + i) % list.Count];
-            if (candidate != pName && BuiltInNames.Contains(candidate) && Checked(candidate, pChecked) is not null) return candidate;
+            if (candidate != pName && pFiles.Has(candidate) && pFiles.Checked(candidate) is not null) return candidate;
         }
         return null;
     }
 
-    private static LevelFile? Checked(string pName, Dictionary<string, (LevelFile? Level, List<LevelProblem> Problems)> pChecked)
+    /// <summary>The level files of one registration, each read and checked once.</summary>
+    private sealed class LevelFiles(IReadOnlyList<string> pNames, Func<string, string> pRead)
     {
-        if (!pChecked.TryGetValue(pName, out var entry))
+        private readonly Dictionary<string, (LevelFile? Level, List<LevelProblem> Problems)> mChecked = new(StringComparer.Ordinal);
+
+        public bool Has(string pName) => pNames.Contains(pName);
+
+        public LevelFile? Checked(string pName) => Entry(pName).Level;
+
+        public List<LevelProblem> ProblemsOf(string pName) => Entry(pName).Problems;
+
+        private (LevelFile? Level, List<LevelProblem> Problems) Entry(string pName)
         {
-            var problems = new List<LevelProblem>();
-            entry = (LevelReader.Read(ReadBuiltIn(pName), pName + EXTENSION, NeedsBoss(pName), problems), problems);
-            pChecked[pName] = entry;
+            if (!mChecked.TryGetValue(pName, out var entry))
+            {
+                var problems = new List<LevelProblem>();
+                entry = (LevelReader.Read(pRead(pName), pName + EXTENSION, NeedsBoss(pName), problems), problems);
+                mChecked[pName] = entry;
+            }
+            return entry;
         }
-        return entry.Level;
     }
 
     /// <summary>The first fault as "file: field: reason", with the count of the others.</summary>

@@ -13,7 +13,7 @@ public static class LevelReader
     public static readonly IReadOnlyList<string> EnemyKinds = ["thug", "tough", "boss"];
     public static readonly IReadOnlyList<string> PropKinds = ["crate", "barrel", "chair"];
     public static readonly IReadOnlyList<string> BreakableKinds = ["wall", "pot", "wood"];
-    public static readonly IReadOnlyList<string> Themes = ["home", "office", "road", "hospital"];
+    public static IReadOnlyList<string> Themes => LevelTheme.Names;
 
     private static readonly JsonSerializerOptions sJson = new()
     {
@@ -36,7 +36,8 @@ public static class LevelReader
         }
         catch (JsonException e)
         {
-            pProblems.Add(new LevelProblem(pFile, FieldOf(e.Path), FirstSentence(e.Message)));
+            var line = e.LineNumber is { } n ? $" (line {n + 1})" : "";
+            pProblems.Add(new LevelProblem(pFile, FieldOf(e.Path), FirstSentence(e.Message) + line));
             return null;
         }
         if (level is null)
@@ -55,10 +56,11 @@ public static class LevelReader
         return pPath.StartsWith("$.", StringComparison.Ordinal) ? pPath[2..] : pPath.TrimStart('$');
     }
 
-    // The serializer appends the path and position to its message; the field already names the path.
+    // The serializer appends the path and position to its message; the field and the line already say them.
     private static string FirstSentence(string pMessage)
     {
         var cut = pMessage.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut < 0) cut = pMessage.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         return (cut > 0 ? pMessage[..cut] : pMessage).TrimEnd('.', ' ');
     }
 

@@ -32,6 +32,8 @@ public sealed class LevelTheme
     public static readonly Material PoolFloor = new("PoolFloor", Color.FromHex(0x5C8FB8));
     public static readonly Material Water = new("Water", new Color(0.35f, 0.66f, 0.95f, 0.6f)) { Transparent = true };
 
+    public static IReadOnlyList<string> Names { get; } = sThemes.Keys.ToArray();
+
     /// <summary>The theme of a name the level reader accepted (see <see cref="LevelReader.Themes"/>).</summary>
     public static LevelTheme Of(string pName) => sThemes[pName];
 }
