@@ -2,11 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Kickroom.Engine;
+using Kickroom.Game;
 
 namespace Kickroom.Bench;
 
 /// <summary>
-/// Ten ragdolls of eleven bones thrown into each other over a hundred small boxes on a floor, stepped at 0.02 s
+/// Ten of the game's ragdolls (eleven bones each) thrown into each other over a hundred small boxes on a floor, stepped at 0.02 s
 /// through the engine. Reports the cost of a step while things move, its allocation, how long until everything
 /// sleeps, and the cost of the settled scene against an empty world.
 /// </summary>
@@ -188,9 +189,12 @@ public static class PhysicsBench
             var position = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 7f + new Vector3(0f, 0.05f, 0f);
             var towardsCentre = Vector3.Normalize(-position with { Y = 0f });
             var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(towardsCentre.X, towardsCentre.Z));
-            var ragdoll = RagdollBuilder.Build($"Enemy{i}", position, facing, pLayer: 8);
+            var figure = HumanoidBuilder.Build($"Enemy{i}", EnemyLooks.Thug);
+            figure.Transform.SetPositionAndRotation(position, facing);
+            var bodies = HumanoidRagdoll.AddTo(figure);
+            HumanoidRagdoll.GoLimp(bodies);
             var direction = Vector3.Normalize(towardsCentre with { Y = 0.4f });
-            foreach (var rb in ragdoll.GetComponentsInChildren<Rigidbody>()) thrown.Add((rb, direction));
+            foreach (var rb in bodies) thrown.Add((rb, direction));
         }
         return thrown;
     }

@@ -1,103 +1,152 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Kickroom.Desktop;
 
-/// <summary>Reads the options of <c>kickroom</c>. A later repeat of an option replaces the earlier one.</summary>
+/// <summary>
+/// Reads the options of <c>kickroom</c> through System.CommandLine: help, version, validation and the exit code 2 for bad
+/// input come from there. Every option is one line of <see cref="sOptions"/>: its name, its help and where its value goes.
+/// </summary>
 internal static class CommandLine
 {
-    public const string Usage = """
-        Usage: kickroom [options]
+    private static readonly Entry[] sOptions =
+    [
+        Flag("--headless", "run without a window, each frame 1/30 s long", o => o with { Headless = true }),
+        Count("--frames", "N", "quit after N frames", 0, (o, n) => o with { Frames = n }),
+        Count("--level", "N", "start at level N, at least 1 (stored as the current level)", 1, (o, n) => o with { Level = n }),
+        Flag("--autoplay", "let the autoplay player steer", o => o with { Autoplay = true }),
+        Count("--levels", "K", "quit once K level runs have ended (won or lost)", 0, (o, n) => o with { Levels = n }),
+        Text("--prefs", "PATH", "preferences file (default $XDG_CONFIG_HOME/kickroom/prefs.json)", (o, p) => o with { PrefsPath = p }),
+        Number("--seed", "S", "seed of the game's random numbers (default 1)", (o, n) => o with { Seed = n }),
+        Text("--report", "PATH", "write a JSON summary of the run to PATH at exit", (o, p) => o with { ReportPath = p }),
+        Text("--screenshot", "PATH", "save the last frame to PATH (PNG) before quitting", (o, p) => o with { ScreenshotPath = p }),
+        Flag("--debug", "debug configuration: the debug panel is reachable", o => o with { Debug = true }),
+        Flag("--arena", "play in the props test arena instead of a level", o => o with { Arena = true }),
+        Flag("--postfx", "hold the slow-motion screen effects at full strength (to check the post pass)", o => o with { PostFx = true }),
+        Text("--level-file", "PATH", "play the level in this level file (for level makers)", (o, p) => o with { LevelFile = p }),
+        Paths("--check-levels", "PATH",
+            "check the built-in level files (or the given ones), print one line per problem and exit: 0 when there is none, 1 otherwise",
+            (o, p) => o with { CheckLevels = p }),
+    ];
 
-          --help             show this text and exit
-          --headless         run without a window, each frame 1/30 s long
-          --frames N         quit after N frames
-          --level N          start at level N (stored as the current level)
-          --prefs PATH       preferences file (default $XDG_CONFIG_HOME/kickroom/prefs.json)
-          --seed S           seed of the game's random numbers (default 1)
-          --report PATH      write a JSON summary of the run to PATH at exit
-          --screenshot PATH  save the last frame to PATH (PNG) before quitting
-          --debug            debug configuration: the debug panel is reachable
-          --arena            play in the props test arena instead of a level
-          --level-file PATH  play the level in this level file (for level makers)
-          --check-levels [PATH...]
-                             check the built-in level files (or the given ones), print one line
-                             per problem and exit: 0 when there is none, 1 otherwise
-          --postfx           hold the slow-motion screen effects at full strength (to check the post pass)
+    private static readonly RootCommand sRoot = Root();
 
-        """;
+    // "@file" arguments would read more options from a file: not something a game's command line should do.
+    private static readonly ParserConfiguration sParsing = new() { ResponseFileTokenReplacer = null };
 
-    /// <summary>The options, or null with <paramref name="pError"/> naming the fault.</summary>
+    /// <summary>One option and how its value lands in the options.</summary>
+    private sealed record Entry(Option Option, Func<ParseResult, CommandLineOptions, CommandLineOptions> Apply);
+
+    private static RootCommand Root()
+    {
+        var root = new RootCommand("Kickroom: walk through the rooms, kick whatever stands in front of you.");
+        foreach (var entry in sOptions) root.Options.Add(entry.Option);
+        return root;
+    }
+
+    /// <summary>
+    /// The options to run with; or null once <c>--help</c> or <c>--version</c> has been answered (exit code 0) or a bad
+    /// option has been named with the usage (exit code 2).
+    /// </summary>
+    public static CommandLineOptions? Read(IReadOnlyList<string> pArgs, TextWriter pOut, TextWriter pErr, out int pExitCode)
+    {
+        var result = sRoot.Parse(pArgs, sParsing);
+        pExitCode = 0;
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors) pErr.WriteLine($"kickroom: {error.Message}");
+            pErr.WriteLine();
+            sRoot.Parse(["--help"], sParsing).Invoke(new InvocationConfiguration { Output = pErr });
+            pExitCode = 2;
+            return null;
+        }
+        if (result.Action is not null)
+        {
+            pExitCode = result.Invoke(new InvocationConfiguration { Output = pOut, Error = pErr });
+            return null;
+        }
+        return Options(result);
+    }
+
+    /// <summary>The options, or null with the first fault named in <paramref name="pError"/>; help and version are not answered.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> pArgs, out string? pError)
     {
+        var result = sRoot.Parse(pArgs, sParsing);
+        pError = result.Errors.Count > 0 ? result.Errors[0].Message : null;
+        return pError is null ? Options(result) : null;
+    }
+
+    private static CommandLineOptions Options(ParseResult pResult)
+    {
         var options = new CommandLineOptions();
-        pError = null;
-        for (var i = 0; i < pArgs.Count; i++)
+        foreach (var entry in sOptions)
         {
-            var arg = pArgs[i];
-            switch (arg)
-            {
-                case "--help": options = options with { Help = true }; break;
-                case "--headless": options = options with { Headless = true }; break;
-                case "--debug": options = options with { Debug = true }; break;
-                case "--arena": options = options with { Arena = true }; break;
-                case "--postfx": options = options with { PostFx = true }; break;
-                case "--frames":
-                case "--level":
-                    if (!TryValue(pArgs, ref i, out var count, out pError)) return null;
-                    if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
-                    {
-                        pError = $"{arg} needs a whole number of at least 0, not \"{count}\"";
-                        return null;
-                    }
-                    options = arg == "--frames" ? options with { Frames = n } : options with { Level = n };
-                    break;
-                case "--seed":
-                    if (!TryValue(pArgs, ref i, out var seedText, out pError)) return null;
-                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                    {
-                        pError = $"--seed needs a whole number, not \"{seedText}\"";
-                        return null;
-                    }
-                    options = options with { Seed = seed };
-                    break;
-                case "--check-levels":
-                    var paths = new List<string>();
-                    while (i + 1 < pArgs.Count && !pArgs[i + 1].StartsWith("--", StringComparison.Ordinal)) paths.Add(pArgs[++i]);
-                    options = options with { CheckLevels = paths };
-                    break;
-                case "--level-file":
-                case "--prefs":
-                case "--report":
-                case "--screenshot":
-                    if (!TryValue(pArgs, ref i, out var path, out pError)) return null;
-                    options = arg switch
-                    {
-                        "--prefs" => options with { PrefsPath = path },
-                        "--report" => options with { ReportPath = path },
-                        "--level-file" => options with { LevelFile = path },
-                        _ => options with { ScreenshotPath = path },
-                    };
-                    break;
-                default:
-                    pError = $"unknown option \"{arg}\"";
-                    return null;
-            }
+            if (pResult.GetResult(entry.Option) is { Implicit: false }) options = entry.Apply(pResult, options);
         }
         return options;
     }
 
-    private static bool TryValue(IReadOnlyList<string> pArgs, ref int pIndex, out string pValue, out string? pError)
+    /// <summary>An on/off option; "--name false" is read as off, as System.CommandLine allows.</summary>
+    private static Entry Flag(string pName, string pHelp, Func<CommandLineOptions, CommandLineOptions> pSet)
     {
-        var option = pArgs[pIndex];
-        if (pIndex + 1 >= pArgs.Count || pArgs[pIndex + 1].Length == 0 || pArgs[pIndex + 1].StartsWith("--", StringComparison.Ordinal))
+        var option = new Option<bool>(pName) { Description = pHelp };
+        return new(option, (r, o) => r.GetValue(option) ? pSet(o) : o);
+    }
+
+    /// <summary>A whole number of at least <paramref name="pLeast"/>.</summary>
+    private static Entry Count(string pName, string pValueName, string pHelp, int pLeast, Func<CommandLineOptions, int, CommandLineOptions> pSet)
+        => Valued(pName, pValueName, pHelp, pSet, pText =>
+            int.TryParse(pText, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= pLeast
+                ? (n, null)
+                : (0, $"{pName} needs a whole number of at least {pLeast}, not \"{pText}\""));
+
+    private static Entry Number(string pName, string pValueName, string pHelp, Func<CommandLineOptions, int, CommandLineOptions> pSet)
+        => Valued(pName, pValueName, pHelp, pSet, pText =>
+            int.TryParse(pText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+                ? (n, null)
+                : (0, $"{pName} needs a whole number, not \"{pText}\""));
+
+    private static Entry Text(string pName, string pValueName, string pHelp, Func<CommandLineOptions, string, CommandLineOptions> pSet)
+        => Valued(pName, pValueName, pHelp, pSet, pText => (pText, null));
+
+    /// <summary>Any number of values, none included: every argument up to the next option.</summary>
+    private static Entry Paths(string pName, string pValueName, string pHelp, Func<CommandLineOptions, IReadOnlyList<string>, CommandLineOptions> pSet)
+    {
+        var option = new Option<string[]>(pName)
         {
-            pValue = "";
-            pError = $"{option} needs a value";
-            return false;
-        }
-        pIndex++;
-        pValue = pArgs[pIndex];
-        pError = null;
-        return true;
+            Description = pHelp,
+            HelpName = pValueName,
+            Arity = ArgumentArity.ZeroOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
+        return new(option, (r, o) => pSet(o, r.GetValue(option) ?? []));
+    }
+
+    /// <summary>
+    /// An option with one value, read by <paramref name="pRead"/> (the value, or an error). A missing or empty value is
+    /// named as such; a later repeat replaces an earlier one.
+    /// </summary>
+    private static Entry Valued<T>(string pName, string pValueName, string pHelp, Func<CommandLineOptions, T, CommandLineOptions> pSet, Func<string, (T Value, string? Error)> pRead)
+    {
+        var option = new Option<T>(pName)
+        {
+            Description = pHelp,
+            HelpName = pValueName,
+            Arity = ArgumentArity.ZeroOrMore,
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = pResult =>
+            {
+                if (pResult.Tokens.Count == 0 || pResult.Tokens[^1].Value.Length == 0)
+                {
+                    pResult.AddError($"{pName} needs a value");
+                    return default;
+                }
+                var (value, error) = pRead(pResult.Tokens[^1].Value);
+                if (error is not null) pResult.AddError(error);
+                return value;
+            },
+        };
+        return new(option, (r, o) => pSet(o, r.GetValue(option)!));
     }
 }

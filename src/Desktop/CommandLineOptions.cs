@@ -1,9 +1,8 @@
 namespace Kickroom.Desktop;
 
-/// <summary>What the command line asked for; see <see cref="CommandLine.Usage"/>.</summary>
+/// <summary>What the command line asked for (see <c>kickroom --help</c>). A new option is a property here and one line in <see cref="CommandLine"/>.</summary>
 internal sealed record CommandLineOptions
 {
-    public bool Help { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? PrefsPath { get; init; }
@@ -14,6 +13,8 @@ internal sealed record CommandLineOptions
     public bool Debug { get; init; }
     public bool Arena { get; init; }
     public bool PostFx { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Levels { get; init; }
     public string? LevelFile { get; init; }
     /// <summary>Check level files and exit: the given paths, or the built-in files when empty; null: play.</summary>
     public IReadOnlyList<string>? CheckLevels { get; init; }

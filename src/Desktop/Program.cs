@@ -13,19 +13,7 @@ public static class Program
 
     internal static int Run(string[] pArgs, TextWriter pOut, TextWriter pErr)
     {
-        var options = CommandLine.Parse(pArgs, out var error);
-        if (options is null)
-        {
-            pErr.WriteLine($"kickroom: {error}");
-            pErr.WriteLine();
-            pErr.Write(CommandLine.Usage);
-            return 2;
-        }
-        if (options.Help)
-        {
-            pOut.Write(CommandLine.Usage);
-            return 0;
-        }
+        if (CommandLine.Read(pArgs, pOut, pErr, out var parseCode) is not { } options) return parseCode;
 
         if (options.CheckLevels is { } levelPaths) return CheckLevels(levelPaths, pOut);
 
@@ -66,6 +54,8 @@ public static class Program
                 Debug = options.Debug,
                 Arena = options.Arena,
                 LevelFile = options.LevelFile,
+                Autoplay = options.Autoplay,
+                Levels = options.Levels,
             });
             var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PostFx = options.PostFx };
             code = options.Headless ? new HeadlessHost(engine, hostOptions).Run() : new WindowHost(engine, hostOptions).Run();
@@ -74,7 +64,7 @@ public static class Program
                 Log.Error($"the progress of this run could not be saved to {prefs.FilePath}");
                 code = 1;
             }
-            if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed, options.Seed).TryWrite(reportPath))
+            if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed).TryWrite(reportPath))
                 code = 1;
         }
         code = ExitCode(code, stoppedBy);

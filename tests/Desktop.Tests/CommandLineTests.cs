@@ -6,7 +6,7 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var o = CommandLine.Parse(
-            ["--headless", "--frames", "90", "--prefs", "p.json", "--level", "5", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--debug", "--arena", "--postfx"],
+            ["--headless", "--frames", "90", "--prefs", "p.json", "--level", "5", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--debug", "--arena", "--postfx", "--autoplay", "--levels", "2"],
             out var error);
         Assert.Null(error);
         Assert.Equal(new CommandLineOptions
@@ -21,6 +21,8 @@ public class CommandLineTests
             Debug = true,
             Arena = true,
             PostFx = true,
+            Autoplay = true,
+            Levels = 2,
         }, o);
     }
 
@@ -44,6 +46,17 @@ public class CommandLineTests
         Assert.Equal("--level-file needs a value", error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--frames", "3", "--frames", "0", "--level", "1" }, 0, 1, false)]
+    [InlineData(new[] { "--level", "9", "--headless", "--level", "2", "--frames", "5" }, 5, 2, true)]
+    [InlineData(new[] { "--headless", "false", "--frames", "1", "--level", "3" }, 1, 3, false)]
+    public void ALaterRepeatReplacesTheEarlierValue(string[] pArgs, int pFrames, int pLevel, bool pHeadless)
+    {
+        var o = CommandLine.Parse(pArgs, out var error);
+        Assert.Null(error);
+        Assert.Equal((pFrames, pLevel, pHeadless), (o!.Frames, o.Level, o.Headless));
+    }
+
     [Fact]
     public void NoOptionsMeanAWindowedRunWithoutLimits()
     {
@@ -52,15 +65,18 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("unknown option \"--fast\"", "--fast")]
-    [InlineData("unknown option \"headless\"", "headless")]
+    [InlineData("Unrecognized command or argument '--fast'.", "--fast")]
+    [InlineData("Unrecognized command or argument 'headless'.", "headless")]
+    [InlineData("Unrecognized command or argument '4'.", "--frames", "3", "4")]
+    [InlineData("Unrecognized command or argument '@args.txt'.", "@args.txt")]
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--frames needs a value", "--frames", "--headless")]
     [InlineData("--frames needs a whole number of at least 0, not \"-1\"", "--frames", "-1")]
     [InlineData("--frames needs a whole number of at least 0, not \"ten\"", "--frames", "ten")]
     [InlineData("--frames needs a whole number of at least 0, not \"1.5\"", "--frames", "1.5")]
-    [InlineData("--level needs a whole number of at least 0, not \"-5\"", "--level", "-5")]
-    [InlineData("--level needs a whole number of at least 0, not \"99999999999\"", "--level", "99999999999")]
+    [InlineData("--level needs a whole number of at least 1, not \"0\"", "--level", "0")]
+    [InlineData("--level needs a whole number of at least 1, not \"-5\"", "--level", "-5")]
+    [InlineData("--level needs a whole number of at least 1, not \"99999999999\"", "--level", "99999999999")]
     [InlineData("--seed needs a whole number, not \"x\"", "--seed", "x")]
     [InlineData("--prefs needs a value", "--prefs")]
     [InlineData("--report needs a value", "--report", "")]

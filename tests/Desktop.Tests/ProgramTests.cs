@@ -41,13 +41,15 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("--frames", "-1")]
     [InlineData("--level", "x")]
+    [InlineData("--level", "0")]
     [InlineData("--bogus")]
     [InlineData("--report")]
     public void BadOptionPrintsTheUsageAndExitsWithTwo(params string[] pArgs)
     {
         var (code, stdout, stderr) = RunProgram(pArgs);
         Assert.Equal(2, code);
-        Assert.Contains("Usage: kickroom", stderr);
+        Assert.StartsWith("kickroom: ", stderr);
+        Assert.Contains("Usage:\n  kickroom [options]", stderr);
         Assert.Equal("", stdout);
         Assert.False(Directory.Exists(Path.Combine(mDir, "config")));
     }
@@ -76,9 +78,11 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void HelpPrintsTheUsageAndExitsWithZero()
     {
-        var (code, stdout, _) = RunProgram("--help");
+        var (code, stdout, stderr) = RunProgram("--help");
         Assert.Equal(0, code);
-        Assert.Contains("--headless", stdout);
+        Assert.Equal("", stderr);
+        Assert.Contains("Usage:\n  kickroom [options]", stdout);
+        Assert.Contains("--level <N>", stdout);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Kickroom.Game;
 using Raylib_cs;
 
 namespace Kickroom.Desktop;
@@ -9,16 +10,15 @@ namespace Kickroom.Desktop;
 /// </summary>
 internal sealed class WindowHost
 {
-    /// <summary>A frame longer than this (a hitch, a dragged window) counts as this long.</summary>
-    private const float MaxFrameSeconds = 0.1f;
-
     private readonly GameEngine mEngine;
     private readonly HostOptions mOptions;
+    private readonly HostLoop mLoop;
 
     public WindowHost(GameEngine pEngine, HostOptions pOptions)
     {
         mEngine = pEngine;
         mOptions = pOptions;
+        mLoop = new HostLoop(pEngine, pOptions.Frames);
     }
 
     /// <summary>Opens the window, runs until it is closed or the frame budget is spent; returns the exit code.</summary>
@@ -41,7 +41,6 @@ internal sealed class WindowHost
         var input = new DesktopInput();
         var stats = new FrameStats();
         var targetFps = int.MinValue;
-        var frames = 0;
         try
         {
             var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -50,9 +49,9 @@ internal sealed class WindowHost
                 // Closing the window still leaves one last frame, drawn without a tick, when a screenshot is asked for.
                 var closing = Raylib.WindowShouldClose();
                 if (closing && mOptions.ScreenshotPath is null) break;
-                if (Time.TargetFrameRate != targetFps)
+                if (mEngine.Clock.TargetFrameRate != targetFps)
                 {
-                    targetFps = Time.TargetFrameRate;
+                    targetFps = mEngine.Clock.TargetFrameRate;
                     Raylib.SetTargetFPS(Math.Max(targetFps, 0));
                 }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -62,16 +61,12 @@ internal sealed class WindowHost
                 var height = Raylib.GetRenderHeight();
                 mEngine.Device.ScreenWidth = width;
                 mEngine.Device.ScreenHeight = height;
+                var last = closing;
                 if (!closing)
                 {
                     input.Read(mEngine);
-                    // A run with a frame budget is a capture: fixed frames, like the headless host, so the same
-                    // options give the same last frame however busy the machine is.
-                    var delta = mOptions.Frames is null ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : HeadlessHost.FrameSeconds;
-                    mEngine.Tick(delta);
-                    frames++;
+                    last = !mLoop.Step(mLoop.FrameSeconds(Raylib.GetFrameTime()));
                 }
-                var last = closing || mOptions.Frames is { } budget && frames >= budget || mEngine.Device.QuitRequested;
 
                 Raylib.BeginDrawing();
                 var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -92,7 +87,7 @@ internal sealed class WindowHost
         }
         finally
         {
-            Log.Info($"render: {stats} over {frames} frames, {scene.Cache.Uploads} uploads");
+            Log.Info($"render: {stats} over {mLoop.Frames} frames, {scene.Cache.Uploads} uploads");
             ui.Dispose();
             scene.Dispose();
             Raylib.CloseWindow();

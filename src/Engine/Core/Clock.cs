@@ -6,6 +6,8 @@ public sealed class Clock
     /// <summary>A real frame longer than this (a hitch, a breakpoint) counts as this long.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
     public const int MaxFixedStepsPerFrame = 8;
+    /// <summary>The physics step at normal speed: 50 steps a second.</summary>
+    public const float DefaultFixedDeltaTime = 0.02f;
 
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
@@ -13,8 +15,39 @@ public sealed class Clock
     public float UnscaledTime { get; private set; }
     public float FixedTime { get; private set; }
     public int FrameCount { get; private set; }
-    public float TimeScale { get; set; } = 1f;
-    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    private float mTimeScale = 1f;
+    private float mFixedDeltaTime = DefaultFixedDeltaTime;
+    private float mBaseFixedDeltaTime = DefaultFixedDeltaTime;
+
+    /// <summary>Game seconds per real second. A negative scale stops the game clock (0); NaN or infinity is refused.</summary>
+    public float TimeScale
+    {
+        get => mTimeScale;
+        set
+        {
+            if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "the time scale must be a finite number");
+            mTimeScale = MathF.Max(value, 0f);
+        }
+    }
+
+    /// <summary>Length of one physics step in game seconds; a step of zero, below zero, NaN or infinite is refused.</summary>
+    public float FixedDeltaTime
+    {
+        get => mFixedDeltaTime;
+        set => mFixedDeltaTime = CheckedStep(value);
+    }
+
+    /// <summary>
+    /// The physics step at a time scale of 1. Slow motion shrinks the step with the scale
+    /// (<see cref="ScaleFixedStep"/>), so physics keeps the same steps per real second.
+    /// </summary>
+    public float BaseFixedDeltaTime
+    {
+        get => mBaseFixedDeltaTime;
+        set => mBaseFixedDeltaTime = CheckedStep(value);
+    }
+
     public int TargetFrameRate { get; set; } = -1;
     public bool InFixedStep { get; internal set; }
 
@@ -22,6 +55,17 @@ public sealed class Clock
     public long FixedStepCount { get; private set; }
 
     private double mAccumulator;
+
+    /// <summary>Sets the physics step to the base step times the time scale; a stopped clock keeps the step it has.</summary>
+    public void ScaleFixedStep()
+    {
+        if (mTimeScale > 0f) FixedDeltaTime = mBaseFixedDeltaTime * mTimeScale;
+    }
+
+    private static float CheckedStep(float pSeconds)
+        => pSeconds > 0f && float.IsFinite(pSeconds)
+            ? pSeconds
+            : throw new ArgumentOutOfRangeException(nameof(pSeconds), pSeconds, "a fixed step must be a finite number of seconds above zero");
 
     internal void BeginFrame(float pRealDelta)
     {

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Kickroom.Engine;
 
 /// <summary>
@@ -17,6 +19,7 @@ public sealed class GameEngine : IDisposable
     {
         if (tCurrent is not null) throw new InvalidOperationException("an engine is already running on this thread; dispose it first");
         tCurrent = this;
+        Seed = pSeed;
         Clock = new Clock();
         Scheduler = new Scheduler(Clock);
         Scenes = new SceneManager();
@@ -32,6 +35,8 @@ public sealed class GameEngine : IDisposable
         Rendering = new RenderWorld(pSeed);
     }
 
+    /// <summary>The seed of the engine's random streams: the same seed gives the same run.</summary>
+    public int Seed { get; }
     public Clock Clock { get; }
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
@@ -55,19 +60,24 @@ public sealed class GameEngine : IDisposable
     /// <summary>Errors and warnings logged on this engine's thread since it was made.</summary>
     public LogCounts LogCounts { get; } = new();
 
-    /// <summary>Per-phase cost of the last frame, in milliseconds, for reports and benchmarks.</summary>
+    /// <summary>What each phase of the frames cost, in milliseconds, for reports and benchmarks.</summary>
     public FrameTimings Timings { get; } = new();
 
     /// <summary>Raised at the end of each frame, after destroys and scene loads (hosts flush preferences here).</summary>
     public event Action? FrameEnded;
 
-    /// <summary>One frame of the loop; <paramref name="pRealDeltaSeconds"/> is the real time since the last frame.</summary>
+    /// <summary>
+    /// One frame of the loop; <paramref name="pRealDeltaSeconds"/> is the real time since the last frame.
+    /// The phases run in the order of <see cref="FramePhase"/>, each timed in <see cref="Timings"/>.
+    /// </summary>
     public void Tick(float pRealDeltaSeconds)
     {
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var a0 = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var mark = start;
         Clock.BeginFrame(pRealDeltaSeconds);
         UI.ProcessInput(Input);
+        mark = Timings.Lap(FramePhase.Input, mark);
 
         var steps = 0;
         while (Clock.TryTakeFixedStep(steps))
@@ -78,29 +88,33 @@ public sealed class GameEngine : IDisposable
             try
             {
                 Behaviours.RunFixedUpdate();
-                var p0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                mark = Timings.Lap(FramePhase.FixedUpdate, mark);
                 Physics.Step(Clock.FixedDeltaTime);
                 Physics.DispatchEvents();
-                Timings.PhysicsMs += Ms(p0);
+                mark = Timings.Lap(FramePhase.Physics, mark);
             }
             finally { Clock.InFixedStep = false; }
         }
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         Behaviours.RunPendingStarts();
         Behaviours.RunUpdate();
+        mark = Timings.Lap(FramePhase.Update, mark);
         Navigation.Update(Clock.DeltaTime);
+        mark = Timings.Lap(FramePhase.Navigation, mark);
         Scheduler.Run();
+        mark = Timings.Lap(FramePhase.Scheduler, mark);
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        mark = Timings.Lap(FramePhase.Tweens, mark);
         Animation.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        mark = Timings.Lap(FramePhase.Animation, mark);
         Behaviours.RunLateUpdate();
+        mark = Timings.Lap(FramePhase.LateUpdate, mark);
 
         Scenes.CommitEndOfFrame();
         FrameEnded?.Invoke();
-        Timings.EndFrame(steps, Ms(t0), Ms(t0) - Ms(t1), GC.GetAllocatedBytesForCurrentThread() - a0);
+        Timings.Lap(FramePhase.EndOfFrame, mark);
+        Timings.EndFrame(steps, start, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
-
-    private static double Ms(long pStart) => System.Diagnostics.Stopwatch.GetElapsedTime(pStart).TotalMilliseconds;
 
     public void Dispose()
     {

@@ -20,15 +20,21 @@ public static class Time
     public static float TimeScale
     {
         get => C.TimeScale;
-        set => C.TimeScale = value < 0f || !float.IsFinite(value) ? 0f : value;
+        set => C.TimeScale = value;
     }
 
     /// <summary>Length of one physics step in game seconds.</summary>
     public static float FixedDeltaTime
     {
         get => C.FixedDeltaTime;
-        set => C.FixedDeltaTime = value > 0f && float.IsFinite(value) ? value : C.FixedDeltaTime;
+        set => C.FixedDeltaTime = value;
     }
+
+    /// <summary>The physics step at normal speed.</summary>
+    public static float BaseFixedDeltaTime => C.BaseFixedDeltaTime;
+
+    /// <summary>Shrinks the physics step with the time scale (<see cref="Clock.ScaleFixedStep"/>).</summary>
+    public static void ScaleFixedStep() => C.ScaleFixedStep();
 
     /// <summary>Frames per second the host aims for (the headless host ignores it).</summary>
     public static int TargetFrameRate

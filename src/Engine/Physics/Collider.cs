@@ -7,7 +7,8 @@ namespace Kickroom.Engine;
 /// A collision shape on a scene object. It belongs to the <see cref="Rigidbody"/> on its object or nearest parent
 /// (several colliders of one body form a compound); without one it is static level geometry.
 /// A trigger reports overlaps (<c>OnTriggerEnter/Stay/Exit</c>) and never pushes. A disabled collider, or one on an
-/// inactive object, is out of the world and comes back when enabled again.
+/// inactive object, is out of the world and comes back when enabled again (a trigger keeps its shape meanwhile,
+/// so switching a body's trigger off and on never reshapes the body).
 /// </summary>
 public abstract class Collider : Component
 {
@@ -56,7 +57,7 @@ public abstract class Collider : Component
             mEnabled = value;
             if (!AwakeDone || !IsLive) return;
             if (value) GameEngine.Current.Physics.AddCollider(this);
-            else World?.RemoveCollider(this);
+            else World?.SwitchOff(this);
         }
     }
 
@@ -139,6 +140,6 @@ public abstract class Collider : Component
         if (mEnabled) GameEngine.Current.Physics.AddCollider(this);
     }
 
-    internal override void OnBecameDead() => World?.RemoveCollider(this);
+    internal override void OnBecameDead() => World?.SwitchOff(this);
     internal override void OnRemoved() => World?.RemoveCollider(this);
 }

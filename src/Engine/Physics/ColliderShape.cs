@@ -21,4 +21,6 @@ internal sealed class ColliderShape : TransformedShape
     public Collider Collider { get; }
     public int Layer { get; set; }
     public bool IsTrigger { get; }
+    /// <summary>False while a trigger is switched off: its shape stays on the body, but nothing sees it.</summary>
+    public bool IsOn { get; set; } = true;
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Kickroom.Engine;
 
 /// <summary>
@@ -47,11 +45,4 @@ public sealed class Collision
             mContacts[i] = pFlipNormals ? c with { Normal = -c.Normal } : c;
         }
     }
-}
-
-/// <summary>Up to four contact points held inline, so contact records need no arrays.</summary>
-[InlineArray(4)]
-internal struct ContactBuffer
-{
-    private ContactPoint mElement;
 }

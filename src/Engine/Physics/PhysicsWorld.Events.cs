@@ -92,7 +92,7 @@ public sealed partial class PhysicsWorld
             tree.Query(mQueryHits, shape.WorldBoundingBox);
             foreach (var proxy in mQueryHits)
             {
-                if (proxy is not ColliderShape other || other.RigidBody == body) continue;
+                if (proxy is not ColliderShape { IsOn: true } other || other.RigidBody == body) continue;
                 if (!hasBody && other.RigidBody.Tag is not Rigidbody) continue;
                 // Two triggers: the one with the lower id handles the pair.
                 if (other.IsTrigger && other.Collider.Id < trigger.Id) continue;

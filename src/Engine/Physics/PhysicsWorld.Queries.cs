@@ -59,5 +59,5 @@ public sealed partial class PhysicsWorld
     private bool RayFilter(IDynamicTreeProxy pProxy) => pProxy is ColliderShape shape && Accepts(shape, mQueryMask, mQueryTriggers);
 
     private static bool Accepts(ColliderShape pShape, int pLayerMask, bool pHitTriggers)
-        => (pLayerMask & (1 << pShape.Layer)) != 0 && (pHitTriggers || !pShape.IsTrigger);
+        => pShape.IsOn && (pLayerMask & (1 << pShape.Layer)) != 0 && (pHitTriggers || !pShape.IsTrigger);
 }

@@ -185,7 +185,7 @@ public sealed partial class PhysicsWorld
         shape.Translation = (position - owner.LocalCenterOfMass).ToJ();
         shape.Transformation = rotation.ToJMatrix();
         // A sleeping body's overlaps are not tested again; the moved part must be.
-        if (!owner.Body!.IsActive) owner.Body.SetActivationState(true);
+        if (shape.IsOn && !owner.Body!.IsActive) owner.Body.SetActivationState(true);
     }
 
     /// <summary>Dynamic bodies that moved write their poses, parents before children so world poses come out right.</summary>

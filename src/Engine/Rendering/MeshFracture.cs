@@ -8,6 +8,9 @@ namespace Kickroom.Engine;
 /// </summary>
 public static class MeshFracture
 {
+    /// <summary>The side of a plane that a cell keeps: where dot(Normal, p) is at most D.</summary>
+    private readonly record struct HalfSpace(Vector3 Normal, float D);
+
     private struct Vert
     {
         public Vector3 P;
@@ -38,6 +41,129 @@ public static class MeshFracture
         for (var i = 0; i < pCount; i++)
             seeds[i] = min + size * new Vector3(0.1f + 0.8f * rng.NextSingle(), 0.1f + 0.8f * rng.NextSingle(), 0.1f + 0.8f * rng.NextSingle());
 
+        var cells = new List<HalfSpace[]>(pCount);
+        var planes = new List<HalfSpace>(pCount);
+        for (var i = 0; i < pCount; i++)
+        {
+            planes.Clear();
+            for (var j = 0; j < pCount; j++)
+            {
+                if (j == i || seeds[j] == seeds[i]) continue;
+                var n = Vector3.Normalize(seeds[j] - seeds[i]);
+                planes.Add(new HalfSpace(n, Vector3.Dot(n, (seeds[i] + seeds[j]) * 0.5f)));
+            }
+            cells.Add(planes.ToArray());
+        }
+        return Cut(pMesh, cells, pInnerColor);
+    }
+
+    /// <summary>
+    /// Blocks laid like bricks: <paramref name="pColumns"/> across X, <paramref name="pRows"/> up Y and
+    /// <paramref name="pLayers"/> along Z, every other row shifted by half a block. The seed moves each joint a little,
+    /// so no two walls break alike. Gives boxes for a box, planks and splinters for a crate.
+    /// </summary>
+    public static MeshFragment[] Bricks(Mesh pMesh, int pColumns, int pRows, int pLayers, int pSeed, Color pInnerColor)
+    {
+        if (pMesh.TriangleCount == 0 || pColumns < 1 || pRows < 1 || pLayers < 1) return [];
+        var rng = new Random(pSeed);
+        var min = pMesh.BoundsMin;
+        var size = pMesh.BoundsSize;
+        var rowCuts = Joints(rng, pRows, 0f, min.Y, size.Y);
+        var layerCuts = Joints(rng, pLayers, 0f, min.Z, size.Z);
+        var cells = new List<HalfSpace[]>(pColumns * pRows * pLayers);
+        var planes = new List<HalfSpace>(6);
+        for (var row = 0; row <= rowCuts.Length; row++)
+        {
+            // Shifted rows have one joint fewer inside the shape and a half block at each end.
+            var columnCuts = Joints(rng, pColumns, row % 2 == 1 && pColumns > 1 ? 0.5f : 0f, min.X, size.X);
+            for (var column = 0; column <= columnCuts.Length; column++)
+                for (var layer = 0; layer <= layerCuts.Length; layer++)
+                {
+                    planes.Clear();
+                    Slab(planes, Vector3.UnitX, columnCuts, column);
+                    Slab(planes, Vector3.UnitY, rowCuts, row);
+                    Slab(planes, Vector3.UnitZ, layerCuts, layer);
+                    cells.Add(planes.ToArray());
+                }
+        }
+        return Cut(pMesh, cells, pInnerColor);
+    }
+
+    /// <summary>
+    /// Shards of a round vessel: <paramref name="pSectors"/> wedges about the vertical axis through the middle of the
+    /// bounds, each cut into <paramref name="pTiers"/> pieces by slanted planes. The seed turns and tilts the cuts.
+    /// </summary>
+    public static MeshFragment[] Wedges(Mesh pMesh, int pSectors, int pTiers, int pSeed, Color pInnerColor)
+    {
+        if (pMesh.TriangleCount == 0 || pSectors < 1 || pTiers < 1) return [];
+        var rng = new Random(pSeed);
+        var center = pMesh.BoundsCenter;
+        var step = 2f * MathF.PI / pSectors;
+        var start = rng.NextSingle() * step;
+        // Jitter below half a sector keeps every wedge narrower than a half turn, where two planes still bound it.
+        var angles = new float[pSectors];
+        for (var s = 0; s < pSectors; s++) angles[s] = start + step * (s + (pSectors > 2 ? (rng.NextSingle() - 0.5f) * 0.4f : 0f));
+        var cells = new List<HalfSpace[]>(pSectors * pTiers);
+        var planes = new List<HalfSpace>(4);
+        for (var s = 0; s < pSectors; s++)
+        {
+            var heights = Joints(rng, pTiers, 0f, pMesh.BoundsMin.Y, pMesh.BoundsSize.Y);
+            var tierCuts = new HalfSpace[heights.Length];
+            var mid = angles[s] + step * 0.5f;
+            for (var t = 0; t < tierCuts.Length; t++)
+            {
+                // Tilted towards the wedge's middle direction, so each tier ends in a slanted break.
+                var tilt = (rng.NextSingle() - 0.5f) * 0.8f;
+                var n = Vector3.Normalize(new Vector3(MathF.Cos(mid) * tilt, 1f, MathF.Sin(mid) * tilt));
+                tierCuts[t] = new HalfSpace(n, Vector3.Dot(n, new Vector3(center.X, heights[t], center.Z)));
+            }
+            for (var t = 0; t <= tierCuts.Length; t++)
+            {
+                planes.Clear();
+                if (pSectors > 1)
+                {
+                    planes.Add(Side(angles[s], center, false));
+                    planes.Add(Side(angles[(s + 1) % pSectors], center, true));
+                }
+                if (t > 0) planes.Add(new HalfSpace(-tierCuts[t - 1].Normal, -tierCuts[t - 1].D));
+                if (t < tierCuts.Length) planes.Add(tierCuts[t]);
+                cells.Add(planes.ToArray());
+            }
+        }
+        return Cut(pMesh, cells, pInnerColor);
+    }
+
+    /// <summary>The half-space on one side of the vertical plane through the axis at <paramref name="pAngle"/>.</summary>
+    private static HalfSpace Side(float pAngle, Vector3 pCenter, bool pBefore)
+    {
+        var n = new Vector3(-MathF.Sin(pAngle), 0f, MathF.Cos(pAngle));
+        if (!pBefore) n = -n;
+        return new HalfSpace(n, Vector3.Dot(n, pCenter));
+    }
+
+    /// <summary>The inner joints of <paramref name="pCount"/> even blocks along one axis, shifted by <paramref name="pShift"/> blocks and jittered.</summary>
+    private static float[] Joints(Random pRng, int pCount, float pShift, float pMin, float pSize)
+    {
+        var block = pSize / pCount;
+        var joints = new List<float>(pCount);
+        for (var k = 1; k < pCount + (pShift > 0f ? 1 : 0); k++)
+        {
+            var at = (k - pShift + (pRng.NextSingle() - 0.5f) * 0.3f) * block;
+            if (at > 0.05f * pSize && at < 0.95f * pSize) joints.Add(pMin + at);
+        }
+        return joints.ToArray();
+    }
+
+    /// <summary>The planes that bound block <paramref name="pIndex"/> between the joints along <paramref name="pAxis"/>.</summary>
+    private static void Slab(List<HalfSpace> pPlanes, Vector3 pAxis, float[] pJoints, int pIndex)
+    {
+        if (pIndex > 0) pPlanes.Add(new HalfSpace(-pAxis, -pJoints[pIndex - 1]));
+        if (pIndex < pJoints.Length) pPlanes.Add(new HalfSpace(pAxis, pJoints[pIndex]));
+    }
+
+    /// <summary>One fragment per cell: the mesh clipped by every plane of the cell (kept where dot(normal, p) ≤ D); empty cells give none.</summary>
+    private static MeshFragment[] Cut(Mesh pMesh, List<HalfSpace[]> pCells, Color pInnerColor)
+    {
         // Corners that coincide must be the very same numbers, or the cut points beside them drift apart.
         var canonical = new Dictionary<(int, int, int), Vector3>();
         Vector3 Weld(Vector3 p)
@@ -59,15 +185,14 @@ public static class MeshFracture
             source.Add(poly);
         }
 
-        var result = new List<MeshFragment>(pCount);
-        for (var i = 0; i < pCount; i++)
+        var result = new List<MeshFragment>(pCells.Count);
+        foreach (var planes in pCells)
         {
             var cell = source;
-            for (var j = 0; j < pCount && cell.Count > 0; j++)
+            foreach (var plane in planes)
             {
-                if (j == i || seeds[j] == seeds[i]) continue;
-                var n = Vector3.Normalize(seeds[j] - seeds[i]);
-                cell = Clip(cell, n, Vector3.Dot(n, (seeds[i] + seeds[j]) * 0.5f), pInnerColor);
+                if (cell.Count == 0) break;
+                cell = Clip(cell, plane.Normal, plane.D, pInnerColor);
             }
             if (cell.Count >= 4) result.Add(Build(pMesh.Name, result.Count, cell));
         }

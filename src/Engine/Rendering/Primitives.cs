@@ -122,6 +122,32 @@ public static class Primitives
         return Lathe("Cylinder", profile, pSegments);
     }
 
+    /// <summary>
+    /// A round-bellied pot along +Y, centred like the cylinder: <paramref name="pFootRadius"/> at the bottom,
+    /// <paramref name="pMouthRadius"/> at the closed top, bulging by <paramref name="pBulge"/> between. The side curves
+    /// outward everywhere, so the solid stays convex (clean pieces when fractured).
+    /// </summary>
+    public static Mesh Vessel(float pFootRadius = 0.2f, float pMouthRadius = 0.18f, float pBulge = 0.12f, float pHeight = 0.6f, int pSegments = 16, int pRings = 8)
+    {
+        pRings = Math.Max(pRings, 2);
+        var h = pHeight * 0.5f;
+        var profile = new ProfilePoint[pRings + 5];
+        profile[0] = new ProfilePoint(0f, h, 0f, 1f);
+        profile[1] = new ProfilePoint(pMouthRadius, h, 0f, 1f);
+        for (var i = 0; i <= pRings; i++)
+        {
+            // t runs from the mouth (1) down to the foot (0); r is linear plus a sine bulge, so r(y) is concave.
+            var t = 1f - (float)i / pRings;
+            var r = pFootRadius + (pMouthRadius - pFootRadius) * t + pBulge * MathF.Sin(MathF.PI * t);
+            var slope = ((pMouthRadius - pFootRadius) + pBulge * MathF.PI * MathF.Cos(MathF.PI * t)) / pHeight;
+            var n = Vector2.Normalize(new Vector2(1f, -slope));
+            profile[i + 2] = new ProfilePoint(r, -h + pHeight * t, n.X, n.Y);
+        }
+        profile[pRings + 3] = new ProfilePoint(pFootRadius, -h, 0f, -1f);
+        profile[pRings + 4] = new ProfilePoint(0f, -h, 0f, -1f);
+        return Lathe("Vessel", profile, pSegments);
+    }
+
     /// <summary>A cone along +Y: the base at -height/2, the tip at +height/2.</summary>
     public static Mesh Cone(float pRadius = 0.5f, float pHeight = 1f, int pSegments = 16)
     {

@@ -14,4 +14,10 @@ public sealed record GameBootOptions
 
     /// <summary>A level file to play instead of the current level's template (for level makers).</summary>
     public string? LevelFile { get; init; }
+
+    /// <summary>The autoplay player steers the stick.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The program ends once this many level runs have ended.</summary>
+    public int? Levels { get; init; }
 }

@@ -23,6 +23,7 @@ public sealed class GameLogic : Behaviour
     {
         Time.TargetFrameRate = 30;
         var manager = GameManager.Instance;
+        // The level's own load: its template built, the navigation baked, the rooms initialised (not the player).
         var load = Stopwatch.StartNew();
         var templateName = manager.LevelPathOverride ?? manager.GetLevelTemplateName();
         var run = manager.StartLevelRun(templateName);
@@ -36,6 +37,7 @@ public sealed class GameLogic : Behaviour
             if (level is not null && Map is null && manager.LevelPathOverride is null)
                 Log.Warning($"level template \"{path}\" has no map manager; the level cannot be played");
             var spawn = Map?.SpawnTrans;
+            load.Stop();
             var playerTemplate = Load(PLAYER_PATH);
             Player = playerTemplate is null
                 ? null
@@ -45,9 +47,10 @@ public sealed class GameLogic : Behaviour
         }
         manager.CurPlayer = Player;
         manager.CurMap = Map;
-        // The grid is baked on first use; doing it here keeps it out of the first frames of play and in the load time.
-        _ = GameEngine.Current.Navigation.Grid;
         Player?.InitPlayer();
+        load.Start();
+        // The grid is baked on first use; doing it here keeps it out of the first frames of play.
+        _ = GameEngine.Current.Navigation.Grid;
         Map?.InitMap();
         run.LoadMs = load.Elapsed.TotalMilliseconds;
         UIManager.Instance?.OpenUI<PanelMain>();

@@ -154,8 +154,17 @@ public sealed class GameManager : PersistentSingleton<GameManager>
         return run;
     }
 
+    /// <summary>When set, the program ends once this many level runs have ended.</summary>
+    public int? LevelRunLimit { get; set; }
+
     /// <summary>The win or lose panel was asked for: the current run ends (a revived run keeps its first end).</summary>
-    public void EndLevelRun(bool pWon) => CurrentRun?.End(pWon, GameEngine.Current.Clock.UnscaledTime);
+    public void EndLevelRun(bool pWon)
+    {
+        var run = CurrentRun;
+        if (run is null || run.HasEnded) return;
+        run.End(pWon, GameEngine.Current.Clock.UnscaledTime);
+        if (LevelRunLimit is { } limit && mLevelRuns.Count(r => r.HasEnded) >= limit) GameEngine.Current.Device.Quit();
+    }
 
     /// <summary>
     /// The current level's template name under "Prefabs/Levels/": the guides in order, then the level names in a cycle.

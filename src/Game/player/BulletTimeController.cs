@@ -8,7 +8,6 @@ namespace Kickroom.Game;
 /// </summary>
 public sealed class BulletTimeController : Behaviour
 {
-    private const float NORMAL_FIXED_STEP = 0.02f;
     private const float STAGE_SECONDS = 0.1f;
     private const int STAGE_COUNT = 5;
     private const float HOLD_SECONDS = 1f;
@@ -100,7 +99,7 @@ public sealed class BulletTimeController : Behaviour
     public void ScaleTime(float pScale)
     {
         Time.TimeScale = pScale;
-        Time.FixedDeltaTime = Time.TimeScale * NORMAL_FIXED_STEP;
+        Time.ScaleFixedStep();
     }
 
     protected override void OnDestroy()

@@ -124,7 +124,9 @@ public sealed partial class PlayerController : Behaviour
         if (mIsEntranceTarget && TargetTrans is not null && v > 0f
             && Vector3.Distance(TargetTrans.Position, mTrans.Position) <= DOORWAY_RANGE)
         {
+            // Flat: an entrance volume's centre stands above the floor, and a height gap is no reason to veer.
             var toPlayer = mTrans.Position - TargetTrans.Position;
+            toPlayer.Y = 0f;
             var axis = TargetTrans.Forward;
             var offset = axis * Vector3.Dot(toPlayer, axis) - toPlayer;
             var offAxis = offset.Length();

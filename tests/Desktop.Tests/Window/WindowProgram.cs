@@ -1,4 +1,5 @@
 using Kickroom.Engine;
+using Kickroom.Game;
 namespace Kickroom.Desktop.Tests.Window;
 
 /// <summary>

@@ -55,4 +55,53 @@ public class ClockTests : EngineFixture
         Time.TimeScale = -3f;
         Assert.Equal(0f, Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void AStepThatIsNotAPositiveNumberIsRefused(float pStep)
+    {
+        Time.FixedDeltaTime = 0.01f;
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.FixedDeltaTime = pStep);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Engine.Clock.BaseFixedDeltaTime = pStep);
+        Assert.Equal(0.01f, Engine.Clock.FixedDeltaTime);
+        Assert.Equal(Clock.DefaultFixedDeltaTime, Engine.Clock.BaseFixedDeltaTime);
+        var before = Engine.Clock.FixedStepCount;
+        Step(5, 0.02f);
+        Assert.Equal(10, Engine.Clock.FixedStepCount - before);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANaNOrInfiniteTimeScaleIsRefused(float pScale)
+    {
+        Time.TimeScale = 0.5f;
+        Assert.Throws<ArgumentOutOfRangeException>(() => Engine.Clock.TimeScale = pScale);
+        Assert.Equal(0.5f, Time.TimeScale);
+        Step(1, 0.1f);
+        Assert.Equal(0.05f, Time.GameTime, 5);
+        Assert.True(float.IsFinite(Time.FixedTime));
+    }
+
+    [Theory]
+    [InlineData(1f, 0.02f)]
+    [InlineData(0.5f, 0.01f)]
+    [InlineData(0.05f, 0.001f)]
+    public void TheFixedStepShrinksWithTheTimeScaleFromTheBaseStep(float pScale, float pStep)
+    {
+        Time.TimeScale = pScale;
+        Time.ScaleFixedStep();
+        Assert.Equal(pStep, Time.FixedDeltaTime, 6);
+        // A stopped clock keeps the step it had: a step of zero would never be taken.
+        Time.TimeScale = 0f;
+        Time.ScaleFixedStep();
+        Assert.Equal(pStep, Time.FixedDeltaTime, 6);
+        Time.TimeScale = 1f;
+        Time.ScaleFixedStep();
+        Assert.Equal(Time.BaseFixedDeltaTime, Time.FixedDeltaTime);
+    }
 }

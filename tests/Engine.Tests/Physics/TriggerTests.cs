@@ -133,17 +133,24 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.Equal(0, log.Count("TriggerExit:Crate"));
     }
 
+    /// <summary>A trigger ball on a child of the player, in front of it.</summary>
+    private static SphereCollider KickVolume(GameObject pPlayer)
+    {
+        var foot = new GameObject("KickVolume");
+        foot.Transform.SetParent(pPlayer.Transform);
+        foot.Transform.LocalPosition = new Vector3(0f, 0f, 1.2f);
+        var volume = foot.AddComponent<SphereCollider>();
+        volume.Radius = 0.5f;
+        volume.IsTrigger = true;
+        return volume;
+    }
+
     [Fact]
     public void KickVolumeOnAChildOfTheKinematicPlayerReportsKinematicEnemiesToThePlayer()
     {
         var player = KinematicPlayer(Vector3.Zero);
         var playerLog = player.AddComponent<PhysicsRecorder>();
-        var foot = new GameObject("KickVolume");
-        foot.Transform.SetParent(player.Transform);
-        foot.Transform.LocalPosition = new Vector3(0f, 0f, 1.2f);
-        var volume = foot.AddComponent<SphereCollider>();
-        volume.Radius = 0.5f;
-        volume.IsTrigger = true;
+        KickVolume(player);
         var enemy = Box("Enemy", new Vector3(0f, 0f, 3f), pKinematic: true);
         Steps(2);
         Assert.Empty(playerLog.Calls);
@@ -164,5 +171,52 @@ public sealed class TriggerTests : PhysicsFixture
         Steps(150);
         Assert.Equal(20, log.Calls.Count(c => c.StartsWith("TriggerEnter:")));
         Assert.Equal(20, log.Calls.Count(c => c.StartsWith("TriggerExit:")));
+    }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SwitchingABodysTriggerOffAndOnKeepsTheBodyAsItIsAndOnlyStopsItsEvents(bool pByObject)
+    {
+        var player = KinematicPlayer(Vector3.Zero);
+        var log = player.AddComponent<PhysicsRecorder>();
+        var volume = KickVolume(player);
+        var foot = volume.GameObject;
+        Box("Enemy", new Vector3(0f, 0f, 1.5f), pKinematic: true, pSize: 0.4f);
+        Steps(2);
+        var body = player.GetComponent<Rigidbody>()!;
+        var before = BodyShape.Of(body);
+
+        void Switch(bool pOn)
+        {
+            if (pByObject) foot.SetActive(pOn);
+            else volume.Enabled = pOn;
+        }
+
+        Switch(false);
+        Steps(3);
+        Assert.Equal(before, BodyShape.Of(body));
+        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 3f, 1.2f), -Vector3.UnitY, out _, 10f, pHitTriggers: true, pLayerMask: 1));
+        Switch(true);
+        Steps(1);
+        Assert.Equal(before, BodyShape.Of(body));
+        Assert.Equal(new[] { "TriggerEnter:Enemy", "TriggerStay:Enemy", "TriggerStay:Enemy", "TriggerExit:Enemy", "TriggerEnter:Enemy", "TriggerStay:Enemy" },
+            log.Calls);
+    }
+
+    [Fact]
+    public void ATriggerMovedWhileSwitchedOffIsFoundWhereItIsWhenSwitchedOn()
+    {
+        var volume = TriggerBox("Volume", Vector3.Zero, new Vector3(1f, 1f, 1f));
+        var log = volume.AddComponent<PhysicsRecorder>();
+        KinematicPlayer(new Vector3(5f, 0f, 0f));
+        Steps(1);
+        volume.GetComponent<BoxCollider>()!.Enabled = false;
+        Steps(1);
+        volume.Transform.Position = new Vector3(5f, 0f, 0f);
+        Steps(1);
+        Assert.Empty(log.Calls);
+        volume.GetComponent<BoxCollider>()!.Enabled = true;
+        Steps(1);
+        Assert.Equal(new[] { "TriggerEnter:Player", "TriggerStay:Player" }, log.Calls);
     }
 }

@@ -88,6 +88,7 @@ public static class ArenaContent
         MapGeometry.Place(pResources, PropContent.BARREL_PATH, t, new Vector3(1.6f, 0f, 3.5f), 0f);
         MapGeometry.Place(pResources, PropContent.CHAIR_PATH, t, new Vector3(0.4f, 0f, 6f), 160f);
         MapGeometry.Place(pResources, PropContent.BOMB_PATH, t, new Vector3(2.8f, 0f, 6.5f), 0f);
+        Breakables(pResources, t);
 
         var entrance = new GameObject("Entrance");
         entrance.Transform.SetParent(t, false);
@@ -109,6 +110,22 @@ public static class ArenaContent
         light.Transform.LocalRotation = Rotation.LookRotation(Light.DefaultDirection);
         light.AddComponent<Light>();
         return root;
+    }
+
+    /// <summary>One breakable of each kind, cut in the template or here, as the map cuts them at level start.</summary>
+    private static void Breakables(Resources pResources, Transform pParent)
+    {
+        MapGeometry.Place(pResources, BreakableContent.WALL_PATH, pParent, new Vector3(2.6f, 0f, 9.4f), 0f);
+        MapGeometry.Place(pResources, BreakableContent.WOOD_PATH, pParent, new Vector3(-1.6f, 0f, 8.6f), 15f);
+        MapGeometry.Place(pResources, BreakableContent.WOOD_FRACTURED_PATH, pParent, new Vector3(-4.2f, 0f, 9.6f), 0f);
+        MapGeometry.Place(pResources, BreakableContent.POT_PATH, pParent, new Vector3(4.3f, 0f, 1.4f), 0f);
+        MapGeometry.Place(pResources, BreakableContent.POT_FRACTURED_PATH, pParent, new Vector3(4.3f, 0f, 0.3f), 40f);
+        foreach (var unit in pParent.GetComponentsInChildren<BreakableUnit>())
+        {
+            if (!unit.NeedShatter) continue;
+            unit.Fragment();
+            unit.AttachRigid();
+        }
     }
 
     /// <summary>Every other floor tile in the second tone, leaving the pool out.</summary>

@@ -19,28 +19,38 @@ public static class HumanoidRagdoll
 
         var pelvis = Body(Bone(HumanoidBones.PELVIS), 3.2f, Box(new Vector3(0.32f, 0.28f, 0.3f), Vector3.Zero));
         var chest = Body(Bone(HumanoidBones.SPINE_02), 3.2f, Box(new Vector3(0.36f, 0.42f, 0.3f), new Vector3(0f, 0.04f, 0f)));
-        Cone(chest, pelvis, new Vector3(0f, -0.12f, 0f), Vector3.UnitY, 30f, 20f);
+        RagdollBuilder.Socket(chest, pelvis, new Vector3(0f, -0.12f, 0f), Vector3.UnitY, 30f, 20f);
         var head = Body(Bone(HumanoidBones.HEAD), 1.6f, Sphere(HumanoidMeshes.HEAD_RADIUS, HumanoidBuilder.HeadCentre));
-        Cone(head, chest, Vector3.Zero, Vector3.UnitY, 35f, 35f);
+        RagdollBuilder.Socket(head, chest, Vector3.Zero, Vector3.UnitY, 35f, 35f);
 
         foreach (var (upper, lower, thigh, calf) in (ReadOnlySpan<(string, string, string, string)>)
             [(HumanoidBones.UPPERARM_L, HumanoidBones.LOWERARM_L, HumanoidBones.THIGH_L, HumanoidBones.CALF_L),
              (HumanoidBones.UPPERARM_R, HumanoidBones.LOWERARM_R, HumanoidBones.THIGH_R, HumanoidBones.CALF_R)])
         {
             var upperArm = Body(Bone(upper), 1f, Capsule(0.07f, 0.32f, -0.12f));
-            Cone(upperArm, chest, Vector3.Zero, -Vector3.UnitY, 85f, 40f);
+            RagdollBuilder.Socket(upperArm, chest, Vector3.Zero, -Vector3.UnitY, 85f, 40f);
             // The forearm's capsule reaches over the mitten, the calf's over the shoe: hands and feet ride along.
             var lowerArm = Body(Bone(lower), 0.8f, Capsule(0.065f, 0.38f, -0.15f));
-            Hinge(lowerArm, upperArm, 0f, 135f);
+            RagdollBuilder.Hinge(lowerArm, upperArm, Vector3.UnitX, 0f, 135f);
             var upperLeg = Body(Bone(thigh), 2f, Capsule(0.09f, 0.4f, -0.15f));
-            Cone(upperLeg, pelvis, Vector3.Zero, -Vector3.UnitY, 60f, 20f);
+            RagdollBuilder.Socket(upperLeg, pelvis, Vector3.Zero, -Vector3.UnitY, 60f, 20f);
             var lowerLeg = Body(Bone(calf), 1.6f, Capsule(0.08f, 0.44f, -0.19f));
-            Hinge(lowerLeg, upperLeg, -130f, 0f);
+            RagdollBuilder.Hinge(lowerLeg, upperLeg, Vector3.UnitX, -130f, 0f);
         }
 
         if (root.FindDeep(HumanoidBones.HELMET) is { } helmet) Body(helmet, 0.5f, Sphere(HumanoidMeshes.HEAD_RADIUS + 0.04f, new Vector3(0f, 0.06f, 0f)));
         if (root.FindDeep(HumanoidBones.SHIELD) is { } shield) Body(shield, 0.6f, Box(new Vector3(0.48f, 0.48f, 0.06f), Vector3.Zero));
         return [.. pHumanoid.GetComponentsInChildren<Rigidbody>(true).Where(b => b.Transform.IsChildOf(pelvis.Transform))];
+    }
+
+    /// <summary>Death: the rig's colliders come on and its bodies stop following the animation and fall as a ragdoll.</summary>
+    public static void GoLimp(IEnumerable<Rigidbody> pBodies)
+    {
+        foreach (var body in pBodies)
+        {
+            foreach (var c in body.GameObject.GetComponents<Collider>()) c.Enabled = true;
+            body.IsKinematic = false;
+        }
     }
 
     private static Rigidbody Body(Transform pBone, float pMass, Func<GameObject, Collider> pCollider)
@@ -51,6 +61,8 @@ public static class HumanoidRagdoll
         var body = go.AddComponent<Rigidbody>();
         body.Mass = pMass;
         body.IsKinematic = true;
+        // A kicked figure flies fast enough to pass through a thin wall in one step.
+        body.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
         return body;
     }
 
@@ -79,27 +91,4 @@ public static class HumanoidRagdoll
         c.Center = new Vector3(0f, pCenterY, 0f);
         return c;
     };
-
-    /// <summary>A ball socket at the bone's origin (plus <paramref name="pAnchor"/>): tilt up to the swing limit, twist within ± the twist limit.</summary>
-    private static void Cone(Rigidbody pBody, Rigidbody pParent, Vector3 pAnchor, Vector3 pAxis, float pSwing, float pTwist)
-    {
-        var joint = pBody.GameObject.AddComponent<CharacterJoint>();
-        joint.ConnectedBody = pParent;
-        joint.Anchor = pAnchor;
-        joint.Axis = pAxis;
-        joint.SwingLimit = pSwing;
-        joint.LowTwistLimit = -pTwist;
-        joint.HighTwistLimit = pTwist;
-    }
-
-    /// <summary>A hinge about the bone's X axis at its origin: elbows and knees bend one way only.</summary>
-    private static void Hinge(Rigidbody pBody, Rigidbody pParent, float pMin, float pMax)
-    {
-        var joint = pBody.GameObject.AddComponent<HingeJoint>();
-        joint.ConnectedBody = pParent;
-        joint.Axis = Vector3.UnitX;
-        joint.UseLimits = true;
-        joint.MinLimit = pMin;
-        joint.MaxLimit = pMax;
-    }
 }

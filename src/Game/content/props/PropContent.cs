@@ -39,6 +39,7 @@ public static class PropContent
         RegisterLooseProps(pResources);
         RegisterDoor(pResources);
         RegisterBomb(pResources, explosion);
+        BreakableContent.Register(pResources);
         ArenaContent.Register(pResources);
     }
 

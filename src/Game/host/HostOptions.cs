@@ -1,7 +1,7 @@
-namespace Kickroom.Desktop;
+namespace Kickroom.Game;
 
 /// <summary>What the command line asks of the host that runs the loop.</summary>
-internal sealed record HostOptions
+public sealed record HostOptions
 {
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }

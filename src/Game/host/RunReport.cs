@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Kickroom.Game;
 
-namespace Kickroom.Desktop;
+namespace Kickroom.Game;
 
 /// <summary>The JSON summary of a run that <c>--report</c> writes at exit.</summary>
-internal sealed record RunReport
+public sealed record RunReport
 {
     private static readonly JsonSerializerOptions sJson = new()
     {
@@ -26,18 +25,29 @@ internal sealed record RunReport
     public int Errors { get; init; }
     public int Warnings { get; init; }
     public double MeanFrameMs { get; init; }
+    /// <summary>Mean milliseconds of each frame phase per frame, in the order they run; together they make <see cref="MeanFrameMs"/>.</summary>
+    public Dictionary<string, double> Phases { get; init; } = new();
+    /// <summary>The physics phase split into its parts, in mean milliseconds per frame.</summary>
+    public Dictionary<string, double> PhysicsPhases { get; init; } = new();
     public long PhysicsSteps { get; init; }
     public double MeanPhysicsStepMs { get; init; }
     public long PeakMemoryBytes { get; init; }
     /// <summary>Mean bytes allocated per frame after the first frames that build the scenes.</summary>
     public double AllocatedBytesPerFrame { get; init; }
     public int Seed { get; init; }
+    /// <summary>Level runs started (one per load of the game scene).</summary>
+    public int LevelsPlayed { get; init; }
+    public int LevelsWon { get; init; }
+    public int LevelsLost { get; init; }
+    public IReadOnlyList<LevelReport> Levels { get; init; } = [];
     public string Version { get; init; } = "";
     public string BuildId { get; init; } = "";
 
-    public static RunReport Of(GameEngine pEngine, TimeSpan pRealTime, int pSeed)
+    public static RunReport Of(GameEngine pEngine, TimeSpan pRealTime)
     {
         var t = pEngine.Timings;
+        var p = pEngine.Physics.Timings;
+        var runs = GameManager.Instance.LevelRuns;
         using var process = Process.GetCurrentProcess();
         return new RunReport
         {
@@ -51,16 +61,31 @@ internal sealed record RunReport
             Warnings = pEngine.LogCounts.Warnings,
             MeanFrameMs = t.Frames > 0 ? Math.Round(t.TotalFrameMs / t.Frames, 4) : 0,
             PhysicsSteps = t.TotalFixedSteps,
-            MeanPhysicsStepMs = t.TotalFixedSteps > 0 ? Math.Round(t.TotalPhysicsMs / t.TotalFixedSteps, 4) : 0,
+            Phases = FrameTimings.Phases.ToDictionary(f => JsonNamingPolicy.CamelCase.ConvertName(f.ToString()), f => Math.Round(t.MeanMs(f), 4)),
+            PhysicsPhases = new Dictionary<string, double>
+            {
+                ["syncIn"] = PerFrame(p.TotalSyncInMs, t.Frames),
+                ["jitterStep"] = PerFrame(p.TotalSolverMs, t.Frames),
+                ["syncOut"] = PerFrame(p.TotalSyncOutMs, t.Frames),
+                ["triggers"] = PerFrame(p.TotalTriggersMs, t.Frames),
+                ["dispatch"] = PerFrame(p.TotalDispatchMs, t.Frames),
+            },
+            MeanPhysicsStepMs = t.TotalFixedSteps > 0 ? Math.Round(t.TotalMs(FramePhase.Physics) / t.TotalFixedSteps, 4) : 0,
             PeakMemoryBytes = process.PeakWorkingSet64,
             AllocatedBytesPerFrame = t.Frames > FrameTimings.WarmUpFrames
                 ? Math.Round((double)t.SteadyAllocatedBytes / (t.Frames - FrameTimings.WarmUpFrames), 1)
                 : 0,
-            Seed = pSeed,
+            Seed = pEngine.Seed,
+            LevelsPlayed = runs.Count,
+            LevelsWon = runs.Count(r => r.Won),
+            LevelsLost = runs.Count(r => r.HasEnded && !r.Won),
+            Levels = runs.Select(r => LevelReport.Of(r, pEngine.Clock.UnscaledTime)).ToList(),
             Version = pEngine.Device.Version,
             BuildId = pEngine.Device.BuildId,
         };
     }
+
+    private static double PerFrame(double pTotalMs, int pFrames) => pFrames > 0 ? Math.Round(pTotalMs / pFrames, 4) : 0;
 
     /// <summary>Writes the report; a failure is logged and returns false.</summary>
     public bool TryWrite(string pPath)

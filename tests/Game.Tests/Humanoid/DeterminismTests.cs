@@ -1,4 +1,4 @@
-namespace Kickroom.Engine.Tests.PhysicsTests;
+namespace Kickroom.Game.Tests.Humanoid;
 
 /// <summary>The same scene stepped twice gives the same poses, whatever was built in the process before it.</summary>
 public class DeterminismTests
@@ -20,16 +20,21 @@ public class DeterminismTests
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.1f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(100f, 0.2f, 100f);
-        var dolls = new[]
-        {
-            RagdollBuilder.Build("A", new Vector3(-1.5f, 0.3f, 0f), Quaternion.Identity),
-            RagdollBuilder.Build("B", new Vector3(1.5f, 0.3f, 0f), Quaternion.Identity),
-        };
+        var dolls = new[] { Ragdoll("A", -1.5f), Ragdoll("B", 1.5f) };
         engine.Tick(0.02f);
-        foreach (var rb in dolls[0].GetComponentsInChildren<Rigidbody>()) rb.AddForce(new Vector3(20f, 8f, 0f), ForceMode.Impulse);
-        foreach (var rb in dolls[1].GetComponentsInChildren<Rigidbody>()) rb.AddForce(new Vector3(-20f, 8f, 0f), ForceMode.Impulse);
+        foreach (var rb in dolls[0]) rb.AddForce(new Vector3(20f, 8f, 0f), ForceMode.Impulse);
+        foreach (var rb in dolls[1]) rb.AddForce(new Vector3(-20f, 8f, 0f), ForceMode.Impulse);
         for (var i = 0; i < 150; i++) engine.Tick(0.02f);
-        return dolls.SelectMany(d => d.GetComponentsInChildren<Rigidbody>()).Select(b => b.Transform.Position).ToArray();
+        return dolls.SelectMany(d => d).Select(b => b.Transform.Position).ToArray();
+    }
+
+    private static List<Rigidbody> Ragdoll(string pName, float pX)
+    {
+        var figure = HumanoidBuilder.Build(pName, EnemyLooks.Tough);
+        figure.Transform.Position = new Vector3(pX, 0.05f, 0f);
+        var bodies = HumanoidRagdoll.AddTo(figure);
+        HumanoidRagdoll.GoLimp(bodies);
+        return bodies;
     }
 
     [Fact]

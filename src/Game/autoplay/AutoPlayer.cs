@@ -1,0 +1,125 @@
+namespace Kickroom.Game;
+
+/// <summary>
+/// Plays the game as a player would, through the stick alone: every frame it looks at the scene (where the player
+/// stands and what it is turned toward, the enemies still on their feet, the walls through the walkable floor) and
+/// deflects the stick toward the locked target, the next entrance, or the nearest enemy once the room's focus point
+/// is the aim; it lets go when an enemy is at the foot so the kick can happen. On the win or lose panel it moves on
+/// to the next run as the panels' buttons do. It lives across scene loads and is ticked before the player, so the
+/// player reads this frame's deflection.
+/// </summary>
+public sealed class AutoPlayer : Behaviour
+{
+    /// <summary>An enemy this close (flat distance) is left to the kick.</summary>
+    private const float KICK_RANGE = 1.3f;
+    /// <summary>An enemy beyond this is not chased from the focus point.</summary>
+    private const float CHASE_RANGE = 14f;
+    /// <summary>Path corners closer than this are taken as reached.</summary>
+    private const float CORNER_REACHED = 0.3f;
+    /// <summary>Real seconds a panel is looked at before its button is pressed.</summary>
+    private const float PANEL_SECONDS = 1f;
+
+    private readonly List<Vector3> mCorners = new();
+    private readonly List<Enemy> mEnemies = new();
+    private PlayerController? mPlayer;
+    private float mPanelSeconds;
+    private bool mPressed;
+
+    /// <summary>Creates the player for this engine; it stays for every later scene.</summary>
+    public static AutoPlayer Create()
+    {
+        var go = new GameObject(nameof(AutoPlayer));
+        EngineObject.DontDestroyOnLoad(go);
+        return go.AddComponent<AutoPlayer>();
+    }
+
+    protected override void Update()
+    {
+        var input = GameEngine.Current.Input;
+        input.GamepadLeftStick = Vector2.Zero;
+        if (!FindPlayer(out var player)) return;
+        if (OnEndPanel()) return;
+        if (Goal(player) is { } goal) input.GamepadLeftStick = Steer(player.Transform, goal);
+    }
+
+    /// <summary>The player of the scene now shown, looked up again after each scene load.</summary>
+    private bool FindPlayer(out PlayerController pPlayer)
+    {
+        if (!EngineObject.IsAlive(mPlayer))
+        {
+            mPlayer = GameObject.FindWithTag(PlayerTemplate.PLAYER_TAG)?.GetComponent<PlayerController>();
+            mEnemies.Clear();
+            mPanelSeconds = 0f;
+            mPressed = false;
+            if (mPlayer is not null) mEnemies.AddRange(EngineObject.FindObjectsOfType<Enemy>());
+        }
+        pPlayer = mPlayer!;
+        return mPlayer is not null;
+    }
+
+    /// <summary>On the win panel: next level; on the lose panel: give up and replay. Both reload the game scene.</summary>
+    private bool OnEndPanel()
+    {
+        var ui = UIManager.Instance;
+        if (ui is null || (ui.GetUI<PanelWin>() is not { IsOpened: true } && ui.GetUI<PanelLose>() is not { IsOpened: true })) return false;
+        mPanelSeconds += Time.UnscaledDeltaTime;
+        if (mPanelSeconds >= PANEL_SECONDS && !mPressed)
+        {
+            mPressed = true;
+            GameManager.Instance.LoadLevel();
+        }
+        return true;
+    }
+
+    /// <summary>Where to walk; none to stand and let a kick happen.</summary>
+    private Vector3? Goal(PlayerController pPlayer)
+    {
+        var own = pPlayer.Transform.Position;
+        var target = pPlayer.TargetTrans;
+        if (target is not null && target.GetComponent<Enemy>() is { EnemyHP: > 0 })
+            return FlatDistance(own, target.Position) <= KICK_RANGE ? null : target.Position;
+        // An entrance is the way on; a room's focus point means no enemy is near enough to be aimed at, so go and find one.
+        if (target is not null && target.GetComponent<Trigger>() is not null) return target.Position;
+        var enemy = NearestReachableEnemy(own);
+        if (enemy is not null) return FlatDistance(own, enemy.Transform.Position) <= KICK_RANGE ? null : enemy.Transform.Position;
+        return target?.Position;
+    }
+
+    private Enemy? NearestReachableEnemy(Vector3 pFrom)
+    {
+        Enemy? nearest = null;
+        var best = CHASE_RANGE;
+        foreach (var enemy in mEnemies)
+        {
+            if (!EngineObject.IsAlive(enemy) || enemy.EnemyHP <= 0) continue;
+            var distance = FlatDistance(pFrom, enemy.Transform.Position);
+            if (distance >= best || NavMesh.CalculatePath(pFrom, enemy.Transform.Position, mCorners) != NavMeshPathStatus.Complete) continue;
+            best = distance;
+            nearest = enemy;
+        }
+        return nearest;
+    }
+
+    /// <summary>The stick deflection, relative to the player's facing, toward the next corner of the walkable path to the goal.</summary>
+    private Vector2 Steer(Transform pPlayer, Vector3 pGoal)
+    {
+        var own = pPlayer.Position;
+        var toward = pGoal;
+        if (NavMesh.CalculatePath(own, pGoal, mCorners) != NavMeshPathStatus.Invalid)
+        {
+            foreach (var corner in mCorners)
+            {
+                if (FlatDistance(own, corner) <= CORNER_REACHED) continue;
+                toward = corner;
+                break;
+            }
+        }
+        var flat = new Vector3(toward.X - own.X, 0f, toward.Z - own.Z);
+        if (flat.LengthSquared() < 1e-6f) return Vector2.Zero;
+        flat = Vector3.Normalize(flat);
+        var stick = new Vector2(Vector3.Dot(flat, pPlayer.Right), Vector3.Dot(flat, pPlayer.Forward));
+        return stick / MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
+    }
+
+    private static float FlatDistance(Vector3 pA, Vector3 pB) => new Vector2(pA.X - pB.X, pA.Z - pB.Z).Length();
+}

@@ -1,0 +1,48 @@
+namespace Kickroom.Game;
+
+/// <summary>
+/// The frame loop every host runs (the program writes its <see cref="RunReport"/> after it): the frame budget, fixed-length frames for headless runs and captures, the game's
+/// quit request. A host adds only what it alone has (a window, devices, drawing).
+/// </summary>
+public sealed class HostLoop
+{
+    /// <summary>Length of a fixed frame: 30 frames a second of simulated real time.</summary>
+    public const float FixedFrameSeconds = 1f / 30f;
+
+    /// <summary>A measured frame longer than this (a hitch, a dragged window) counts as this long.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly GameEngine mEngine;
+    private readonly int? mFrameBudget;
+
+    /// <param name="pFrameBudget">Frames to run; null runs until the game asks to quit.</param>
+    public HostLoop(GameEngine pEngine, int? pFrameBudget)
+    {
+        mEngine = pEngine;
+        mFrameBudget = pFrameBudget;
+    }
+
+    /// <summary>Frames ticked so far.</summary>
+    public int Frames { get; private set; }
+
+    private bool BudgetSpent => mFrameBudget is { } budget && Frames >= budget;
+
+    /// <summary>True once the budget is spent or the game asked to quit.</summary>
+    public bool IsOver => BudgetSpent || mEngine.Device.QuitRequested;
+
+    /// <summary>
+    /// The frame length to tick for a measured real delta. A run with a budget is a capture: fixed frames, so the same
+    /// options give the same last frame however busy the machine is.
+    /// </summary>
+    public float FrameSeconds(float pMeasuredSeconds)
+        => mFrameBudget is null ? Math.Clamp(pMeasuredSeconds, 0f, MaxFrameSeconds) : FixedFrameSeconds;
+
+    /// <summary>Ticks one frame unless the budget is spent; returns whether another frame follows (a quit asked for during the frame ends the loop after it).</summary>
+    public bool Step(float pRealDeltaSeconds)
+    {
+        if (BudgetSpent) return false;
+        mEngine.Tick(pRealDeltaSeconds);
+        Frames++;
+        return !IsOver;
+    }
+}

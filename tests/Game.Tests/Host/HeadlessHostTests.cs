@@ -1,0 +1,64 @@
+using Kickroom.Game;
+
+namespace Kickroom.Game.Tests.Host;
+
+public class HeadlessHostTests : EngineFixture
+{
+    private sealed class QuitAt : Behaviour
+    {
+        public int Frame;
+        private int mUpdates;
+
+        protected override void Update()
+        {
+            if (++mUpdates == Frame) GameEngine.Current.Device.Quit();
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(45)]
+    public void RunsItsFrameBudgetInFixedFrames(int pFrames)
+    {
+        var host = new HeadlessHost(Engine, new HostOptions { Frames = pFrames });
+        Assert.Equal(0, host.Run());
+        Assert.Equal(pFrames, host.Loop.Frames);
+        Assert.Equal(pFrames, Engine.Clock.FrameCount);
+        Assert.Equal(pFrames * HostLoop.FixedFrameSeconds, Engine.Clock.UnscaledTime, 4);
+        Assert.True(host.Loop.IsOver);
+    }
+
+    [Theory]
+    [InlineData(1, null)]
+    [InlineData(10, null)]
+    [InlineData(10, 100)]
+    public void AQuitAskedDuringAFrameEndsTheRunAfterThatFrame(int pQuitFrame, int? pBudget)
+    {
+        new GameObject("Quitter").AddComponent<QuitAt>().Frame = pQuitFrame;
+        var host = new HeadlessHost(Engine, new HostOptions { Frames = pBudget });
+        host.Run();
+        Assert.Equal(pQuitFrame, host.Loop.Frames);
+    }
+
+    [Theory]
+    [InlineData(null, 0.016f, 0.016f)]
+    [InlineData(null, 2f, HostLoop.MaxFrameSeconds)]
+    [InlineData(300, 0.016f, HostLoop.FixedFrameSeconds)]
+    [InlineData(300, 2f, HostLoop.FixedFrameSeconds)]
+    public void AFrameIsMeasuredAndCappedUnlessTheRunHasABudget(int? pBudget, float pMeasured, float pTicked)
+        => Assert.Equal(pTicked, new HostLoop(Engine, pBudget).FrameSeconds(pMeasured));
+
+    [Fact]
+    public void TheReportHoldsEveryPhaseAndTheyMakeUpTheMeanFrame()
+    {
+        GameBoot.Start(Engine, new GameBootOptions { Arena = true });
+        new HeadlessHost(Engine, new HostOptions { Frames = 60 }).Run();
+        var report = RunReport.Of(Engine, TimeSpan.FromSeconds(1));
+        Assert.Equal(60, report.Frames);
+        Assert.Equal(["input", "fixedUpdate", "physics", "update", "navigation", "scheduler", "tweens", "animation", "lateUpdate", "endOfFrame"], report.Phases.Keys);
+        Assert.InRange(report.Phases.Values.Sum(), 0.9 * report.MeanFrameMs, 1.01 * report.MeanFrameMs + 0.001);
+        Assert.True(report.Phases["physics"] > 0);
+        Assert.InRange(report.PhysicsPhases.Values.Sum(), 0, report.Phases["physics"] * 1.01 + 0.001);
+        Assert.Equal(Engine.Seed, report.Seed);
+    }
+}
