@@ -13,10 +13,10 @@ namespace Kickroom.Bench;
 /// </summary>
 public static class PhysicsBench
 {
-    private const float Dt = 0.02f;
+    internal const float Dt = 0.02f;
     private const int Ragdolls = 10;
-    private const float KickImpulse = 30f;
-    private const int MaxActiveSteps = 750;
+    internal const float KickImpulse = 30f;
+    internal const int MaxActiveSteps = 750;
     private const int SettledSteps = 250;
     private const int WarmSteps = 50;
 
@@ -24,12 +24,19 @@ public static class PhysicsBench
     {
         string? jsonPath = null;
         var multiThread = false;
+        var baseline = false;
+        var wrapAll = false;
+        var rounds = 6;
         for (var i = 0; i < pArgs.Length; i++)
         {
             if (pArgs[i] == "--json" && i + 1 < pArgs.Length) jsonPath = pArgs[++i];
             else if (pArgs[i] == "--multithread") multiThread = true;
+            else if (pArgs[i] == "--baseline") baseline = true;
+            else if (pArgs[i] == "--wrap-all") wrapAll = true;
+            else if (pArgs[i] == "--rounds" && i + 1 < pArgs.Length && int.TryParse(pArgs[++i], out rounds) && rounds >= 1) { }
             else { Console.Error.WriteLine($"physics bench: unknown option '{pArgs[i]}'"); return 2; }
         }
+        if (baseline) return PhysicsBaseline.Run(rounds, wrapAll, jsonPath);
         Log.ToConsole = false;
 
         // Warm-up: JIT and tiering see every path of the scene (flight, impacts, settling) before the measured run.
@@ -136,8 +143,8 @@ public static class PhysicsBench
             MultiThread = pMultiThread,
             ActiveSteps = steps,
             MeanMs = times.Average(),
-            P50Ms = Percentile(times, 0.50),
-            P99Ms = Percentile(times, 0.99),
+            P50Ms = Stats.Percentile(times, 0.50),
+            P99Ms = Stats.Percentile(times, 0.99),
             MaxMs = times[^1],
             AllocatedBytesPerStep = (double)allocated / steps,
             OwnAllocatedBytesPerStep = (double)t.TotalOwnAllocatedBytes / steps,
@@ -162,10 +169,7 @@ public static class PhysicsBench
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds / SettledSteps;
     }
 
-    private static double Percentile(List<double> pSorted, double pFraction)
-        => pSorted[Math.Clamp((int)Math.Ceiling(pFraction * pSorted.Count) - 1, 0, pSorted.Count - 1)];
-
-    private static List<(Rigidbody Body, Vector3 Direction)> BuildScene()
+    internal static List<(Rigidbody Body, Vector3 Direction)> BuildScene()
     {
         var floor = new GameObject("Floor") { Layer = 9 };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -199,7 +203,7 @@ public static class PhysicsBench
         return thrown;
     }
 
-    private static void Throw(List<(Rigidbody Body, Vector3 Direction)> pBodies)
+    internal static void Throw(List<(Rigidbody Body, Vector3 Direction)> pBodies)
     {
         foreach (var (body, direction) in pBodies) body.AddForce(direction * KickImpulse, ForceMode.Impulse);
     }

@@ -47,6 +47,15 @@ public class MapManager : Behaviour
         mAllRooms[0].EnableEntrance(false);
         mAllRooms[^1].MarkLast();
         mCurrentRoom = mAllRooms[0];
+        if (BreakableRoot is not null)
+        {
+            foreach (var unit in BreakableRoot.GameObject.GetComponentsInChildren<BreakableUnit>())
+            {
+                if (!unit.NeedShatter) continue;
+                unit.Fragment();
+                unit.AttachRigid();
+            }
+        }
         mIsBossLevel = GameManager.Instance.IsBossLevel();
     }
 

@@ -54,5 +54,6 @@ public class Bomb : NormalKickable
             mExploder.Explode();
             mExploder.GameObject.SetActive(false);
         }
+        GameManager.Instance.CurMap?.KickAround(mTrans, AffectRadius);
     }
 }

@@ -91,4 +91,24 @@ public class MapManagerTests : MapFixture
         Assert.Equal(9, run.Level);
         Assert.Equal(2, run.EnemiesKilled);
     }
+
+    [Fact]
+    public void TheMapCutsTheActiveBreakablesThatAskForItAtTheStart()
+    {
+        var map = BuildMap([[Ahead]], pInit: false);
+        var root = new GameObject("Breakables").Transform;
+        root.SetParent(map.Transform, false);
+        map.BreakableRoot = root;
+        BreakableUnit Place(string pPath)
+            => Engine.Resources.Load<Template>(pPath)!.Instantiate(new Vector3(0f, 0f, -4f), Quaternion.Identity, root).GetComponent<BreakableUnit>()!;
+        var wall = Place(BreakableContent.WALL_PATH);
+        var hidden = Place(BreakableContent.POT_PATH);
+        hidden.GameObject.SetActive(false);
+        Assert.True(wall.NeedShatter);
+
+        map.InitMap();
+        Assert.NotEmpty(wall.RBodies!);
+        Assert.Null(hidden.RBodies);
+        Assert.False(wall.IsCrumbled);
+    }
 }

@@ -155,4 +155,15 @@ public class RoomTests : MapFixture
         Map.KickAround(blast, 2f);
         Assert.Equal([true, false, false, false], room.AllEnemies.Select(e => e.HasBeenKicked));
     }
+
+    [Fact]
+    public void AnExplodingBombKicksTheEnemiesAroundItInTheRoomBeingPlayed()
+    {
+        // The second room's enemy stands beside the bomb too, but its room is not being played.
+        BuildMap([AlongX(-2f, -9f), [new Vector3(-3f, -1f, 0.5f - ROOM_DEPTH)]]);
+        var bomb = (Bomb)MakeProp("bomb", new Vector3(-3f, 0.3f, 0f));
+        bomb.Explode();
+        Assert.Equal([true, false], RoomAt(0).AllEnemies.Select(e => e.HasBeenKicked));
+        Assert.False(RoomAt(1).AllEnemies[0].HasBeenKicked);
+    }
 }
