@@ -18,6 +18,7 @@ public static class GameContent
         UIRootTemplate.Register(pResources);
         PlayerTemplate.Register(pResources);
         PropContent.RegisterAll(pResources);
+        EnemyContent.RegisterAll(pResources);
         LevelContent.Register(pResources);
     }
 
