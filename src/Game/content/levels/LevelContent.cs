@@ -72,9 +72,9 @@ public static class LevelContent
     {
         var config = GameConfig.Instance;
         var game = GameManager.Instance;
-        var guide = config.LevelGuides.IndexOf(pName);
+        var guide = IndexOf(config.LevelGuides, pName);
         if (guide >= 0) return game.IsBossLevel(guide + 1);
-        var cycled = config.LevelNames.IndexOf(pName);
+        var cycled = IndexOf(config.LevelNames, pName);
         if (cycled < 0) return false;
         // One round of the cycle for every position the periods can take against it.
         for (var level = config.LevelGuides.Count + 1 + cycled; level <= config.LevelGuides.Count + config.LevelNames.Count * 6; level += config.LevelNames.Count)
@@ -110,7 +110,7 @@ public static class LevelContent
     {
         var config = GameConfig.Instance;
         var list = config.LevelGuides.Contains(pName) ? config.LevelGuides : config.LevelNames;
-        var at = list.IndexOf(pName);
+        var at = IndexOf(list, pName);
         for (var i = 1; i <= list.Count; i++)
         {
             var candidate = list[(Math.Max(at, 0) + i) % list.Count];
@@ -140,6 +140,13 @@ public static class LevelContent
             }
             return entry;
         }
+    }
+
+    private static int IndexOf(IReadOnlyList<string> pList, string pName)
+    {
+        for (var i = 0; i < pList.Count; i++)
+            if (pList[i] == pName) return i;
+        return -1;
     }
 
     /// <summary>The first fault as "file: field: reason", with the count of the others.</summary>
