@@ -18,10 +18,12 @@ public sealed class AutoPlayer : Behaviour
     private const float CORNER_REACHED = 0.3f;
     /// <summary>Real seconds a panel is looked at before its button is pressed.</summary>
     private const float PANEL_SECONDS = 1f;
-    /// <summary>An enemy closer than this to its room's focus point can be kicked from anywhere.</summary>
-    private const float INWARD_MIN = 1.5f;
-    /// <summary>A staggering kick within 60 degrees of the way to the focus point is good enough.</summary>
-    private const float INWARD_COS = 0.5f;
+    /// <summary>How far a staggering kick throws an enemy back, with a little to spare.</summary>
+    private const float STAGGER_THROW = 3.8f;
+    /// <summary>Distance kept from an enemy while walking round it, out of the kick's reach.</summary>
+    private const float CIRCLE_RADIUS = 2.8f;
+    /// <summary>Radians of the way round taken toward at a time.</summary>
+    private const float CIRCLE_STEP = 0.8f;
 
     private readonly List<Vector3> mCorners = new();
     private readonly List<Enemy> mEnemies = new();
@@ -95,20 +97,39 @@ public sealed class AutoPlayer : Behaviour
     }
 
     /// <summary>
-    /// Walks up to an enemy; one that a kick only staggers is first walked round, so that the kick throws it toward its
-    /// room's focus point rather than against the walls. Close enough and in place, stands still for the kick.
+    /// Walks up to an enemy and stands still for the kick. A kick that only staggers throws the enemy back
+    /// <see cref="STAGGER_THROW"/> units; when the floor behind it ends before that (a wall, a closed door), the
+    /// enemy is first walked round at a distance, to the side from which the kick throws it toward its room's focus point.
     /// </summary>
     private Vector3? Approach(Vector3 pOwn, Enemy pEnemy)
     {
         var at = pEnemy.Transform.Position;
-        var inward = mFocus is { } focus ? new Vector3(focus.X - at.X, 0f, focus.Z - at.Z) : Vector3.Zero;
-        if (pEnemy.EnemyHP > 1 && inward.Length() > INWARD_MIN)
+        var kick = new Vector3(at.X - pOwn.X, 0f, at.Z - pOwn.Z);
+        if (pEnemy.EnemyHP > 1 && mFocus is { } focus && kick.LengthSquared() > 1e-6f
+            && NavMesh.Raycast(at, at + Vector3.Normalize(kick) * STAGGER_THROW, out _))
         {
-            inward = Vector3.Normalize(inward);
-            var kick = new Vector3(at.X - pOwn.X, 0f, at.Z - pOwn.Z);
-            if (kick.LengthSquared() > 1e-6f && Vector3.Dot(Vector3.Normalize(kick), inward) < INWARD_COS) return at - inward * KICK_RANGE;
+            var behind = new Vector3(at.X - focus.X, 0f, at.Z - focus.Z);
+            if (behind.LengthSquared() > 1e-6f) return CircleTo(pOwn, at, Vector3.Normalize(behind));
         }
         return FlatDistance(pOwn, at) <= KICK_RANGE ? null : at;
+    }
+
+    /// <summary>
+    /// The next point on the way round <paramref name="pAt"/>, out of the kick's reach, toward the bearing
+    /// <paramref name="pBearing"/> from it; too close, it first backs off. Facing the enemy all the while, the player
+    /// would kick it if it walked straight past.
+    /// </summary>
+    private static Vector3 CircleTo(Vector3 pOwn, Vector3 pAt, Vector3 pBearing)
+    {
+        var away = new Vector3(pOwn.X - pAt.X, 0f, pOwn.Z - pAt.Z);
+        var distance = away.Length();
+        if (distance < 1e-3f) return pAt + pBearing * CIRCLE_RADIUS;
+        away /= distance;
+        if (distance < CIRCLE_RADIUS * 0.9f) return pAt + away * CIRCLE_RADIUS;
+        var angle = MathF.Atan2(away.X * pBearing.Z - away.Z * pBearing.X, Vector3.Dot(away, pBearing));
+        var step = Math.Clamp(angle, -CIRCLE_STEP, CIRCLE_STEP);
+        var turned = Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -step));
+        return pAt + turned * CIRCLE_RADIUS;
     }
 
     private Enemy? NearestReachableEnemy(Vector3 pFrom)
