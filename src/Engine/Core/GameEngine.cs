@@ -57,6 +57,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>Device and application facts; the host sets the ones only it knows.</summary>
     public Device Device { get; set; } = new();
 
+    /// <summary>The run state kept per engine: the game's singletons and per-run bookkeeping.</summary>
+    public ServiceStore Services { get; } = new();
+
     /// <summary>Errors and warnings logged on this engine's thread since it was made.</summary>
     public LogCounts LogCounts { get; } = new();
 

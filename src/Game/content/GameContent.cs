@@ -18,6 +18,7 @@ public static class GameContent
         UIRootTemplate.Register(pResources);
         PlayerTemplate.Register(pResources);
         PropContent.RegisterAll(pResources);
+        EnemyContent.RegisterAll(pResources);
     }
 
     /// <summary>The build list: index 0 the start scene, then the game scene.</summary>

@@ -9,10 +9,11 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
 {
     private const string OBJECT_PREFIX = "PersistentSingleton_";
 
+    // Kept in the running engine's service store: one instance per engine, none once that engine is gone.
     private static T? _instance
     {
-        get => InstanceSlot<T>.Value;
-        set => InstanceSlot<T>.Value = value;
+        get => GameEngine.HasCurrent ? GameEngine.Current.Services.Get<T>() : null;
+        set => GameEngine.Current.Services.Set(value);
     }
 
     /// <summary>The one instance; asked for after its component was destroyed, it creates a fresh one.</summary>

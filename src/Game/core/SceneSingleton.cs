@@ -6,10 +6,11 @@ namespace Kickroom.Game;
 /// </summary>
 public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>
 {
+    // Kept in the running engine's service store: one instance per engine, none once that engine is gone.
     private static T? _instance
     {
-        get => InstanceSlot<T>.Value;
-        set => InstanceSlot<T>.Value = value;
+        get => GameEngine.HasCurrent ? GameEngine.Current.Services.Get<T>() : null;
+        set => GameEngine.Current.Services.Set(value);
     }
 
     /// <summary>The scene's instance; none before it was created or after its scene is gone.</summary>

@@ -8,10 +8,11 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
     private const string OBJECT_PREFIX = "__";
 
+    // Kept in the running engine's service store: one instance per engine, none once that engine is gone.
     private static T? _instance
     {
-        get => InstanceSlot<T>.Value;
-        set => InstanceSlot<T>.Value = value;
+        get => GameEngine.HasCurrent ? GameEngine.Current.Services.Get<T>() : null;
+        set => GameEngine.Current.Services.Set(value);
     }
 
     public static T Instance

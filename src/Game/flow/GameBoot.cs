@@ -11,7 +11,7 @@ public static class GameBoot
     {
         GameContent.RegisterAll(pEngine.Resources);
         GameContent.RegisterScenes(pEngine.Scenes);
-        if (pOptions.Debug) GameConfig.Instance.IsDebug = true;
+        if (pOptions.Debug) pEngine.Resources.Register(GameConfig.RESOURCE_NAME, GameConfig.Instance with { IsDebug = true });
         if (pOptions.Level is { } level) GameManager.Instance.CurrentLevel = level;
         if (pOptions.Arena) GameManager.Instance.LevelPathOverride = ArenaContent.PATH;
         GameManager.Instance.LevelRunLimit = pOptions.Levels;

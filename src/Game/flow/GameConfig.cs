@@ -5,9 +5,9 @@ namespace Kickroom.Game;
 
 /// <summary>
 /// The designer's game configuration, the resource "GameConfig" (content/GameConfig.json). The defaults below are
-/// those of an empty file; the shipped file sets the levels and roles.
+/// those of an empty file; the shipped file sets the levels and roles. Read-only once loaded: a run never changes it.
 /// </summary>
-public sealed class GameConfig
+public sealed record GameConfig
 {
     public const string RESOURCE_NAME = "GameConfig";
 
@@ -20,20 +20,20 @@ public sealed class GameConfig
         RespectNullableAnnotations = true,
     };
 
-    /// <summary>Debug configuration: the debug panel is reachable.</summary>
-    public bool IsDebug { get; set; }
-    public int PlayerHP { get; set; } = 7;
+    /// <summary>Debug configuration: the debug panel is reachable. The boot options set it (<see cref="GameBoot"/>).</summary>
+    public bool IsDebug { get; init; }
+    public int PlayerHP { get; init; } = 7;
     /// <summary>Percent of unlock progress one level adds.</summary>
-    public int ProgressPerLevel { get; set; } = 16;
+    public int ProgressPerLevel { get; init; } = 16;
     /// <summary>Number of roles; identifiers run from 0 to TotalRole − 1.</summary>
-    public int TotalRole { get; set; }
-    public List<int> FemaleRole { get; set; } = new();
-    public List<int> Level1RandomRoles { get; set; } = new();
-    public List<int> Level2to7RandomRoles { get; set; } = new();
+    public int TotalRole { get; init; }
+    public IReadOnlyList<int> FemaleRole { get; init; } = [];
+    public IReadOnlyList<int> Level1RandomRoles { get; init; } = [];
+    public IReadOnlyList<int> Level2to7RandomRoles { get; init; } = [];
     /// <summary>Level template names of the first levels, played once, in order.</summary>
-    public List<string> LevelGuides { get; set; } = new();
+    public IReadOnlyList<string> LevelGuides { get; init; } = [];
     /// <summary>Level template names played in a cycle after the guided levels.</summary>
-    public List<string> LevelNames { get; set; } = new();
+    public IReadOnlyList<string> LevelNames { get; init; } = [];
 
     /// <summary>The loaded configuration. A missing resource is logged once and the defaults stand in for it.</summary>
     public static GameConfig Instance

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
 
 namespace Kickroom.Game;
 
@@ -14,7 +13,8 @@ public sealed class GameLogic : Behaviour
     public const string LEVELS_FOLDER = "Prefabs/Levels/";
     public const string PLAYER_PATH = "Prefabs/Player";
 
-    private static readonly ConditionalWeakTable<GameEngine, HashSet<string>> sReportedMissing = new();
+    /// <summary>Template paths already reported missing in this engine's run.</summary>
+    private sealed class ReportedMissing : HashSet<string>;
 
     public PlayerController? Player;
     public MapManager? Map;
@@ -61,7 +61,7 @@ public sealed class GameLogic : Behaviour
         var engine = GameEngine.Current;
         var template = engine.Resources.Load<Template>(pPath);
         if (template is not null) return template;
-        if (sReportedMissing.GetOrCreateValue(engine).Add(pPath))
+        if (engine.Services.GetOrAdd(static () => new ReportedMissing()).Add(pPath))
             Log.Warning($"template \"{pPath}\" is not registered; the level run goes on without it");
         return null;
     }

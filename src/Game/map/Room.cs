@@ -58,7 +58,7 @@ public class Room : Behaviour
         mAllEnemies = GameObject.GetComponentsInChildren<Enemy>();
         mLeftEnemyCount = mAllEnemies.Length;
         Action clear = OnEnemyClear;
-        foreach (var enemy in mAllEnemies) enemy.SetDelEnemyClear(clear);
+        foreach (var enemy in mAllEnemies) enemy.DelEnemyClear = clear;
         MyDoor?.EnableKickable(false);
         mIsLast = false;
     }

@@ -9,6 +9,7 @@ public class ArenaTests : PropFixture
     public ArenaTests()
     {
         PropContent.RegisterAll(Engine.Resources);
+        EnemyContent.RegisterAll(Engine.Resources);
         mArena = EngineObject.Instantiate(Engine.Resources.Load<Template>(ArenaContent.PATH)!, Vector3.Zero, Quaternion.Identity);
     }
 

@@ -10,7 +10,7 @@ public class SingletonTests : EngineFixture
         protected override void Initialize()
         {
             InitCount++;
-            InstanceSetDuringInitialize = InstanceSlot<Persistent>.Value is not null;
+            InstanceSetDuringInitialize = GameEngine.Current.Services.Get<Persistent>() is not null;
         }
     }
 
@@ -110,5 +110,22 @@ public class SingletonTests : EngineFixture
         Engine.Dispose();
         using var next = new GameEngine();
         Assert.NotSame(old, Found.Instance);
+    }
+
+    [Fact]
+    public void EnginesSideBySideHaveTheirOwnInstances()
+    {
+        var mine = Found.Instance;
+        Found? theirs = null;
+        var thread = new Thread(() =>
+        {
+            using var engine = new GameEngine();
+            theirs = Found.Instance;
+        });
+        thread.Start();
+        thread.Join();
+        Assert.NotNull(theirs);
+        Assert.NotSame(mine, theirs);
+        Assert.Same(mine, Found.Instance);
     }
 }

@@ -23,8 +23,16 @@ public class GameManagerTests : EngineFixture
     [InlineData(2, 1, 3, 3, false, false, "Boss_Home")]
     [InlineData(3, 1, 3, 3, false, true, "Boss_Home")]
     [InlineData(4, 4, 9, 6, true, false, "Boss_Office")]
+    [InlineData(5, 4, 9, 6, false, false, "Boss_Office")]
+    [InlineData(6, 4, 9, 6, false, false, "Boss_Office")]
+    [InlineData(7, 4, 9, 6, false, false, "Boss_Office")]
+    [InlineData(8, 4, 9, 6, false, false, "Boss_Office")]
     [InlineData(9, 4, 9, 6, false, true, "Boss_Office")]
     [InlineData(10, 10, 15, 6, true, false, "Boss_Road")]
+    [InlineData(11, 10, 15, 6, false, false, "Boss_Road")]
+    [InlineData(12, 10, 15, 6, false, false, "Boss_Road")]
+    [InlineData(13, 10, 15, 6, false, false, "Boss_Road")]
+    [InlineData(14, 10, 15, 6, false, false, "Boss_Road")]
     [InlineData(15, 10, 15, 6, false, true, "Boss_Road")]
     [InlineData(21, 16, 21, 6, false, true, "Boss_Hospital")]
     [InlineData(27, 22, 27, 6, false, true, "Boss_Home")]
@@ -78,7 +86,7 @@ public class GameManagerTests : EngineFixture
     [Fact]
     public void NoLevelNamesGivesNoTemplateNameInsteadOfACrash()
     {
-        mConfig.LevelNames.Clear();
+        Engine.Resources.Register(GameConfig.RESOURCE_NAME, mConfig with { LevelNames = [] });
         Manager.CurrentLevel = 6;
         Assert.Equal("", Manager.GetLevelTemplateName());
     }
@@ -114,7 +122,7 @@ public class GameManagerTests : EngineFixture
     [Fact]
     public void RoleWriteWithoutRolesStoresZeroInsteadOfThrowing()
     {
-        mConfig.TotalRole = 0;
+        Engine.Resources.Register(GameConfig.RESOURCE_NAME, mConfig with { TotalRole = 0 });
         Manager.CurrentRoleID = 4;
         Assert.Equal(0, Manager.CurrentRoleID);
     }

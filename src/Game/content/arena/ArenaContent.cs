@@ -1,8 +1,9 @@
 namespace Kickroom.Game;
 
 /// <summary>
-/// A small walled arena for trying the props: a tiled floor (layer 9, walkable), walls (layer 10), a pool of water
-/// sunk into the floor (a layer 11 trigger under a translucent surface), loose props, a bomb, and a door in the far
+/// A small walled arena for trying the props and the enemies: a tiled floor (layer 9, walkable), walls (layer 10), a
+/// pool of water sunk into the floor (a layer 11 trigger under a translucent surface), loose props, a bomb, enemies of
+/// every kind (waiting until kicked or woken), and a door in the far
 /// wall with a landing behind it whose entrance <see cref="Trigger"/> stands in for a room's. The origin is the
 /// spawn point, facing +Z; the arena's camera looks along +Z from behind and above and frames the whole arena.
 /// </summary>
@@ -25,6 +26,16 @@ public static class ArenaContent
 
     public static readonly Vector3 CameraPosition = new(0f, 20f, -11f);
     public static readonly Vector3 CameraTarget = new(0f, 0f, 4.5f);
+
+    private static readonly (string Path, Vector3 Position)[] sEnemies =
+    [
+        (EnemyContent.THUG_PATH, new Vector3(-0.6f, 0f, 4.6f)),
+        (EnemyContent.THUG_PATH, new Vector3(2.6f, 0f, 6.6f)),
+        (EnemyContent.THUG_PATH, new Vector3(2.6f, 0f, 7.4f)),
+        (EnemyContent.THUG_PATH, new Vector3(2.6f, 0f, 8.2f)),
+        (EnemyContent.TOUGH_PATH, new Vector3(-0.6f, 0f, 7.6f)),
+        (EnemyContent.BOSS_PATH, new Vector3(-2.4f, 0f, 9.8f)),
+    ];
 
     private const float WALL = 0.4f;
     private const float TILE_X = 2.5f;
@@ -88,8 +99,11 @@ public static class ArenaContent
         Place(pResources, PropContent.CRATE_PATH, t, new Vector3(-1.9f, 0f, 3.6f), 20f);
         Place(pResources, PropContent.BARREL_PATH, t, new Vector3(1.6f, 0f, 3.5f), 0f);
         Place(pResources, PropContent.CHAIR_PATH, t, new Vector3(0.4f, 0f, 6f), 160f);
-        Place(pResources, PropContent.BOMB_PATH, t, new Vector3(2.8f, 0f, 6.5f), 0f);
+        Place(pResources, PropContent.BOMB_PATH, t, new Vector3(0.9f, 0f, 7.4f), 0f);
         Breakables(pResources, t);
+        // Enemies face the spawn: a thug alone by the pool, three thugs in a line before the brick wall (one kick
+        // knocks them all into it), a tough one before the crate and the boss at the back.
+        foreach (var (path, position) in sEnemies) Place(pResources, path, t, position, 180f);
 
         var entrance = new GameObject("Entrance");
         entrance.Transform.SetParent(t, false);
@@ -121,12 +135,7 @@ public static class ArenaContent
         Place(pResources, BreakableContent.WOOD_FRACTURED_PATH, pParent, new Vector3(-4.2f, 0f, 9.6f), 0f);
         Place(pResources, BreakableContent.POT_PATH, pParent, new Vector3(4.3f, 0f, 1.4f), 0f);
         Place(pResources, BreakableContent.POT_FRACTURED_PATH, pParent, new Vector3(4.3f, 0f, 0.3f), 40f);
-        foreach (var unit in pParent.GetComponentsInChildren<BreakableUnit>())
-        {
-            if (!unit.NeedShatter) continue;
-            unit.Fragment();
-            unit.AttachRigid();
-        }
+        BreakableUnit.ShatterAll(pParent.GameObject);
     }
 
     private static void Floor(Transform pParent, Looks pLooks, string pName, Vector3 pCenter, Vector3 pSize)

@@ -8,11 +8,11 @@ namespace Kickroom.Game;
 /// </summary>
 public static class EnemyAnimations
 {
-    public const string TO_MOVING = "anyToMoving";
-    public const string TO_ATTACKING = "anyToAttacking";
-    public const string TO_IDLE = "anyToIdle";
-    public const string TO_HIT = "anyToHit";
-    public const string TO_RECOVER = "anyToRecover";
+    public const string TO_MOVING = Enemy.TRIGGER_MOVING;
+    public const string TO_ATTACKING = Enemy.TRIGGER_ATTACKING;
+    public const string TO_IDLE = Enemy.TRIGGER_IDLE;
+    public const string TO_HIT = Enemy.TRIGGER_HIT;
+    public const string TO_RECOVER = Enemy.TRIGGER_RECOVER;
 
     /// <summary>Seconds from the start of a swing to the fist's furthest reach (the moment the blow is tested).</summary>
     public const float PUNCH_IMPACT_SECONDS = 0.8f;

@@ -38,8 +38,9 @@ public static class HumanoidRagdoll
             RagdollBuilder.Hinge(lowerLeg, upperLeg, Vector3.UnitX, -130f, 0f);
         }
 
-        if (root.FindDeep(HumanoidBones.HELMET) is { } helmet) Body(helmet, 0.5f, Sphere(HumanoidMeshes.HEAD_RADIUS + 0.04f, new Vector3(0f, 0.06f, 0f)));
-        if (root.FindDeep(HumanoidBones.SHIELD) is { } shield) Body(shield, 0.6f, Box(new Vector3(0.48f, 0.48f, 0.06f), Vector3.Zero));
+        // Gear as heavy as a limb: a kick's impulse (30) sends it a few units away, not across the room.
+        if (root.FindDeep(HumanoidBones.HELMET) is { } helmet) Body(helmet, 2.5f, Sphere(HumanoidMeshes.HEAD_RADIUS + 0.04f, new Vector3(0f, 0.06f, 0f)));
+        if (root.FindDeep(HumanoidBones.SHIELD) is { } shield) Body(shield, 3f, Box(new Vector3(0.48f, 0.48f, 0.06f), Vector3.Zero));
         return [.. pHumanoid.GetComponentsInChildren<Rigidbody>(true).Where(b => b.Transform.IsChildOf(pelvis.Transform))];
     }
 
