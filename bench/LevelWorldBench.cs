@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using Kickroom.Engine;
 
 namespace Kickroom.Bench;
@@ -59,11 +58,7 @@ public static class LevelWorldBench
         Console.WriteLine(string.Format(c, "settled step {0:0.0000} ms (p99 {1:0.0000}), empty world {2:0.0000} ms (p99 {3:0.0000}), ratio {4:0.000}",
             result.SettledMs, result.SettledP99Ms, result.EmptyMs, result.EmptyP99Ms, result.Ratio));
         Console.WriteLine("level phases (ms): " + string.Join(", ", result.PhaseMeanMs.Select(p => string.Format(c, "{0} {1:0.0000}", p.Key, p.Value))));
-        if (pJsonPath is not null)
-        {
-            File.WriteAllText(pJsonPath, JsonSerializer.Serialize(result, new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase }));
-            Console.WriteLine($"wrote {pJsonPath}");
-        }
+        Stats.WriteJson(result, pJsonPath);
         return 0;
     }
 

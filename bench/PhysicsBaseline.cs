@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using Kickroom.Engine;
 
 namespace Kickroom.Bench;
@@ -112,11 +111,7 @@ public static class PhysicsBaseline
         result.MeanRatio = result.MeanMs / result.BaselineMeanMs;
         result.P99Ratio = result.P99Ms / result.BaselineP99Ms;
         Print(result, pVariant);
-        if (pJsonPath is not null)
-        {
-            File.WriteAllText(pJsonPath, JsonSerializer.Serialize(result, new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase }));
-            Console.WriteLine($"wrote {pJsonPath}");
-        }
+        Stats.WriteJson(result, pJsonPath);
         return 0;
     }
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using Kickroom.Engine;
 using Kickroom.Game;
 
@@ -51,12 +50,7 @@ public static class PhysicsBench
         result.EmptyMs = empty;
 
         PrintTable(result);
-        if (jsonPath is not null)
-        {
-            var json = JsonSerializer.Serialize(result, new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase });
-            File.WriteAllText(jsonPath, json);
-            Console.WriteLine($"wrote {jsonPath}");
-        }
+        Stats.WriteJson(result, jsonPath);
         return 0;
     }
 
