@@ -65,10 +65,12 @@ internal sealed class DrawBatch
         };
     }
 
-    /// <summary>Draws everything added since the last flush; returns the number of draw calls.</summary>
+    /// <summary>Puts what was added in group order; <see cref="Flush"/> then draws it.</summary>
+    public void Sort() => mItems.AsSpan(0, mCount).Sort(sByGroup);
+
+    /// <summary>Draws everything added since the last flush, sorted; returns the number of draw calls.</summary>
     public int Flush()
     {
-        mItems.AsSpan(0, mCount).Sort(sByGroup);
         var calls = 0;
         var useInstancing = mInstanced.Works;
         for (var i = 0; i < mCount;)
