@@ -145,7 +145,7 @@ public static class ArenaContent
 
     private static void Floor(Transform pParent, Looks pLooks, string pName, Vector3 pCenter, Vector3 pSize)
     {
-        var go = Block(pParent, pName, HitMapDetector.MAP_LAYER_A, pCenter, pSize, pLooks.FloorA);
+        var go = Block(pParent, pName, GameLayers.MAP_A, pCenter, pSize, pLooks.FloorA);
         go.AddComponent<NavMeshSource>().Size = pSize;
     }
 
@@ -189,10 +189,10 @@ public static class ArenaContent
     private static void Pool(Transform pParent, Looks pLooks)
     {
         var bottom = PoolCenter.Y - PoolSize.Y * 0.5f;
-        Block(pParent, "PoolFloor", HitMapDetector.MAP_LAYER_A, new Vector3(PoolCenter.X, bottom - 0.5f, PoolCenter.Z),
+        Block(pParent, "PoolFloor", GameLayers.MAP_A, new Vector3(PoolCenter.X, bottom - 0.5f, PoolCenter.Z),
             new Vector3(PoolSize.X, 1f, PoolSize.Z), pLooks.PoolFloor);
 
-        var water = new GameObject("Water") { Layer = HitMapDetector.WATER_LAYER };
+        var water = new GameObject("Water") { Layer = GameLayers.WATER };
         water.Transform.SetParent(pParent, false);
         water.Transform.LocalPosition = PoolCenter;
         var volume = water.AddComponent<BoxCollider>();

@@ -169,7 +169,7 @@ public static class PropContent
     /// <summary>A static block of level geometry (layer 10) that agents keep clear of.</summary>
     internal static GameObject MapBlock(Transform pParent, string pName, Mesh pMesh, Material pMaterial, Vector3 pPosition, Vector3 pSize)
     {
-        var go = new GameObject(pName) { Layer = HitMapDetector.MAP_LAYER_B };
+        var go = new GameObject(pName) { Layer = GameLayers.MAP_B };
         go.Transform.SetParent(pParent, false);
         go.Transform.LocalPosition = pPosition;
         go.AddComponent<BoxCollider>().Size = pSize;
