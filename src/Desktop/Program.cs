@@ -38,40 +38,62 @@ public static class Program
         var prefsPath = options.PrefsPath ?? Path.Combine(XdgFolder.Of("XDG_CONFIG_HOME", ".config"), "kickroom", "prefs.json");
         Log.Info($"kickroom {device.Version} (build {device.BuildId}) starting{(options.Headless ? ", headless" : "")}; options: {(pArgs.Length == 0 ? "none" : string.Join(' ', pArgs))}; preferences: {Path.GetFullPath(prefsPath)}");
 
-        int code;
-        // The engine first, so that what the preferences say while opening counts toward this run's report.
-        using (var engine = new GameEngine(options.Seed))
+        if (!options.Headless && !X11Display.IsReachable())
         {
-            var prefs = PreferenceStore.Open(prefsPath);
-            engine.Prefs = prefs;
-            engine.Device = device;
-            prefs.SaveAtFrameEnds(engine);
-            GameBoot.Start(engine, new GameBootOptions
-            {
-                Level = options.Level,
-                Debug = options.Debug,
-                Arena = options.Arena,
-                Autoplay = options.Autoplay,
-                Levels = options.Levels,
-            });
-            var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PostFx = options.PostFx };
-            code = options.Headless ? new HeadlessHost(engine, hostOptions).Run() : new WindowHost(engine, hostOptions).Run();
+            Log.Error(X11Display.Missing);
+            return End(1, null);
+        }
+
+        // The engine first, so that what the preferences say while opening counts toward this run's report.
+        using var engine = new GameEngine(options.Seed);
+        var prefs = PreferenceStore.Open(prefsPath);
+        engine.Prefs = prefs;
+        engine.Device = device;
+        prefs.SaveAtFrameEnds(engine);
+        GameBoot.Start(engine, new GameBootOptions
+        {
+            Level = options.Level,
+            Debug = options.Debug,
+            Arena = options.Arena,
+            Autoplay = options.Autoplay,
+            Levels = options.Levels,
+        });
+
+        // What every run owes at its end: the preferences, the report, the exit line.
+        int Finish(int pCode)
+        {
             if (!prefs.Save())
             {
                 Log.Error($"the progress of this run could not be saved to {prefs.FilePath}");
-                code = 1;
+                pCode = 1;
             }
             if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed).TryWrite(reportPath))
-                code = 1;
+                pCode = 1;
+            return End(pCode, stoppedBy);
         }
-        code = ExitCode(code, stoppedBy);
-        Log.Info($"kickroom exits with code {code}{(stoppedBy is { } signal ? $" after {signal}" : "")}");
+
+        var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PostFx = options.PostFx };
+        if (options.Headless) return Finish(new HeadlessHost(engine, hostOptions).Run());
+        // Xlib ends the process from inside the window library when the display goes away: end the run there.
+        X11Display.OnLost(() =>
+        {
+            Log.Error(X11Display.Missing);
+            Environment.Exit(Finish(1));
+        });
+        return Finish(new WindowHost(engine, hostOptions).Run());
+    }
+
+    /// <summary>The exit line; closes the log.</summary>
+    private static int End(int pCode, PosixSignal? pSignal)
+    {
+        var code = ExitCode(pCode, pSignal);
+        Log.Info($"kickroom exits with code {code}{(pSignal is { } signal ? $" after {signal}" : "")}");
         Log.CloseFile();
         return code;
     }
 
     /// <summary>A failure keeps its own code; a clean run ended by a signal exits the way the shell reports that signal.</summary>
-    internal static int ExitCode(int pCode, PosixSignal? pSignal) => (pCode, pSignal) switch
+    private static int ExitCode(int pCode, PosixSignal? pSignal) => (pCode, pSignal) switch
     {
         (not 0, _) => pCode,
         (_, PosixSignal.SIGINT) => 130,

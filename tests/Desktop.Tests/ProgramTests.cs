@@ -10,24 +10,7 @@ public sealed class ProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(mDir, true);
 
-    private Process StartProgram(string[] pArgs)
-    {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            WorkingDirectory = mDir,
-        };
-        info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(typeof(Program).Assembly.Location);
-        foreach (var a in pArgs) info.ArgumentList.Add(a);
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(mDir, "config");
-        info.Environment["XDG_STATE_HOME"] = Path.Combine(mDir, "state");
-        var process = Process.Start(info)!;
-        process.StandardInput.Close();
-        return process;
-    }
+    private Process StartProgram(string[] pArgs) => ProgramProcess.Start(mDir, pArgs);
 
     private (int Code, string Out, string Err) RunProgram(params string[] pArgs)
     {
@@ -121,7 +104,7 @@ public sealed class ProgramTests : IDisposable
     private Process StartEndlessRun(params string[] pArgs)
     {
         var process = StartProgram(["--headless", .. pArgs]);
-        while (process.StandardOutput.ReadLine() is { } line && !line.Contains("starting")) { }
+        ProgramProcess.WaitForLine(process, "starting");
         return process;
     }
 

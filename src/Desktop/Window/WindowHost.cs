@@ -21,10 +21,10 @@ internal sealed class WindowHost
         mLoop = new HostLoop(pEngine, pOptions.Frames);
     }
 
-    /// <summary>Opens the window, runs until it is closed or the frame budget is spent; returns the exit code.</summary>
+    /// <summary>Opens the window, runs until it is closed or the frame budget is spent; returns the exit code (1: no window, or the asked-for screenshot not written).</summary>
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "Kickroom");
         if (!Raylib.IsWindowReady())
@@ -32,15 +32,18 @@ internal sealed class WindowHost
             Log.Error("window: could not open a window (is there a display?)");
             return 1;
         }
-        // Esc belongs to the game (it closes panels), not to raylib.
+        // Esc belongs to the game (it closes panels), not to raylib; F12 too (it saves the game's own screenshot).
         Raylib.SetExitKey(KeyboardKey.Null);
+        BuiltInScreenshot.TurnOff();
         FitToMonitor();
+        Log.Info($"window: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open");
 
         var scene = new SceneRenderer { ForcePostFx = mOptions.PostFx };
         var ui = new UIRenderer();
         var input = new DesktopInput();
         var stats = new FrameStats();
         var targetFps = int.MinValue;
+        var code = 0;
         try
         {
             var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -77,7 +80,7 @@ internal sealed class WindowHost
                 var drawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 if (userShot) Capture(UserScreenshotPath());
-                if (last && mOptions.ScreenshotPath is { } path) Capture(path);
+                if (last && mOptions.ScreenshotPath is { } path && !Capture(path)) code = 1;
                 Raylib.EndDrawing();
                 var now = System.Diagnostics.Stopwatch.GetTimestamp();
                 stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, drawMs, scene.DrawCalls, allocated);
@@ -92,7 +95,7 @@ internal sealed class WindowHost
             scene.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return code;
     }
 
     /// <summary>Portrait 9:16 at 90% of the monitor's height, centred.</summary>
@@ -108,8 +111,8 @@ internal sealed class WindowHost
         Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
     }
 
-    /// <summary>Writes what has been drawn so far this frame (the flushed batch included) to a PNG.</summary>
-    private static void Capture(string pPath)
+    /// <summary>Writes what has been drawn so far this frame (the flushed batch included) to a PNG; false (logged) when it could not.</summary>
+    private static bool Capture(string pPath)
     {
         try
         {
@@ -120,10 +123,12 @@ internal sealed class WindowHost
             Raylib.UnloadImage(img);
             if (ok) Log.Info($"screenshot saved to {pPath}");
             else Log.Error($"screenshot could not be written to {pPath}");
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"screenshot could not be written to {pPath}: {e.Message}");
+            return false;
         }
     }
 

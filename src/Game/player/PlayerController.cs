@@ -220,7 +220,9 @@ public sealed partial class PlayerController : Behaviour
             {
                 var role = RoleContainer.GetChild(i).GameObject;
                 role.SetActive(i == id);
-                if (i != id || role.GetComponentInChildren<Animator>(true) is not { } animator) continue;
+                if (i != id) continue;
+                var animator = role.GetComponentInChildren<Animator>(true);
+                if (animator is null) continue;
                 mAnimator = animator;
                 mAnimator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
             }

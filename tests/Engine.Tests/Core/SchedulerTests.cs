@@ -58,6 +58,26 @@ public class SchedulerTests : EngineFixture
         Assert.InRange(call.RealTime, 0.5f / pTimeScale - 1e-4f, 0.5f / pTimeScale + FRAME);
     }
 
+    /// <summary>
+    /// After a stretch of slowed or sped-up time the two clocks differ; an engine delayed call still counts on its own one:
+    /// a real-time call real seconds, a game-time call game seconds.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0.25f, 0.5f)]
+    [InlineData(true, 4f, 0.5f)]
+    [InlineData(false, 0.25f, 2f)]
+    [InlineData(false, 4f, 0.125f)]
+    public void AnEngineDelayedCallCountsOnItsOwnClockAfterTheTimeScaleChanged(bool pRealtime, float pTimeScale, float pRealSeconds)
+    {
+        Time.TimeScale = pTimeScale;
+        StepSeconds(1f, FRAME);
+        var start = Time.UnscaledTime;
+        var calledAt = -1f;
+        Engine.Scheduler.After(0.5f, pRealtime, () => calledAt = Time.UnscaledTime - start);
+        StepSeconds(3f, FRAME);
+        Assert.InRange(calledAt, pRealSeconds - 1e-4f, pRealSeconds + FRAME + 1e-4f);
+    }
+
     [Fact]
     public void CancelByOperationStopsOnlyThatOperation()
     {

@@ -110,6 +110,33 @@ public class BulletTimeTests : EngineFixture
         Assert.False(At(2f + 3 * DT).On);
     }
 
+    /// <summary>Left while the effects still fade in, they fade out from where they stand: no jump, never back up, gone after 0.3 s.</summary>
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    [InlineData(0.45f)]
+    public void LeavingDuringTheFadeInFadesOutFromWhereTheEffectsStand(float pExitAt)
+    {
+        mBT.EnterBT();
+        Run(pExitAt, _ => { });
+        var ca = CA;
+        var ld = LD;
+        Assert.True(ca is > 0f and < 1f && ld is > 0f and < 30f, $"fading in: {ca}, {ld}");
+
+        mBT.ExitBT();
+        var samples = new List<(float T, float CA, float LD)>();
+        Run(1f, t => samples.Add((t, CA, LD)));
+
+        Assert.InRange(samples[0].CA, ca * 0.8f, ca);
+        Assert.InRange(samples[0].LD, ld * 0.8f, ld);
+        for (var i = 1; i < samples.Count; i++)
+            Assert.True(samples[i].CA <= samples[i - 1].CA + 1e-5f && samples[i].LD <= samples[i - 1].LD + 1e-4f,
+                $"back up at {samples[i].T:0.00} s: {samples[i].CA}, {samples[i].LD}");
+        var half = samples.First(s => s.T >= 0.15f - 1e-4f);
+        Assert.InRange(half.LD, ld * 0.1f, ld * 0.9f);
+        Assert.All(samples.Where(s => s.T >= 0.3f + 2 * DT), s => Assert.Equal((0f, 0f), (s.CA, s.LD)));
+    }
+
     [Theory]
     [InlineData(0.3f)]
     [InlineData(1.5f)]

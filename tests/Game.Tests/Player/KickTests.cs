@@ -93,6 +93,68 @@ public class KickTests : PlayerFixture
         Assert.True(Vector3.Distance(Vector3.UnitX, Player.Transform.Forward) < 1e-3f);
     }
 
+    /// <summary>
+    /// The kick animation plays from the swing to the end of the kick, with no idle variation in between (the greeting's
+    /// one is due in the middle of it); afterwards the player walks again if the stick is still held, or stands.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, PlayerAnimations.TRIGGER_IDLE)]
+    [InlineData(0f, 1f, PlayerAnimations.TRIGGER_WALK)]
+    [InlineData(-1f, 0f, PlayerAnimations.TRIGGER_WALK)]
+    public void TheKickAnimatesThroughAndTheStickDecidesWhatFollows(float pH, float pV, string pAfter)
+    {
+        Joystick(pH, pV);
+        StepSeconds(1.5f, DT);
+        Player.ReadyKick(MakeProp("prop", InFront + new Vector3(0f, 0f, 3f)).GameObject);
+        var start = Time.UnscaledTime;
+        while (Time.UnscaledTime - start < 0.8f - 1e-4f)
+        {
+            Assert.Equal(PlayerAnimations.TRIGGER_KICK, LastTrigger);
+            Step(1, DT);
+        }
+        Step(3, DT);
+        Assert.Equal(pAfter, LastTrigger);
+
+        var position = Player.Transform.Position;
+        StepSeconds(0.5f, DT);
+        Assert.Equal(pAfter == PlayerAnimations.TRIGGER_WALK, Vector3.Distance(position, Player.Transform.Position) > 0.5f);
+        Assert.Equal(pAfter, LastTrigger);
+    }
+
+    /// <summary>
+    /// With no entrance locked the player turns toward a kicked prop or door, standing away from the origin, in half a real
+    /// second even in bullet time; facing a locked entrance it keeps facing it.
+    /// </summary>
+    [Theory]
+    [InlineData("prop", false, false, 3f, 3f, 45f)]
+    [InlineData("door", false, false, -1f, 1f, -45f)]
+    [InlineData("door", true, false, 3f, 3f, 45f)]
+    [InlineData("prop", true, false, -2f, 0.5f, -75.96f)]
+    [InlineData("door", false, true, 3f, 3f, 0f)]
+    public void AKickedPropOrDoorIsTurnedToInHalfARealSecond(string pKind, bool pInBulletTime, bool pEntranceLocked,
+        float pDX, float pDZ, float pYaw)
+    {
+        Physics.Gravity = Vector3.Zero;
+        Player.GetComponent<NavMeshAgent>()!.Warp(new Vector3(5f, 0f, -7f));
+        var position = Player.Transform.Position;
+        var unit = MakeProp(pKind, position + new Vector3(pDX, 0.5f, pDZ));
+        if (pEntranceLocked)
+        {
+            var entrance = new GameObject("entrance").Transform;
+            entrance.Position = position + new Vector3(0f, 0f, 4f);
+            Player.LockTarget(entrance, true);
+        }
+        if (pInBulletTime) Player.BossBT();
+
+        Player.ReadyKick(unit.GameObject);
+        StepSeconds(0.2f, DT);
+        var partway = Rotation.YawOf(Player.Transform.Forward);
+        if (pYaw == 0f) Assert.Equal(0f, partway, 3);
+        else Assert.InRange(partway / pYaw, 0.1f, 0.9f);
+        StepSeconds(0.3f + 2 * DT, DT);
+        Assert.Equal(pYaw, Rotation.YawOf(Player.Transform.Forward), 0.5f);
+    }
+
     /// <summary>Keeps the unit in the kick volume for <paramref name="pFrames"/> frames: caught right after each impact and put back.</summary>
     private void HoldInVolume(KickableUnit pUnit, int pFrames)
     {

@@ -271,6 +271,109 @@ public class PlayerControllerTests : PlayerFixture
         Assert.Null(Player.TargetTrans);
     }
 
+    /// <summary>Yaw in degrees the player has turned from <paramref name="pFrom"/>, about the vertical axis.</summary>
+    private float TurnedFrom(Vector3 pFrom) => MathF.Abs(Rotation.DeltaAngle(Rotation.YawOf(pFrom), Rotation.YawOf(Player.Transform.Forward)));
+
+    /// <summary>
+    /// The player stands away from the origin and turns toward a locked target at the lock's speed (degrees per second),
+    /// partway after a fifth of a second, all the way once the angle is covered. It turns again after a kick or bullet time.
+    /// </summary>
+    [Theory]
+    [InlineData("enemy", true, "nothing", 3f, 0f, 90f, 220f)]
+    [InlineData("enemy", true, "kick", -2f, -2f, 135f, 220f)]
+    [InlineData("enemy", true, "bullet time", 3f, 0f, 90f, 220f)]
+    [InlineData("entrance", false, "nothing", -3f, 1f, 71.57f, 240f)]
+    [InlineData("entrance", true, "kick", 2f, -1f, 116.57f, 240f)]
+    [InlineData("entrance", false, "bullet time", -3f, 0f, 90f, 240f)]
+    [InlineData("enemy", false, "nothing", 3f, 0f, 0f, 0f)]
+    public void TheStandingPlayerTurnsTowardItsLockedTarget(string pTarget, bool pLockEnemy, string pBefore,
+        float pDX, float pDZ, float pTurn, float pSpeed)
+    {
+        var start = new Vector3(6f, 0f, -4f);
+        Agent.Warp(start);
+        DataManager.Instance.SetBool(nameof(ToggleKey.LockEnemy), pLockEnemy);
+        if (pBefore == "kick")
+        {
+            Player.ReadyKick(MakeProp("prop", InFront + new Vector3(0f, 0f, 3f)).GameObject);
+            StepSeconds(1.1f, DT);
+        }
+        else if (pBefore == "bullet time")
+        {
+            Player.BossBT();
+            StepSeconds(2.1f, DT);
+            Assert.False(Player.IsInBT);
+        }
+        var facing = Player.Transform.Forward;
+        Assert.True(Vector3.Distance(Vector3.UnitZ, facing) < 1e-3f, $"facing {facing} before the lock");
+
+        var position = Player.Transform.Position;
+        var target = pTarget == "enemy" ? MakeEnemy(position + new Vector3(pDX, 0.8f, pDZ)).Transform : new GameObject("entrance").Transform;
+        if (pTarget == "entrance") target.Position = position + new Vector3(pDX, 0f, pDZ);
+        Player.LockTarget(target, pTarget == "entrance");
+
+        StepSeconds(0.2f, DT);
+        var partway = MathF.Min(pTurn, pSpeed * 0.2f);
+        Assert.InRange(TurnedFrom(facing), partway * 0.8f - 0.1f, partway * 1.1f + 0.1f);
+        StepSeconds(pTurn / Math.Max(pSpeed, 1f) + 0.1f, DT);
+        Assert.InRange(TurnedFrom(facing), pTurn - 0.5f, pTurn + 0.5f);
+    }
+
+    /// <summary>
+    /// The player stands away from the origin in front of an entrance turned <paramref name="pYaw"/> degrees, <paramref name="pOff"/>
+    /// to the side of its axis: close to the axis it walks straight on, farther off it heads for the point before the doorway.
+    /// </summary>
+    [Theory]
+    [InlineData(10f, 12f, 0f, 0.2f)]
+    [InlineData(-8f, 5f, 90f, -0.1f)]
+    [InlineData(7f, -9f, 225f, 0.25f)]
+    [InlineData(10f, 12f, 0f, 1f)]
+    [InlineData(-8f, 5f, 90f, -2f)]
+    [InlineData(7f, -9f, 225f, 0.5f)]
+    public void LiningUpWithADoorwayMeasuresFromWhereThePlayerStands(float pX, float pZ, float pYaw, float pOff)
+    {
+        var facing = Rotation.Yaw(pYaw);
+        var axis = Vector3.Transform(Vector3.UnitZ, facing);
+        var right = Vector3.Transform(Vector3.UnitX, facing);
+        var entrance = new GameObject("entrance").Transform;
+        entrance.Position = new Vector3(pX, 0f, pZ);
+        entrance.WorldRotation = facing;
+        var start = entrance.Position - axis * 3f + right * pOff;
+        Agent.Warp(start);
+        Player.Transform.WorldRotation = facing;
+        Player.LockTarget(entrance, true);
+        Joystick(0f, 1f);
+        Step(1, DT);
+
+        var linedUp = MathF.Abs(pOff) <= 0.3f;
+        var expected = linedUp ? start + axis : entrance.Position - axis * 4.5f;
+        var destination = Agent.Destination;
+        Assert.True(MathF.Abs(destination.X - expected.X) < 0.2f && MathF.Abs(destination.Z - expected.Z) < 0.2f,
+            $"destination {destination}, expected {expected}");
+        Assert.Equal(linedUp ? 3.5f : 3.5f * MathF.Min(1f, MathF.Abs(pOff) * 0.7f), Agent.Speed, 3);
+    }
+
+    /// <summary>A walking player stands still from the frame bullet time or a kick starts, instead of sliding on to where it headed.</summary>
+    [Theory]
+    [InlineData("bullet time", 0f, 1f)]
+    [InlineData("bullet time", -1f, 0f)]
+    [InlineData("kick", 0f, 1f)]
+    [InlineData("kick", 1f, 0f)]
+    public void AWalkingPlayerStopsWhereItStandsWhenItStarts(string pWhat, float pH, float pV)
+    {
+        Agent.Warp(new Vector3(-5f, 0f, 4f));
+        Joystick(pH, pV);
+        var before = Player.Transform.Position;
+        StepSeconds(0.5f, DT);
+        Assert.True(Vector3.Distance(before, Player.Transform.Position) > 1f);
+
+        if (pWhat == "kick") Player.ReadyKick(MakeProp("prop", InFront + new Vector3(0f, 0f, 3f)).GameObject);
+        else Player.BossBT();
+        Step(1, DT);
+        var stop = Player.Transform.Position;
+        StepSeconds(0.7f, DT);
+        Assert.True(Vector3.Distance(stop, Player.Transform.Position) < 0.01f, $"slid from {stop} to {Player.Transform.Position}");
+    }
+
     [Fact]
     public void ShowArrowShowsAndHidesTheArrowSign()
     {

@@ -30,6 +30,31 @@ public class UtilityBehaviourTests : EngineFixture
         Assert.True(Vector3.Distance(Vector3.UnitX, player.Transform.Forward) < 1e-4f);
     }
 
+    /// <summary>A turner away from the origin turns toward the target at its speed: partway after 0.2 s, all the way at the end.</summary>
+    [Theory]
+    [InlineData(-6f, 9f, 5f, 0f, 90f)]
+    [InlineData(4f, -3f, -2f, -2f, -135f)]
+    [InlineData(12f, 7f, 1f, -4f, 165.96f)]
+    [InlineData(-3f, -8f, -3f, 3f, -45f)]
+    public void LookAtSmoothTurnsSmoothlyFromWhereverTheTurnerStands(float pX, float pZ, float pDX, float pDZ, float pYaw)
+    {
+        var turner = new GameObject("turner");
+        turner.Transform.Position = new Vector3(pX, 0f, pZ);
+        var look = turner.AddComponent<LookAtSmooth>();
+        look.RotateSpeed = 100f;
+        var target = new GameObject("target");
+        target.Transform.Position = new Vector3(pX + pDX, 2f, pZ + pDZ);
+
+        look.StartLookAt(target.Transform);
+        StepSeconds(0.2f, 0.02f);
+        // The turn is a blend of the two rotations, close to (not exactly) an even pace.
+        Assert.InRange(Rotation.YawOf(turner.Transform.Forward) / pYaw, 0.2f * 100f / MathF.Abs(pYaw) * 0.6f, 0.2f * 100f / MathF.Abs(pYaw) * 1.3f);
+        Assert.False(look.IsRotateDone);
+        StepSeconds(MathF.Abs(pYaw) / 100f, 0.02f);
+        Assert.True(look.IsRotateDone);
+        Assert.Equal(pYaw, Rotation.YawOf(turner.Transform.Forward), 0.1f);
+    }
+
     [Fact]
     public void LookAtSmoothWithNoAngleToTurnCompletesAtTheNextStep()
     {
