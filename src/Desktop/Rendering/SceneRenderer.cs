@@ -36,6 +36,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PostProcessPass mPost = new();
     private readonly LitShader mLit = new(Shaders.LitVertex, false);
     private readonly LitShader mLitInstanced = new(Shaders.LitInstancedVertex, true);
+    private readonly LitShader mParticleShader = new(Shaders.ParticleInstancedVertex, true);
+    private Matrix4x4[] mParticleTransforms = new Matrix4x4[64];
     private readonly DrawBatch mOpaque;
     private readonly DrawBatch mShadows;
     private readonly EngineMesh mShadowQuad = Primitives.Plane(1f, 1f);
@@ -66,11 +68,15 @@ internal sealed class SceneRenderer : IDisposable
 
     public GpuCache Cache => mCache;
 
+    /// <summary>Where the last frame's drawing time went; the host adds its UI and swap.</summary>
+    public RenderPhases Phases { get; } = new();
+
     public void Render(RenderWorld pWorld, int pWidth, int pHeight)
     {
         DrawCalls = 0;
         Culled = 0;
         UsedPostPass = false;
+        Phases.Clear();
         var cam = pWorld.MainCamera;
         if (cam is null)
         {
@@ -82,9 +88,11 @@ internal sealed class SceneRenderer : IDisposable
         UsedPostPass = (aberration > 0f || distortion != 0f) && mPost.Works;
         if (UsedPostPass) mPost.Begin(pWidth, pHeight);
         Raylib.ClearBackground(RaylibConvert.ToRaylib(cam.BackgroundColor));
+        Phases.Lap(RenderPhases.Post);
         DrawWorld(pWorld, cam, pWidth, pHeight);
         if (UsedPostPass) mPost.EndAndDraw(aberration, distortion);
         mCache.EndFrame();
+        Phases.Lap(RenderPhases.Post);
     }
 
     private void DrawWorld(RenderWorld pWorld, Kickroom.Engine.Camera pCamera, int pWidth, int pHeight)
@@ -125,10 +133,16 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (r.CastShadow) AddShadow(pWorld, r);
         }
+        Phases.Lap(RenderPhases.Collect);
+        mOpaque.Sort();
+        mShadows.Sort();
+        Phases.Lap(RenderPhases.Sort);
         DrawCalls += mOpaque.Flush();
+        Phases.Lap(RenderPhases.Submit);
 
         Rlgl.DisableDepthMask();
         DrawCalls += mShadows.Flush();
+        Phases.Lap(RenderPhases.Shadows);
         mTransparent.AsSpan(0, mTransparentCount).Sort(sFarthestFirst);
         for (var i = 0; i < mTransparentCount; i++)
         {
@@ -136,11 +150,13 @@ internal sealed class SceneRenderer : IDisposable
             DrawOne(d.Mesh, d.World, d.Color, d.Texture, d.Unlit);
             d = default;
         }
+        Phases.Lap(RenderPhases.Transparent);
         DrawParticles(pWorld);
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        Phases.Lap(RenderPhases.Particles);
     }
 
     private void Submit(EngineMesh pMesh, Matrix4x4 pWorld, Kickroom.Engine.Material pMaterial)
@@ -182,6 +198,7 @@ internal sealed class SceneRenderer : IDisposable
         mShadows.Add(mShadowQuad, world, new EngineColor(0f, 0f, 0f, alpha), mShadowTexture, true);
     }
 
+    /// <summary>Each burst of a playing effect in one instanced call, its particles' colours carried with their matrices.</summary>
     private void DrawParticles(RenderWorld pWorld)
     {
         var effects = pWorld.Effects;
@@ -189,10 +206,39 @@ internal sealed class SceneRenderer : IDisposable
         {
             var fx = effects[e];
             if (!fx.IsPlaying) continue;
+            ParticleBurst? current = null;
+            var n = 0;
             for (var i = 0; i < fx.SlotCount; i++)
-                if (fx.TryGetDrawState(i, out var world, out var color, out var burst))
+            {
+                if (!fx.TryGetDrawState(i, out var world, out var color, out var burst)) continue;
+                if (burst != current)
+                {
+                    if (current is not null) DrawParticleGroup(current, n);
+                    current = burst;
+                    n = 0;
+                }
+                if (!mParticleShader.Works)
+                {
                     DrawOne(burst.Shape, world, color, null, burst.Unlit);
+                    continue;
+                }
+                world.M14 = color.R;
+                world.M24 = color.G;
+                world.M34 = color.B;
+                world.M44 = color.A;
+                if (n == mParticleTransforms.Length) Array.Resize(ref mParticleTransforms, n * 2);
+                mParticleTransforms[n++] = RaylibConvert.ToRaylib(world);
+            }
+            if (current is not null) DrawParticleGroup(current, n);
         }
+    }
+
+    private void DrawParticleGroup(ParticleBurst pBurst, int pCount)
+    {
+        if (pCount == 0 || pBurst.Shape.TriangleCount == 0) return;
+        var material = mParticleShader.Prepare(Raylib_cs.Color.White, mParticleShader.WhiteTexture, pBurst.Unlit);
+        Raylib.DrawMeshInstanced(mCache.Get(pBurst.Shape), material, mParticleTransforms, pCount);
+        DrawCalls++;
     }
 
     private void DrawOne(EngineMesh pMesh, Matrix4x4 pWorld, EngineColor pColor, EngineTexture? pTexture, bool pUnlit)
@@ -211,6 +257,7 @@ internal sealed class SceneRenderer : IDisposable
         var ambient = pLight?.Ambient ?? 0.45f;
         mLit.SetLight(dir, color, ambient);
         mLitInstanced.SetLight(dir, color, ambient);
+        mParticleShader.SetLight(dir, color, ambient);
     }
 
     /// <summary>A white disc whose alpha falls off smoothly to the rim: the blob shadow's picture.</summary>
@@ -236,5 +283,6 @@ internal sealed class SceneRenderer : IDisposable
         mPost.Dispose();
         mLit.Dispose();
         mLitInstanced.Dispose();
+        mParticleShader.Dispose();
     }
 }
