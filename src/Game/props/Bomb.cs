@@ -9,8 +9,10 @@ public class Bomb : NormalKickable
     // Game seconds: slow motion stretches the wait, so a bomb kicked in bullet time does not go off at the foot.
     private const float ARM_DELAY = 0.1f;
 
+    public const float AFFECT_RADIUS = 5f;
+
     /// <summary>Enemies within this radius of the blast are kicked away.</summary>
-    public float AffectRadius = 5f;
+    public float AffectRadius = AFFECT_RADIUS;
 
     /// <summary>The visible mesh; broken into pieces and hidden by the explosion.</summary>
     internal MeshExplosion? mExploder;
@@ -54,6 +56,17 @@ public class Bomb : NormalKickable
             mExploder.Explode();
             mExploder.GameObject.SetActive(false);
         }
-        GameManager.Instance.CurMap?.KickAround(mTrans, AffectRadius);
+        if (GameManager.Instance.CurMap is { } map) map.KickAround(mTrans, AffectRadius);
+        else KickAroundWithoutMap();
+    }
+
+    /// <summary>
+    /// Outside a level (the props arena, a bare scene) there is no room to ask, so the blast finds the enemies
+    /// itself, by the room's rule: available, not a boss, within reach.
+    /// </summary>
+    private void KickAroundWithoutMap()
+    {
+        foreach (var enemy in FindObjectsOfType<Enemy>())
+            if (enemy.ReachTarget(mTrans, AffectRadius) && enemy.IsAvailable && !enemy.IsBoss) enemy.Kicked(mTrans);
     }
 }

@@ -53,6 +53,17 @@ public class BreakableUnit : Behaviour
         mDustFX = ResourceManager.Instance.LoadRes<Template>(DUST_FX_PATH);
     }
 
+    /// <summary>Cuts, at the start of a level, every unit below <paramref name="pRoot"/> that asks for it.</summary>
+    public static void ShatterAll(GameObject pRoot)
+    {
+        foreach (var unit in pRoot.GetComponentsInChildren<BreakableUnit>())
+        {
+            if (!unit.NeedShatter) continue;
+            unit.Fragment();
+            unit.AttachRigid();
+        }
+    }
+
     /// <summary>Cuts every active shatter mesh below the unit and hides the intact mesh; the fragment roots appear beside them.</summary>
     public void Fragment()
     {

@@ -135,12 +135,7 @@ public static class ArenaContent
         Place(pResources, BreakableContent.WOOD_FRACTURED_PATH, pParent, new Vector3(-4.2f, 0f, 9.6f), 0f);
         Place(pResources, BreakableContent.POT_PATH, pParent, new Vector3(4.3f, 0f, 1.4f), 0f);
         Place(pResources, BreakableContent.POT_FRACTURED_PATH, pParent, new Vector3(4.3f, 0f, 0.3f), 40f);
-        foreach (var unit in pParent.GetComponentsInChildren<BreakableUnit>())
-        {
-            if (!unit.NeedShatter) continue;
-            unit.Fragment();
-            unit.AttachRigid();
-        }
+        BreakableUnit.ShatterAll(pParent.GameObject);
     }
 
     private static void Floor(Transform pParent, Looks pLooks, string pName, Vector3 pCenter, Vector3 pSize)

@@ -29,7 +29,6 @@ public static class BreakableContent
 
     public static void Register(Resources pResources)
     {
-        RegisterDust(pResources);
         var looks = new Looks();
         Register(pResources, WALL_PATH, () => Wall(looks));
         Register(pResources, POT_PATH, () => Pot(looks));
@@ -137,49 +136,5 @@ public static class BreakableContent
         shatter.Rows = pRows;
         shatter.Layers = pLayers;
         shatter.Seed = pSeed;
-    }
-
-    /// <summary>Soft puffs, pale so that the unit's <see cref="BreakableUnit.DustColor"/> tints them, and a few chips.</summary>
-    private static void RegisterDust(Resources pResources)
-    {
-        pResources.Register(new Template(BreakableUnit.DUST_FX_PATH, () =>
-        {
-            var go = new GameObject("CrumbleDust");
-            var effect = go.AddComponent<ParticleEffect>();
-            effect.AddBurst(new ParticleBurst
-            {
-                Count = 12,
-                SpeedMin = 0.6f,
-                SpeedMax = 1.6f,
-                SpreadAngle = 75f,
-                Drag = 1.8f,
-                Gravity = -0.3f,
-                SpawnRadius = 0.5f,
-                LifetimeMin = 0.7f,
-                LifetimeMax = 1.2f,
-                StartSize = 0.35f,
-                EndSize = 0.9f,
-                StartColor = new Color(1f, 1f, 1f, 0.85f),
-                EndColor = new Color(1f, 1f, 1f, 0f),
-                Unlit = false,
-            });
-            effect.AddBurst(new ParticleBurst
-            {
-                Count = 10,
-                SpeedMin = 2f,
-                SpeedMax = 4f,
-                SpreadAngle = 60f,
-                Gravity = 9.8f,
-                SpawnRadius = 0.3f,
-                LifetimeMin = 0.4f,
-                LifetimeMax = 0.7f,
-                StartSize = 0.08f,
-                EndSize = 0.04f,
-                StartColor = new Color(0.8f, 0.8f, 0.8f),
-                EndColor = new Color(0.7f, 0.7f, 0.7f, 0f),
-                Unlit = false,
-            });
-            return go;
-        }));
     }
 }

@@ -207,6 +207,11 @@ public static class PropContent
             Part(look, fuse, cord, new Vector3(0f, BOMB_RADIUS + 0.08f, 0f));
             Part(look, spark, glow, new Vector3(0f, BOMB_RADIUS + 0.2f, 0f)).AddComponent<AutoRotate>().Speed = new Vector3(0f, 540f, 0f);
             bomb.mExploder = look.GameObject.AddComponent<MeshExplosion>();
+            // Few, big pieces thrown high: they cross the follow camera's view even when the blast is at its edge.
+            bomb.mExploder.PieceCount = 6;
+            bomb.mExploder.SpeedMax = 9f;
+            bomb.mExploder.UpSpeed = 5f;
+            bomb.mExploder.Lifetime = 2f;
             bomb.mExplodeFX = pExplosion;
             return root;
         }));
