@@ -26,16 +26,10 @@ public sealed class DisplayTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    [InlineData("gone")]
+    // A display number no server takes: the variable is set, but nothing answers.
+    [InlineData(":2147483647")]
     public void AWindowRunWithoutADisplayEndsWithOneLineAndCodeOne(string? pDisplay)
     {
-        if (pDisplay == "gone")
-        {
-            // A display nobody serves any more.
-            if (XvfbRun.Path is null) return;
-            using var server = new XServer();
-            pDisplay = server.Display;
-        }
         using var process = ProgramProcess.Start(mDir, ["--frames", "5"], pDisplay);
         var (code, stdout, stderr) = Wait(process);
 
