@@ -12,8 +12,11 @@ namespace Kickroom.Engine;
 /// the nearest reachable point, searched again at most every <see cref="PartialRetrySeconds"/> until the grid changes.
 /// When something else moves the transform (a tween, a warp), the agent continues from there. Speed 0 stands still at
 /// once.</para>
-/// <para>Overlapping agents are pushed apart after moving: a walking agent gives way to one standing, agents at speed 0
-/// or without position updates are never pushed.</para>
+/// <para>Agents keep apart as a crowd does. Walking, an agent steers around the agents ahead of it within its
+/// <see cref="AvoidanceLookAhead"/>, passing on the side it already leans to, so a group heading for one point spreads
+/// around it instead of queueing. After moving, overlaps are pushed apart: a walking agent gives way to one standing,
+/// the less important (higher <see cref="AvoidancePriority"/>) to the more important, and agents at speed 0 or without
+/// position updates are never pushed.</para>
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
@@ -40,6 +43,8 @@ public sealed class NavMeshAgent : Behaviour
     private NavMeshPathStatus mStatus = NavMeshPathStatus.Invalid;
     private float mSinceSearch;
     private float mRemaining;
+    // 1 passes the agents in the way on the left, -1 on the right, 0 while none is.
+    private float mPassSide;
 
     public float Speed { get; set; } = 3.5f;
     /// <summary>Units per second squared, for speeding up and slowing down.</summary>
@@ -60,6 +65,10 @@ public sealed class NavMeshAgent : Behaviour
     public bool IsStopped { get; set; }
     /// <summary>Destinations that move by less than this (and stay in sight) only shift the path's end.</summary>
     public float RepathDistance { get; set; } = 0.5f;
+    /// <summary>0 most important … 99 least: of two overlapping movable agents only the less important gives way.</summary>
+    public int AvoidancePriority { get; set; } = 50;
+    /// <summary>Seconds of walking ahead within which other agents are steered around.</summary>
+    public float AvoidanceLookAhead { get; set; } = 0.6f;
 
     public bool IsOnNavMesh => Grid is { } g && EnsurePlaced(g);
     public Vector3 Velocity => mVelocity;
@@ -143,8 +152,8 @@ public sealed class NavMeshAgent : Behaviour
         GameEngine.Current.Navigation.RemoveAgent(this);
     }
 
-    /// <summary>One navigation step of <paramref name="pDeltaSeconds"/> game seconds.</summary>
-    internal void Tick(NavGrid pGrid, float pDeltaSeconds)
+    /// <summary>One navigation step of <paramref name="pDeltaSeconds"/> game seconds among <paramref name="pCrowd"/> (itself included).</summary>
+    internal void Tick(NavGrid pGrid, float pDeltaSeconds, List<NavMeshAgent> pCrowd)
     {
         if (!EnsurePlaced(pGrid))
         {
@@ -154,7 +163,7 @@ public sealed class NavMeshAgent : Behaviour
         mSinceSearch += pDeltaSeconds;
         if (mHasDestination && (mDestinationDirty || mPathGrid != pGrid || mPathVersion != pGrid.Version)) Plan(pGrid);
         if (pDeltaSeconds <= 0f) return;
-        Steer(pDeltaSeconds);
+        Steer(pDeltaSeconds, pCrowd);
         Move(pGrid, pDeltaSeconds);
         if (mCorners.Count > 0) mRemaining = PathLengthFromHere();
     }
@@ -226,7 +235,7 @@ public sealed class NavMeshAgent : Behaviour
     // Where the path's last leg starts: the corner before the end, or the agent when it is on that leg.
     private Vector3 LegStart() => mCornerIndex < mCorners.Count - 1 ? mCorners[^2] : mPosition;
 
-    private void Steer(float pDelta)
+    private void Steer(float pDelta, List<NavMeshAgent> pCrowd)
     {
         var desired = Vector3.Zero;
         mRemaining = 0f;
@@ -243,7 +252,7 @@ public sealed class NavMeshAgent : Behaviour
                 var dir = Mathf.NormalizeOrZero(new Vector3(to.X, 0f, to.Z));
                 var speed = Speed;
                 if (AutoBraking && Acceleration > 0f) speed = MathF.Min(speed, MathF.Sqrt(2f * Acceleration * (mRemaining - StoppingDistance)));
-                desired = dir * speed;
+                desired = Avoid(dir, pCrowd) * speed;
             }
         }
         mDesiredVelocity = desired;
@@ -292,6 +301,40 @@ public sealed class NavMeshAgent : Behaviour
                 t.WorldRotation = Rotation.RotateTowards(t.WorldRotation, Rotation.LookRotation(flat), AngularSpeed * pDelta);
             }
         }
+    }
+
+    /// <summary>
+    /// The walking direction bent around the agents ahead: each one within reach turns it sideways, the more the closer
+    /// and the more squarely ahead, and takes away the part that would walk into it. All are passed on one side, kept
+    /// while anyone is in the way, so a row of them is walked around instead of pushing this way and that.
+    /// </summary>
+    private Vector3 Avoid(Vector3 pDir, List<NavMeshAgent> pCrowd)
+    {
+        if (Radius <= 0f) return pDir;
+        var reach = MathF.Max(Speed, 0.5f) * AvoidanceLookAhead;
+        var dir = pDir;
+        var blocked = false;
+        for (var i = 0; i < pCrowd.Count; i++)
+        {
+            var other = pCrowd[i];
+            if (other == this || other.Radius <= 0f) continue;
+            var to = other.mPosition - mPosition;
+            to.Y = 0f;
+            var dist = to.Length();
+            var clear = dist - Radius - other.Radius;
+            if (clear >= reach || dist < 1e-5f) continue;
+            var along = to / dist;
+            var ahead = Vector3.Dot(pDir, along);
+            if (ahead <= 0f) continue;
+            // Left of the line toward the other; the side to pass on is chosen by the first one met.
+            var left = new Vector3(-along.Z, 0f, along.X);
+            if (mPassSide == 0f) mPassSide = Vector3.Dot(left, pDir) >= 0f ? 1f : -1f;
+            blocked = true;
+            var weight = MathF.Min(1f, 1f - clear / reach) * ahead;
+            dir += left * (mPassSide * weight) - along * (ahead * weight);
+        }
+        if (!blocked) mPassSide = 0f;
+        return Mathf.NormalizeOrZero(dir);
     }
 
     /// <summary>How readily this agent gives way when it overlaps another: 0 never, 1 fully (walking), 0.5 standing.</summary>

@@ -57,13 +57,20 @@ public sealed class NavigationSystem
         var grid = Grid;
         if (grid is null) return;
         for (var i = 0; i < mObstacles.Count; i++) mObstacles[i].Tick(grid, pDeltaSeconds);
-        for (var i = 0; i < mAgents.Count; i++) mAgents[i].Tick(grid, pDeltaSeconds);
-        Separate(grid);
+        for (var i = 0; i < mAgents.Count; i++) mAgents[i].Tick(grid, pDeltaSeconds, mAgents);
+        for (var pass = 0; pass < SEPARATION_PASSES && Separate(grid); pass++) { }
     }
 
-    // Pairwise push-apart of overlapping agents; rooms hold a handful, so the square is cheap.
-    private void Separate(NavGrid pGrid)
+    // A crowd pressed together needs a few rounds: pushing one pair apart can press the next pair together.
+    private const int SEPARATION_PASSES = 4;
+
+    /// <summary>
+    /// Pairwise push-apart of overlapping agents; rooms hold a handful, so the square is cheap. True when something
+    /// was pushed (another round may be needed).
+    /// </summary>
+    private bool Separate(NavGrid pGrid)
     {
+        var pushed = false;
         for (var i = 0; i < mAgents.Count; i++)
         {
             var a = mAgents[i];
@@ -72,18 +79,25 @@ public sealed class NavigationSystem
                 var b = mAgents[j];
                 var wa = a.Yield;
                 var wb = b.Yield;
+                if (wa > 0f && wb > 0f && a.AvoidancePriority != b.AvoidancePriority)
+                {
+                    if (a.AvoidancePriority < b.AvoidancePriority) wa = 0f;
+                    else wb = 0f;
+                }
                 if (wa + wb <= 0f) continue;
                 var d = b.NextPosition - a.NextPosition;
                 d.Y = 0f;
                 var min = a.Radius + b.Radius;
                 var dist = d.Length();
-                if (dist >= min) continue;
+                if (dist >= min - 1e-4f) continue;
                 var dir = dist > 1e-5f ? d / dist : (i & 1) == 0 ? Vector3.UnitX : -Vector3.UnitX;
                 var overlap = min - dist;
                 if (wa > 0f) a.Push(pGrid, -dir * (overlap * wa / (wa + wb)));
                 if (wb > 0f) b.Push(pGrid, dir * (overlap * wb / (wa + wb)));
+                pushed = true;
             }
         }
+        return pushed;
     }
 
     private void Rebake()

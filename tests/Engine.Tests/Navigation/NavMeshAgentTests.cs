@@ -178,6 +178,46 @@ public class NavMeshAgentTests : EngineFixture
         Assert.True(Vector3.Distance(a.Transform.Position, standing.Transform.Position) >= 0.65f);
     }
 
+    [Theory]
+    [InlineData(1.6f)]
+    [InlineData(2f)]
+    public void SixAgentsHeadingForAMoreImportantOneSpreadAroundItWithoutEverOverlapping(float pStoppingDistance)
+    {
+        Floor(30f, 30f);
+        // Standing, yet free to move: only its importance keeps the crowd from shoving it.
+        var target = Agent(Vector3.Zero);
+        target.AvoidancePriority = 10;
+        // In single file straight behind each other: pushed apart only along the file, they would queue.
+        var crowd = new List<NavMeshAgent>();
+        for (var i = 0; i < 6; i++)
+        {
+            var agent = Agent(new Vector3(0f, 0f, -3f - i * 0.8f), 1.5f);
+            agent.AvoidancePriority = 60;
+            agent.StoppingDistance = pStoppingDistance;
+            crowd.Add(agent);
+        }
+        var everyone = crowd.Append(target).ToList();
+        var worst = 0f;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            foreach (var agent in crowd) agent.SetDestination(target.Transform.Position);
+            Step();
+            for (var i = 0; i < everyone.Count; i++)
+                for (var j = i + 1; j < everyone.Count; j++)
+                {
+                    var a = everyone[i].Transform.Position;
+                    var b = everyone[j].Transform.Position;
+                    worst = MathF.Max(worst, everyone[i].Radius + everyone[j].Radius - Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z)));
+                }
+        }
+
+        Assert.True(worst < 0.02f, $"agents overlapped by {worst:F3}");
+        Assert.Equal(Vector3.Zero, target.Transform.Position);
+        // All of them came close, which a queue behind the first could not: they stand around it, not behind each other.
+        foreach (var agent in crowd)
+            Assert.True(agent.Transform.Position.Length() < pStoppingDistance + 0.5f, $"an agent stayed back at {agent.Transform.Position}");
+    }
+
     [Fact]
     public void OffMeshAgentRefusesDestinations()
     {

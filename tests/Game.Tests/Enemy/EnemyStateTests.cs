@@ -160,4 +160,28 @@ public class EnemyStateTests : EnemyFixture
 
     private static Color EnemyDeadColor(Enemy pEnemy)
         => pEnemy.GetComponentInChildren<SkinnedMeshRenderer>()!.Materials[0].Color;
+
+    [Fact]
+    public void SixWokenEnemiesSurroundThePlayerWithoutOverlappingEachOtherOrThePlayer()
+    {
+        var crowd = Enumerable.Range(0, 6).Select(i => Spawn(EnemyContent.THUG_PATH, new Vector3((i % 3 - 1) * 0.8f, 0f, -5f - i / 3 * 0.8f))).ToList();
+        Step(2, DT);
+        foreach (var enemy in crowd) enemy.WakeUp();
+        var bodies = crowd.Select(e => (e.Transform, 0.35f)).Append((Player.Transform, PLAYER_RADIUS)).ToList();
+        var worst = 0f;
+        for (var step = 0; step < 400; step++)
+        {
+            Step(1, DT);
+            for (var i = 0; i < bodies.Count; i++)
+                for (var j = i + 1; j < bodies.Count; j++)
+                {
+                    var a = bodies[i].Item1.Position;
+                    var b = bodies[j].Item1.Position;
+                    worst = MathF.Max(worst, bodies[i].Item2 + bodies[j].Item2 - Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z)));
+                }
+        }
+        Assert.True(worst < 0.02f, $"bodies overlapped by {worst:F3}");
+        Assert.Equal(Vector3.Zero, Player.Transform.Position);
+        Assert.All(crowd, e => Assert.True(e.CurrentState == typeof(EnemyStateAttack), $"{e.Transform.Position} {e.CurrentState?.Name} " + string.Join(" ", crowd.Select(c => c.Transform.Position))));
+    }
 }

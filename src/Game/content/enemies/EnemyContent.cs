@@ -21,6 +21,8 @@ public static class EnemyContent
     private const float CAPSULE_HEIGHT = 1.8f;
     private const float AGENT_ACCELERATION = 12f;
     private const float BOSS_ATTACK_DISTANCE = 2f;
+    // Less important than the player (50): a crowd gives way to the player and never shoves it.
+    private const int AVOIDANCE_PRIORITY = 60;
 
     public static void RegisterAll(Resources pResources)
     {
@@ -44,6 +46,7 @@ public static class EnemyContent
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Radius = CAPSULE_RADIUS * scale;
         agent.Acceleration = AGENT_ACCELERATION;
+        agent.AvoidancePriority = AVOIDANCE_PRIORITY;
         // The states turn the enemy toward the player themselves.
         agent.UpdateRotation = false;
         var capsule = root.AddComponent<CapsuleCollider>();
