@@ -24,6 +24,10 @@ internal static class CommandLine
         Flag("--debug", "debug configuration: the debug panel is reachable", o => o with { Debug = true }),
         Flag("--arena", "play in the props test arena instead of a level", o => o with { Arena = true }),
         Flag("--postfx", "hold the slow-motion screen effects at full strength (to check the post pass)", o => o with { PostFx = true }),
+        Text("--level-file", "PATH", "play the level in this level file (for level makers)", (o, p) => o with { LevelFile = p }),
+        Paths("--check-levels", "PATH",
+            "check the built-in level files (or the given ones), print one line per problem and exit: 0 when there is none, 1 otherwise",
+            (o, p) => o with { CheckLevels = p }),
     ];
 
     private static readonly RootCommand sRoot = Root();
@@ -105,6 +109,19 @@ internal static class CommandLine
 
     private static Entry Text(string pName, string pValueName, string pHelp, Func<CommandLineOptions, string, CommandLineOptions> pSet)
         => Valued(pName, pValueName, pHelp, pSet, pText => (pText, null));
+
+    /// <summary>Any number of values, none included: every argument up to the next option.</summary>
+    private static Entry Paths(string pName, string pValueName, string pHelp, Func<CommandLineOptions, IReadOnlyList<string>, CommandLineOptions> pSet)
+    {
+        var option = new Option<string[]>(pName)
+        {
+            Description = pHelp,
+            HelpName = pValueName,
+            Arity = ArgumentArity.ZeroOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
+        return new(option, (r, o) => pSet(o, r.GetValue(option) ?? []));
+    }
 
     /// <summary>
     /// An option with one value, read by <paramref name="pRead"/> (the value, or an error). A missing or empty value is

@@ -15,6 +15,8 @@ public static class Program
     {
         if (CommandLine.Read(pArgs, pOut, pErr, out var parseCode) is not { } options) return parseCode;
 
+        if (options.CheckLevels is { } levelPaths) return CheckLevels(levelPaths, pOut);
+
         var wallClock = Stopwatch.StartNew();
         Log.OpenFile(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "kickroom.log"));
         var device = new Device
@@ -55,6 +57,7 @@ public static class Program
             Level = options.Level,
             Debug = options.Debug,
             Arena = options.Arena,
+            LevelFile = options.LevelFile,
             Autoplay = options.Autoplay,
             Levels = options.Levels,
         });
@@ -90,6 +93,19 @@ public static class Program
         Log.Info($"kickroom exits with code {code}{(pSignal is { } signal ? $" after {signal}" : "")}");
         Log.CloseFile();
         return code;
+    }
+
+    /// <summary>One line per problem of the level files; 1 when there is any. Needs no window, log file or preferences.</summary>
+    private static int CheckLevels(IReadOnlyList<string> pPaths, TextWriter pOut)
+    {
+        using var engine = new GameEngine();
+        GameContent.RegisterAll(engine.Resources);
+        var problems = LevelContent.Check(pPaths);
+        foreach (var problem in problems) pOut.WriteLine(problem);
+        pOut.WriteLine(problems.Count == 0
+            ? $"levels: no problem in {(pPaths.Count == 0 ? LevelContent.BuiltInNames.Count + " built-in files" : pPaths.Count + " files")}"
+            : $"levels: {problems.Count} problem(s)");
+        return problems.Count == 0 ? 0 : 1;
     }
 
     /// <summary>A failure keeps its own code; a clean run ended by a signal exits the way the shell reports that signal.</summary>

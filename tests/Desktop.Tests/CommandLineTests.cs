@@ -27,6 +27,26 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--check-levels" }, new string[0])]
+    [InlineData(new[] { "--check-levels", "a.json", "b.json" }, new[] { "a.json", "b.json" })]
+    [InlineData(new[] { "--check-levels", "a.json", "--headless" }, new[] { "a.json" })]
+    public void CheckLevelsTakesThePathsUpToTheNextOption(string[] pArgs, string[] pPaths)
+    {
+        var o = CommandLine.Parse(pArgs, out var error);
+        Assert.Null(error);
+        Assert.Equal(pPaths, o!.CheckLevels);
+        Assert.Null(CommandLine.Parse(["--headless"], out _)!.CheckLevels);
+    }
+
+    [Fact]
+    public void LevelFileNeedsItsPath()
+    {
+        Assert.Equal("my.json", CommandLine.Parse(["--level-file", "my.json"], out _)!.LevelFile);
+        Assert.Null(CommandLine.Parse(["--level-file"], out var error));
+        Assert.Equal("--level-file needs a value", error);
+    }
+
+    [Theory]
     [InlineData(new[] { "--frames", "3", "--frames", "0", "--level", "1" }, 0, 1, false)]
     [InlineData(new[] { "--level", "9", "--headless", "--level", "2", "--frames", "5" }, 5, 2, true)]
     [InlineData(new[] { "--headless", "false", "--frames", "1", "--level", "3" }, 1, 3, false)]

@@ -38,6 +38,27 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void CheckLevelsPassesTheBuiltInLevelsAndFailsABrokenFileWithOneLinePerProblem()
+    {
+        var (code, stdout, _) = RunProgram("--check-levels");
+        Assert.Equal(0, code);
+        Assert.Contains("no problem in 21 built-in files", stdout);
+
+        var broken = Path.Combine(mDir, "Broken.json");
+        File.WriteAllText(broken, "{ \"Spawn\": { \"At\": [0, 0] }, \"Rooms\": [ { \"At\": [0, 0], \"Floors\": [ { \"Min\": [-3, -3], \"Max\": [3, 3] } ], \"Enemies\": [ { \"Kind\": \"ninja\", \"At\": [0, 9] } ] } ] }");
+        (code, stdout, _) = RunProgram("--check-levels", broken);
+        Assert.Equal(1, code);
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal([
+            $"{broken}: Rooms[0].Entrance: missing: nobody could enter the room",
+            $"{broken}: Rooms[0].Focus: missing: the player would have nothing to face in the room",
+            $"{broken}: Rooms[0].Enemies[0].Kind: unknown kind \"ninja\" (thug, tough, boss)",
+            $"{broken}: Rooms[0].Enemies[0].At: the enemy at [0, 9] is not on a floor of its room",
+            "levels: 4 problem(s)",
+        ], lines);
+    }
+
+    [Fact]
     public void HelpPrintsTheUsageAndExitsWithZero()
     {
         var (code, stdout, stderr) = RunProgram("--help");

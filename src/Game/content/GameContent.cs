@@ -19,6 +19,7 @@ public static class GameContent
         PlayerTemplate.Register(pResources);
         PropContent.RegisterAll(pResources);
         EnemyContent.RegisterAll(pResources);
+        LevelContent.Register(pResources);
     }
 
     /// <summary>The build list: index 0 the start scene, then the game scene.</summary>

@@ -14,6 +14,8 @@ public static class GameBoot
         if (pOptions.Debug) pEngine.Resources.Register(GameConfig.RESOURCE_NAME, GameConfig.Instance with { IsDebug = true });
         if (pOptions.Level is { } level) GameManager.Instance.CurrentLevel = level;
         if (pOptions.Arena) GameManager.Instance.LevelPathOverride = ArenaContent.PATH;
+        else if (pOptions.LevelFile is { } file && LevelContent.RegisterFile(pEngine.Resources, file))
+            GameManager.Instance.LevelPathOverride = LevelContent.FILE_LEVEL_PATH;
         GameManager.Instance.LevelRunLimit = pOptions.Levels;
         if (pOptions.Autoplay) AutoPlayer.Create();
         pEngine.Scenes.LoadNow(pEngine.Scenes.BuildList[0].Name);

@@ -12,6 +12,9 @@ public sealed record GameBootOptions
     /// <summary>The game scene holds the props test arena instead of a level.</summary>
     public bool Arena { get; init; }
 
+    /// <summary>A level file to play instead of the current level's template (for level makers).</summary>
+    public string? LevelFile { get; init; }
+
     /// <summary>The autoplay player steers the stick.</summary>
     public bool Autoplay { get; init; }
 

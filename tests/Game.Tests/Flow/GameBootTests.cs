@@ -46,6 +46,8 @@ public class GameBootTests : EngineFixture
     {
         using var log = new LogRecorder();
         GameBoot.Start(Engine, new GameBootOptions());
+        // The first level's template gone from the content.
+        Engine.Resources.Register("Prefabs/Levels/Guide_01", () => null);
         Step(2);
         GameManager.Instance.LoadLevel();
         Step(2);

@@ -59,7 +59,6 @@ public static class ArenaContent
         public readonly Material Outside = new("ArenaOutside", Color.FromHex(0xC5DDB0));
         public readonly Mesh Tile = Primitives.Plane(TILE_X, TILE_Z);
         public readonly Mesh Ground = Primitives.Plane(60f, 60f);
-        public readonly Mesh WaterSurface = Primitives.Plane(2.5f, 4f);
     }
 
     private static GameObject Build(Resources pResources, Looks pLooks)
@@ -68,12 +67,12 @@ public static class ArenaContent
         var t = root.Transform;
 
         // Floor around the pool, then the landing behind the door.
-        Floor(t, pLooks, "FloorFront", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 6f));
-        Floor(t, pLooks, "FloorMiddle", new Vector3(1.25f, -0.5f, 5f), new Vector3(7.5f, 1f, 4f));
-        Floor(t, pLooks, "FloorBack", new Vector3(0f, -0.5f, 9f), new Vector3(10f, 1f, 4f));
-        Floor(t, pLooks, "FloorLanding", new Vector3(0f, -0.5f, 13f), new Vector3(4f, 1f, 4f));
+        MapGeometry.Floor(t, "FloorFront", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 6f), pLooks.FloorA);
+        MapGeometry.Floor(t, "FloorMiddle", new Vector3(1.25f, -0.5f, 5f), new Vector3(7.5f, 1f, 4f), pLooks.FloorA);
+        MapGeometry.Floor(t, "FloorBack", new Vector3(0f, -0.5f, 9f), new Vector3(10f, 1f, 4f), pLooks.FloorA);
+        MapGeometry.Floor(t, "FloorLanding", new Vector3(0f, -0.5f, 13f), new Vector3(4f, 1f, 4f), pLooks.FloorA);
         Tiles(t, pLooks);
-        Pool(t, pLooks);
+        MapGeometry.Pool(t, PoolCenter, PoolSize, PoolCenter.Y - PoolSize.Y * 0.5f - 1f, pLooks.PoolFloor, pLooks.Water);
         // The world around, a step below the arena, so no camera looks past its edges into the sky.
         var ground = new GameObject("Ground");
         ground.Transform.SetParent(t, false);
@@ -81,29 +80,29 @@ public static class ArenaContent
         ground.AddComponent<MeshRenderer>().Set(pLooks.Ground, pLooks.Outside);
 
         // Side walls reach down past the pool's bottom, so nothing slips out under them.
-        Wall(t, pLooks, "WallLeft", new Vector3(-HALF_WIDTH - WALL * 0.5f, (WALL_HEIGHT - 1f) * 0.5f, 4f), new Vector3(WALL, WALL_HEIGHT + 1f, 14f));
-        Wall(t, pLooks, "WallRight", new Vector3(HALF_WIDTH + WALL * 0.5f, (WALL_HEIGHT - 1f) * 0.5f, 4f), new Vector3(WALL, WALL_HEIGHT + 1f, 14f));
+        MapGeometry.Wall(t, "WallLeft", new Vector3(-HALF_WIDTH - WALL * 0.5f, (WALL_HEIGHT - 1f) * 0.5f, 4f), new Vector3(WALL, WALL_HEIGHT + 1f, 14f), pLooks.Wall, pLooks.Trim);
+        MapGeometry.Wall(t, "WallRight", new Vector3(HALF_WIDTH + WALL * 0.5f, (WALL_HEIGHT - 1f) * 0.5f, 4f), new Vector3(WALL, WALL_HEIGHT + 1f, 14f), pLooks.Wall, pLooks.Trim);
         var sideOfDoor = HALF_WIDTH + WALL - PropContent.DOORWAY_WIDTH * 0.5f - 0.2f;
         var doorSideX = PropContent.DOORWAY_WIDTH * 0.5f + 0.2f + sideOfDoor * 0.5f;
-        Wall(t, pLooks, "WallBackLeft", new Vector3(-doorSideX, WALL_HEIGHT * 0.5f, DoorPosition.Z), new Vector3(sideOfDoor, WALL_HEIGHT, WALL));
-        Wall(t, pLooks, "WallBackRight", new Vector3(doorSideX, WALL_HEIGHT * 0.5f, DoorPosition.Z), new Vector3(sideOfDoor, WALL_HEIGHT, WALL));
+        MapGeometry.Wall(t, "WallBackLeft", new Vector3(-doorSideX, WALL_HEIGHT * 0.5f, DoorPosition.Z), new Vector3(sideOfDoor, WALL_HEIGHT, WALL), pLooks.Wall, pLooks.Trim);
+        MapGeometry.Wall(t, "WallBackRight", new Vector3(doorSideX, WALL_HEIGHT * 0.5f, DoorPosition.Z), new Vector3(sideOfDoor, WALL_HEIGHT, WALL), pLooks.Wall, pLooks.Trim);
         // Low at the front, so the camera sees over it.
-        Wall(t, pLooks, "WallFront", new Vector3(0f, 0.3f, FRONT_Z - WALL * 0.5f), new Vector3(2f * (HALF_WIDTH + WALL), 0.6f, WALL));
-        Wall(t, pLooks, "LandingLeft", new Vector3(-2.2f, WALL_HEIGHT * 0.5f, 13.2f), new Vector3(WALL, WALL_HEIGHT, 3.6f));
-        Wall(t, pLooks, "LandingRight", new Vector3(2.2f, WALL_HEIGHT * 0.5f, 13.2f), new Vector3(WALL, WALL_HEIGHT, 3.6f));
-        Wall(t, pLooks, "LandingEnd", new Vector3(0f, WALL_HEIGHT * 0.5f, 15.2f), new Vector3(4.8f, WALL_HEIGHT, WALL));
+        MapGeometry.Wall(t, "WallFront", new Vector3(0f, 0.3f, FRONT_Z - WALL * 0.5f), new Vector3(2f * (HALF_WIDTH + WALL), 0.6f, WALL), pLooks.Wall, pLooks.Trim);
+        MapGeometry.Wall(t, "LandingLeft", new Vector3(-2.2f, WALL_HEIGHT * 0.5f, 13.2f), new Vector3(WALL, WALL_HEIGHT, 3.6f), pLooks.Wall, pLooks.Trim);
+        MapGeometry.Wall(t, "LandingRight", new Vector3(2.2f, WALL_HEIGHT * 0.5f, 13.2f), new Vector3(WALL, WALL_HEIGHT, 3.6f), pLooks.Wall, pLooks.Trim);
+        MapGeometry.Wall(t, "LandingEnd", new Vector3(0f, WALL_HEIGHT * 0.5f, 15.2f), new Vector3(4.8f, WALL_HEIGHT, WALL), pLooks.Wall, pLooks.Trim);
 
-        Place(pResources, PropContent.DOOR_FRAME_PATH, t, DoorPosition, 0f);
-        Place(pResources, PropContent.DOOR_PATH, t, DoorPosition, 0f);
-        Place(pResources, PropContent.CRATE_PATH, t, new Vector3(-1.2f, 0f, 2.5f), 0f);
-        Place(pResources, PropContent.CRATE_PATH, t, new Vector3(-1.9f, 0f, 3.6f), 20f);
-        Place(pResources, PropContent.BARREL_PATH, t, new Vector3(1.6f, 0f, 3.5f), 0f);
-        Place(pResources, PropContent.CHAIR_PATH, t, new Vector3(0.4f, 0f, 6f), 160f);
-        Place(pResources, PropContent.BOMB_PATH, t, new Vector3(0.9f, 0f, 7.4f), 0f);
+        MapGeometry.Place(pResources, PropContent.DOOR_FRAME_PATH, t, DoorPosition, 0f);
+        MapGeometry.Place(pResources, PropContent.DOOR_PATH, t, DoorPosition, 0f);
+        MapGeometry.Place(pResources, PropContent.CRATE_PATH, t, new Vector3(-1.2f, 0f, 2.5f), 0f);
+        MapGeometry.Place(pResources, PropContent.CRATE_PATH, t, new Vector3(-1.9f, 0f, 3.6f), 20f);
+        MapGeometry.Place(pResources, PropContent.BARREL_PATH, t, new Vector3(1.6f, 0f, 3.5f), 0f);
+        MapGeometry.Place(pResources, PropContent.CHAIR_PATH, t, new Vector3(0.4f, 0f, 6f), 160f);
+        MapGeometry.Place(pResources, PropContent.BOMB_PATH, t, new Vector3(0.9f, 0f, 7.4f), 0f);
         Breakables(pResources, t);
         // Enemies face the spawn: a thug alone by the pool, three thugs in a line before the brick wall (one kick
         // knocks them all into it), a tough one before the crate and the boss at the back.
-        foreach (var (path, position) in sEnemies) Place(pResources, path, t, position, 180f);
+        foreach (var (path, position) in sEnemies) MapGeometry.Place(pResources, path, t, position, 180f);
 
         var entrance = new GameObject("Entrance");
         entrance.Transform.SetParent(t, false);
@@ -130,39 +129,12 @@ public static class ArenaContent
     /// <summary>One breakable of each kind, cut in the template or here, as the map cuts them at level start.</summary>
     private static void Breakables(Resources pResources, Transform pParent)
     {
-        Place(pResources, BreakableContent.WALL_PATH, pParent, new Vector3(2.6f, 0f, 9.4f), 0f);
-        Place(pResources, BreakableContent.WOOD_PATH, pParent, new Vector3(-1.6f, 0f, 8.6f), 15f);
-        Place(pResources, BreakableContent.WOOD_FRACTURED_PATH, pParent, new Vector3(-4.2f, 0f, 9.6f), 0f);
-        Place(pResources, BreakableContent.POT_PATH, pParent, new Vector3(4.3f, 0f, 1.4f), 0f);
-        Place(pResources, BreakableContent.POT_FRACTURED_PATH, pParent, new Vector3(4.3f, 0f, 0.3f), 40f);
+        MapGeometry.Place(pResources, BreakableContent.WALL_PATH, pParent, new Vector3(2.6f, 0f, 9.4f), 0f);
+        MapGeometry.Place(pResources, BreakableContent.WOOD_PATH, pParent, new Vector3(-1.6f, 0f, 8.6f), 15f);
+        MapGeometry.Place(pResources, BreakableContent.WOOD_FRACTURED_PATH, pParent, new Vector3(-4.2f, 0f, 9.6f), 0f);
+        MapGeometry.Place(pResources, BreakableContent.POT_PATH, pParent, new Vector3(4.3f, 0f, 1.4f), 0f);
+        MapGeometry.Place(pResources, BreakableContent.POT_FRACTURED_PATH, pParent, new Vector3(4.3f, 0f, 0.3f), 40f);
         BreakableUnit.ShatterAll(pParent.GameObject);
-    }
-
-    private static void Floor(Transform pParent, Looks pLooks, string pName, Vector3 pCenter, Vector3 pSize)
-    {
-        var go = Block(pParent, pName, HitMapDetector.MAP_LAYER_A, pCenter, pSize, pLooks.FloorA);
-        go.AddComponent<NavMeshSource>().Size = pSize;
-    }
-
-    private static void Wall(Transform pParent, Looks pLooks, string pName, Vector3 pCenter, Vector3 pSize)
-    {
-        var go = PropContent.MapBlock(pParent, pName, Primitives.Box(pSize), pLooks.Wall, pCenter, pSize);
-        // A darker band along the top, the arena's only bevel.
-        var trimSize = new Vector3(pSize.X + 0.04f, 0.12f, pSize.Z + 0.04f);
-        var trim = new GameObject(pName + "Trim");
-        trim.Transform.SetParent(go.Transform, false);
-        trim.Transform.LocalPosition = new Vector3(0f, pSize.Y * 0.5f - 0.05f, 0f);
-        trim.AddComponent<MeshRenderer>().Set(Primitives.Box(trimSize), pLooks.Trim);
-    }
-
-    private static GameObject Block(Transform pParent, string pName, int pLayer, Vector3 pCenter, Vector3 pSize, Material pMaterial)
-    {
-        var go = new GameObject(pName) { Layer = pLayer };
-        go.Transform.SetParent(pParent, false);
-        go.Transform.LocalPosition = pCenter;
-        go.AddComponent<BoxCollider>().Size = pSize;
-        go.AddComponent<MeshRenderer>().Set(Primitives.Box(pSize), pMaterial);
-        return go;
     }
 
     /// <summary>Every other floor tile in the second tone, leaving the pool out.</summary>
@@ -179,38 +151,5 @@ public static class ArenaContent
                 tile.AddComponent<MeshRenderer>().Set(pLooks.Tile, pLooks.FloorB);
             }
         }
-    }
-
-    private static void Pool(Transform pParent, Looks pLooks)
-    {
-        var bottom = PoolCenter.Y - PoolSize.Y * 0.5f;
-        Block(pParent, "PoolFloor", HitMapDetector.MAP_LAYER_A, new Vector3(PoolCenter.X, bottom - 0.5f, PoolCenter.Z),
-            new Vector3(PoolSize.X, 1f, PoolSize.Z), pLooks.PoolFloor);
-
-        var water = new GameObject("Water") { Layer = HitMapDetector.WATER_LAYER };
-        water.Transform.SetParent(pParent, false);
-        water.Transform.LocalPosition = PoolCenter;
-        var volume = water.AddComponent<BoxCollider>();
-        volume.Size = PoolSize;
-        volume.IsTrigger = true;
-
-        var surface = new GameObject("WaterSurface");
-        surface.Transform.SetParent(water.Transform, false);
-        surface.Transform.LocalPosition = new Vector3(0f, PoolSize.Y * 0.5f - 0.05f, 0f);
-        surface.AddComponent<MeshRenderer>().Set(pLooks.WaterSurface, pLooks.Water);
-        surface.AddComponent<WaterWave>();
-    }
-
-    private static void Place(Resources pResources, string pPath, Transform pParent, Vector3 pPosition, float pYaw)
-    {
-        var template = pResources.Load<Template>(pPath);
-        if (template is null)
-        {
-            Log.Warning($"arena: template \"{pPath}\" is not registered; the arena goes on without it");
-            return;
-        }
-        var go = template.Instantiate(Vector3.Zero, Quaternion.Identity, pParent);
-        go.Transform.LocalPosition = pPosition;
-        go.Transform.LocalRotation = Rotation.Yaw(pYaw);
     }
 }

@@ -169,13 +169,7 @@ public static class PropContent
     /// <summary>A static block of level geometry (layer 10) that agents keep clear of.</summary>
     internal static GameObject MapBlock(Transform pParent, string pName, Mesh pMesh, Material pMaterial, Vector3 pPosition, Vector3 pSize)
     {
-        var go = new GameObject(pName) { Layer = HitMapDetector.MAP_LAYER_B };
-        go.Transform.SetParent(pParent, false);
-        go.Transform.LocalPosition = pPosition;
-        go.AddComponent<BoxCollider>().Size = pSize;
-        var source = go.AddComponent<NavMeshSource>();
-        source.Kind = NavMeshSourceKind.Blocking;
-        source.Size = pSize;
+        var go = MapGeometry.Blocking(pParent, pName, pPosition, pSize);
         go.AddComponent<MeshRenderer>().Set(pMesh, pMaterial);
         return go;
     }

@@ -1,0 +1,101 @@
+namespace Kickroom.Game;
+
+/// <summary>
+/// What a level does for the world it stands in: lays blob shadows on its floors, and lowers each wall across the view once the player has passed
+/// it, so no wall between the camera and the player hides the player. A lowered wall keeps its collider; only its
+/// look sinks to a low base, and it rises again if the player walks back.
+/// </summary>
+public sealed class LevelStage : Behaviour
+{
+    /// <summary>How high above the floor a lowered wall still shows.</summary>
+    public const float CUT_HEIGHT = 0.5f;
+    /// <summary>Walls this low never hide the player.</summary>
+    public const float LOW_WALL = 0.6f;
+
+    // The player counts as past a wall a little before its near face, so the wall is down by the time it would cover him.
+    private const float CUT_AHEAD = 0.3f;
+    private const float RISE_BEHIND = 1f;
+    // Beyond this sideways, a wall is out of the camera's line to the player.
+    private const float CUT_SIDE_REACH = 3f;
+    private const float CUT_SPEED = 6f;
+    // Shadows of bodies more than this below a floor's top fall to the floor beneath.
+    private const float PROBE_TOLERANCE = 0.5f;
+
+    private readonly List<(Vector2 Min, Vector2 Max, float Top)> mFloors = new();
+    private readonly List<Cutaway> mWalls = new();
+    private Func<Vector3, float>? mProbe;
+
+    public int CutawayCount => mWalls.Count;
+
+    internal void AddFloor(Vector2 pMin, Vector2 pMax, float pTop) => mFloors.Add((pMin, pMax, pTop));
+
+    /// <summary>A wall of the level, corners in the level's frame; only walls across the view and above low height are lowered.</summary>
+    internal void AddWall(Transform pLook, Vector2 pMin, Vector2 pMax, float pTop)
+    {
+        if (pTop <= LOW_WALL || pMax.X - pMin.X < pMax.Y - pMin.Y) return;
+        var low = (CUT_HEIGHT - LevelBuilder.GROUND_Y) / (pTop - LevelBuilder.GROUND_Y);
+        mWalls.Add(new Cutaway(pLook, pMin, pMax, low));
+    }
+
+    /// <summary>The height of the highest floor under a point, no higher than just above it; the ground when there is none.</summary>
+    public float GroundHeightAt(Vector3 pPoint)
+    {
+        var origin = Transform.Position;
+        var x = pPoint.X - origin.X;
+        var z = pPoint.Z - origin.Z;
+        var best = LevelBuilder.GROUND_Y;
+        for (var i = 0; i < mFloors.Count; i++)
+        {
+            var (min, max, top) = mFloors[i];
+            if (x < min.X || x > max.X || z < min.Y || z > max.Y) continue;
+            var y = top + origin.Y;
+            if (y > best && y <= pPoint.Y + PROBE_TOLERANCE) best = y;
+        }
+        return best;
+    }
+
+    protected override void Start()
+    {
+        mProbe = GroundHeightAt;
+        GameEngine.Current.Rendering.GroundProbe = mProbe;
+    }
+
+    protected override void OnDestroy()
+    {
+        var rendering = GameEngine.Current.Rendering;
+        if (mProbe is not null && rendering.GroundProbe == mProbe) rendering.GroundProbe = null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (mWalls.Count == 0) return;
+        var player = GameManager.Instance.CurPlayer;
+        if (player is null || !EngineObject.IsAlive(player)) return;
+        var p = player.Transform.Position - Transform.Position;
+        var step = CUT_SPEED * Time.UnscaledDeltaTime;
+        for (var i = 0; i < mWalls.Count; i++)
+        {
+            var w = mWalls[i];
+            var beside = p.X > w.Min.X - CUT_SIDE_REACH && p.X < w.Max.X + CUT_SIDE_REACH;
+            if (beside && p.Z > w.Min.Y - CUT_AHEAD) w.IsCut = true;
+            else if (p.Z < w.Min.Y - RISE_BEHIND || !beside) w.IsCut = false;
+            var goal = w.IsCut ? w.LowScale : 1f;
+            var scale = w.Look.LocalScale;
+            if (scale.Y == goal) continue;
+            scale.Y = scale.Y < goal ? MathF.Min(goal, scale.Y + step) : MathF.Max(goal, scale.Y - step);
+            w.Look.LocalScale = scale;
+        }
+    }
+
+    /// <summary>Whether the wall whose look is <paramref name="pLook"/> is lowered for the player now.</summary>
+    public bool IsCut(Transform pLook) => mWalls.Exists(w => w.Look == pLook && w.IsCut);
+
+    private sealed class Cutaway(Transform pLook, Vector2 pMin, Vector2 pMax, float pLowScale)
+    {
+        public Transform Look { get; } = pLook;
+        public Vector2 Min { get; } = pMin;
+        public Vector2 Max { get; } = pMax;
+        public float LowScale { get; } = pLowScale;
+        public bool IsCut { get; set; }
+    }
+}
