@@ -10,9 +10,10 @@ public static class Program
         switch (name)
         {
             case "physics": return PhysicsBench.Run(rest);
+            case "enemies": return EnemiesBench.Run(rest);
             case "kick-switch": return KickSwitchBench.Run(rest.Length > 0 && int.TryParse(rest[0], out var rounds) ? rounds : 6);
             default:
-                Console.Error.WriteLine("usage: bench physics [--baseline [--rounds N] [--wrap-all]] [--json PATH] [--multithread] | kick-switch [ROUNDS]");
+                Console.Error.WriteLine("usage: bench physics [--baseline [--rounds N] [--wrap-all]] [--json PATH] [--multithread] | kick-switch [ROUNDS] | enemies [--json PATH]");
                 return 2;
         }
     }

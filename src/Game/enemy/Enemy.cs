@@ -157,12 +157,21 @@ public class Enemy : KickableUnit
             pDirection.Y = 0f;
             pDirection = Mathf.NormalizeOrZero(pDirection);
             mFSM!.ChangeState(typeof(EnemyStateHit));
-            mTrans.TweenJump(mTrans.Position + pDirection * STAGGER_DISTANCE, STAGGER_JUMP_HEIGHT, 1, STAGGER_SECONDS);
+            mTrans.TweenJump(StaggerLanding(pDirection), STAGGER_JUMP_HEIGHT, 1, STAGGER_SECONDS);
             return;
         }
         Die();
         pDirection.Y = FATAL_LIFT;
         ThrowDoll(Vector3.Normalize(pDirection) * mKickForce);
+    }
+
+    /// <summary>Where the stagger jump back lands: its full length, or short of the wall or edge in the way.</summary>
+    private Vector3 StaggerLanding(Vector3 pDirection)
+    {
+        var from = mTrans.Position;
+        var to = from + pDirection * STAGGER_DISTANCE;
+        if (mAgent is { IsOnNavMesh: true } && NavMesh.Raycast(from, to, out var hit)) to = hit.Position;
+        return to;
     }
 
     /// <summary>Death: the ragdoll takes over, the room hears of it once, a boss starts the slow motion.</summary>

@@ -54,6 +54,24 @@ public class EnemyHitTests : EnemyFixture
     }
 
     [Fact]
+    public void TheStaggerJumpStopsShortOfAWall()
+    {
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = sAway + new Vector3(0f, 1f, 1.5f);
+        var source = wall.AddComponent<NavMeshSource>();
+        source.Kind = NavMeshSourceKind.Blocking;
+        source.Size = new Vector3(6f, 2f, 0.4f);
+        var enemy = Spawn(EnemyContent.TOUGH_PATH, sAway);
+        Step(2, DT);
+
+        enemy.Kicked(At(sAway - Vector3.UnitZ));
+        Seconds(0.6f);
+        var z = enemy.Transform.Position.Z;
+        Assert.InRange(z, 0.5f, 1.3f - 0.35f + 0.05f);
+        Assert.Equal(0f, enemy.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void AFatalKickGivesEveryBodyTheFullImpulseAlongTheKickLiftedToVertical04()
     {
         var enemy = Spawn(EnemyContent.THUG_PATH, sAway);

@@ -40,7 +40,7 @@ internal static class BloodFx
             var stain = new GameObject("Stain");
             stain.Transform.SetParent(root.Transform, false);
             // An uneven blot: a wide disc and a smaller one beside it.
-            stain.Transform.LocalScale = new Vector3(1.5f);
+            stain.Transform.LocalScale = new Vector3(1.1f);
             var material = new Material("BloodStain", sRed);
             stain.AddComponent<MeshRenderer>().Set(stainMesh, material);
             var blot = new GameObject("Blot");
