@@ -11,9 +11,10 @@ public static class Program
         {
             case "physics": return PhysicsBench.Run(rest);
             case "enemies": return EnemiesBench.Run(rest);
+            case "levels": return LevelLoadBench.Run(rest.Length > 0 && int.TryParse(rest[0], out var loads) ? loads : 5);
             case "kick-switch": return KickSwitchBench.Run(rest.Length > 0 && int.TryParse(rest[0], out var rounds) ? rounds : 6);
             default:
-                Console.Error.WriteLine("usage: bench physics [--baseline [--rounds N] [--wrap-all]] [--json PATH] [--multithread] | kick-switch [ROUNDS] | enemies [--json PATH]");
+                Console.Error.WriteLine("usage: bench physics [--baseline [--rounds N] [--wrap-all]] [--json PATH] [--multithread] | kick-switch [ROUNDS] | enemies [--json PATH] | levels [LOADS]");
                 return 2;
         }
     }

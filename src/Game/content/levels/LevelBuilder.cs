@@ -21,6 +21,10 @@ public static class LevelBuilder
     public const float DEAD_BOARD_TOP = -1f;
     public const float DEAD_BOARD_THICKNESS = 3f;
 
+    /// <summary>Top of the kill volume over the whole ground: a living enemy thrown out of the rooms dies as it falls.</summary>
+    public const float ABYSS_TOP = -1.5f;
+
+    private const float WALL_CORE_INSET = 0.12f;
     private const float TILE_X = 1.75f;
     private const float TILE_Z = 2f;
     private const float GROUND_MARGIN = 30f;
@@ -66,7 +70,10 @@ public static class LevelBuilder
         return root;
     }
 
-    /// <summary>The light, and the ground under the whole level (map geometry, so bodies landing on it count as hitting the map).</summary>
+    /// <summary>
+    /// The light, and the ground under the whole level (map geometry, so bodies landing on it count as hitting the map)
+    /// with a dead board over it: an enemy thrown out of the rooms alive would otherwise keep its room from ever clearing.
+    /// </summary>
     private static void Scenery(LevelFile pLevel, Transform pFirstRoom, LevelTheme pTheme)
     {
         var min = new Vector2(float.MaxValue);
@@ -84,6 +91,8 @@ public static class LevelBuilder
         var size = max - min + new Vector2(2f * GROUND_MARGIN);
         MapGeometry.Block(pFirstRoom, "Ground", HitMapDetector.MAP_LAYER_A, new Vector3(center.X, GROUND_Y - 0.5f, center.Y),
             new Vector3(size.X, 1f, size.Y), pTheme.Outside);
+        Volume(pFirstRoom, "Abyss", new Vector3(center.X, (GROUND_Y + ABYSS_TOP) * 0.5f, center.Y), size, ABYSS_TOP - GROUND_Y)
+            .AddComponent<DeadBoard>();
 
         var light = new GameObject("Light");
         light.Transform.SetParent(pFirstRoom, false);
@@ -197,6 +206,11 @@ public static class LevelBuilder
             var wall = MapGeometry.Wall(pParent, $"Wall_{pIndex + 1}", new Vector3(center.X, (top + GROUND_Y) * 0.5f, center.Y),
                 new Vector3(max.X - min.X, top - GROUND_Y, max.Y - min.Y), pTheme.Wall, pTheme.Trim);
             pStage.AddWall(wall.Transform.Find("Look")!, pOrigin + min, pOrigin + max, top);
+            // A kill volume inside the wall, clear of its faces: nothing walks into it, but an enemy a stagger jump
+            // carries through the wall dies there instead of standing outside its room for ever.
+            var core = new Vector2(max.X - min.X, max.Y - min.Y) - new Vector2(2f * WALL_CORE_INSET);
+            if (core.X > 0f && core.Y > 0f)
+                Volume(wall.Transform, "Core", Vector3.Zero, core, top - GROUND_Y).AddComponent<DeadBoard>();
         }
 
         private void Pool(LevelArea pWater, Transform pParent, Vector2 pOrigin)

@@ -11,7 +11,7 @@ public sealed class LevelTheme
         ["home"] = new("Home", 0xF3E3C8, 0xE6CFA8, 0xF4C7BE, 0xD7978C, 0xBBD8A6),
         ["office"] = new("Office", 0xDFE5EC, 0xCBD5E0, 0xBCD5EC, 0x86A8C8, 0xAFC3B5),
         ["road"] = new("Road", 0xCDD0D6, 0xB7BCC4, 0xF1D7A0, 0xC8A661, 0xA9C998),
-        ["hospital"] = new("Hospital", 0xE9F5F2, 0xD1EAE4, 0xC2E6DA, 0x84C0AB, 0xC7DDD2),
+        ["hospital"] = new("Hospital", 0xE9F5F2, 0xD1EAE4, 0xC2E6DA, 0x84C0AB, 0x93B9A0),
     };
 
     private LevelTheme(string pName, uint pFloorA, uint pFloorB, uint pWall, uint pTrim, uint pOutside)
