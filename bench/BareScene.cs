@@ -13,14 +13,16 @@ namespace Kickroom.Bench;
 /// The bench scene written straight on Jitter2, as a practised Jitter2 user would: the same bodies, shapes, masses,
 /// joints and world settings as the engine built, read from the engine's scene after its first step. Plain shapes
 /// where a collider sits on its body's centre, wrapped ones only where it is offset or turned (or everywhere when
-/// asked, to price the wrapping); joined bodies skip each other in a broad-phase filter.
+/// asked, to price the wrapping); joined bodies skip each other in a broad-phase filter. Empty contact handlers can
+/// be added to price the library's event path apart from what ours do in them.
 /// </summary>
 internal sealed class BareScene : IDisposable
 {
+    private static readonly Action<Arbiter> sIgnore = _ => { };
     private readonly World mWorld = new();
     private readonly Dictionary<Engine.Rigidbody, JBody> mBodies = new();
 
-    public BareScene(PhysicsWorld pOurs, bool pWrapAll)
+    public BareScene(PhysicsWorld pOurs, bool pWrapAll, bool pCallbacks)
     {
         mWorld.SubstepCount = pOurs.SubstepCount;
         mWorld.SolverIterations = (pOurs.SolverIterations, 4);
@@ -62,6 +64,11 @@ internal sealed class BareScene : IDisposable
             body.DeactivationThreshold = ours.DeactivationThreshold;
             body.Friction = ours.Friction;
             body.Restitution = ours.Restitution;
+            if (pCallbacks)
+            {
+                body.BeginCollide += sIgnore;
+                body.EndCollide += sIgnore;
+            }
             mBodies[rb] = body;
         }
 

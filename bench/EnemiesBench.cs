@@ -135,11 +135,11 @@ public static class EnemiesBench
     /// <summary>A 14 by 12 room; the thugs in two rows of six face the kicker, the wall and the pots stand behind them.</summary>
     private static (List<Enemy> Enemies, Transform Kicker, List<BreakableUnit> Walls, List<BreakableUnit> Pots) BuildRoom(Resources pResources)
     {
-        Block("Floor", HitMapDetector.MAP_LAYER_A, new Vector3(0f, -0.5f, 0f), new Vector3(14f, 1f, 12f), true);
-        Block("WallBack", HitMapDetector.MAP_LAYER_B, new Vector3(0f, 1.5f, 6.2f), new Vector3(14f, 3f, 0.4f), false);
-        Block("WallLeft", HitMapDetector.MAP_LAYER_B, new Vector3(-7.2f, 1.5f, 0f), new Vector3(0.4f, 3f, 12f), false);
-        Block("WallRight", HitMapDetector.MAP_LAYER_B, new Vector3(7.2f, 1.5f, 0f), new Vector3(0.4f, 3f, 12f), false);
-        Block("WallFront", HitMapDetector.MAP_LAYER_B, new Vector3(0f, 1.5f, -6.2f), new Vector3(14f, 3f, 0.4f), false);
+        Block("Floor", GameLayers.MAP_A, new Vector3(0f, -0.5f, 0f), new Vector3(14f, 1f, 12f), true);
+        Block("WallBack", GameLayers.MAP_B, new Vector3(0f, 1.5f, 6.2f), new Vector3(14f, 3f, 0.4f), false);
+        Block("WallLeft", GameLayers.MAP_B, new Vector3(-7.2f, 1.5f, 0f), new Vector3(0.4f, 3f, 12f), false);
+        Block("WallRight", GameLayers.MAP_B, new Vector3(7.2f, 1.5f, 0f), new Vector3(0.4f, 3f, 12f), false);
+        Block("WallFront", GameLayers.MAP_B, new Vector3(0f, 1.5f, -6.2f), new Vector3(14f, 3f, 0.4f), false);
 
         var enemies = new List<Enemy>(Enemies);
         for (var i = 0; i < Enemies; i++)

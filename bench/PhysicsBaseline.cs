@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using Kickroom.Engine;
 
 namespace Kickroom.Bench;
@@ -51,7 +50,31 @@ public static class PhysicsBaseline
         public int SleepRounds;
     }
 
-    public static int Run(int pRounds, bool pWrapAll, string? pJsonPath)
+    /// <summary>Our settings with one feature switched off, for an A/B of ours against ours.</summary>
+    public static readonly Dictionary<string, Action<PhysicsWorld>> Features = new()
+    {
+        ["calm-sleep"] = w => w.SleepTimeoutSeconds = float.PositiveInfinity,
+        ["static-sweep"] = w => w.ThinnestWall = 1e9f,
+        ["substeps"] = w => w.SubstepCount = 1,
+        ["deterministic"] = w => w.DeterministicSolve = false,
+    };
+
+    public static int Run(int pRounds, bool pWrapAll, bool pCallbacks, string? pJsonPath)
+        => Run(pRounds, s => RunBare(s, pWrapAll, pCallbacks),
+            (pWrapAll ? " (bare wraps every shape)" : "") + (pCallbacks ? " (bare with empty contact handlers)" : ""), pJsonPath);
+
+    /// <summary>Ours against ours with <paramref name="pFeature"/> off: what the feature costs on the same scene.</summary>
+    public static int RunWithout(int pRounds, string pFeature, string? pJsonPath)
+    {
+        if (!Features.TryGetValue(pFeature, out var off))
+        {
+            Console.Error.WriteLine($"physics bench: no feature '{pFeature}' (one of {string.Join(", ", Features.Keys)})");
+            return 2;
+        }
+        return Run(pRounds, s => RunOurs(s, false, off), $": the other side is ours without {pFeature}", pJsonPath);
+    }
+
+    private static int Run(int pRounds, Action<Side> pOther, string pVariant, string? pJsonPath)
     {
         Log.ToConsole = false;
         var ours = new Side();
@@ -60,12 +83,12 @@ public static class PhysicsBaseline
         for (var r = 0; r < 3; r++)
         {
             RunOurs(new Side(), false);
-            RunBare(new Side(), pWrapAll);
+            pOther(new Side());
         }
         for (var r = 0; r < pRounds; r++)
         {
             RunOurs(ours, true);
-            RunBare(bare, pWrapAll);
+            pOther(bare);
         }
 
         var result = new Result
@@ -87,20 +110,17 @@ public static class PhysicsBaseline
         };
         result.MeanRatio = result.MeanMs / result.BaselineMeanMs;
         result.P99Ratio = result.P99Ms / result.BaselineP99Ms;
-        Print(result, pWrapAll);
-        if (pJsonPath is not null)
-        {
-            File.WriteAllText(pJsonPath, JsonSerializer.Serialize(result, new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase }));
-            Console.WriteLine($"wrote {pJsonPath}");
-        }
+        Print(result, pVariant);
+        Stats.WriteJson(result, pJsonPath);
         return 0;
     }
 
-    private static void RunOurs(Side pSide, bool pUntilAsleep)
+    private static void RunOurs(Side pSide, bool pUntilAsleep, Action<PhysicsWorld>? pConfigure = null)
     {
         using var engine = new GameEngine(7);
         engine.Clock.FixedDeltaTime = Dt;
         var physics = engine.Physics;
+        pConfigure?.Invoke(physics);
         var bodies = PhysicsBench.BuildScene();
         engine.Tick(Dt);
         PhysicsBench.Throw(bodies);
@@ -135,13 +155,13 @@ public static class PhysicsBaseline
         }
     }
 
-    private static void RunBare(Side pSide, bool pWrapAll)
+    private static void RunBare(Side pSide, bool pWrapAll, bool pCallbacks)
     {
         using var engine = new GameEngine(7);
         engine.Clock.FixedDeltaTime = Dt;
         var bodies = PhysicsBench.BuildScene();
         engine.Tick(Dt);
-        using var bare = new BareScene(engine.Physics, pWrapAll);
+        using var bare = new BareScene(engine.Physics, pWrapAll, pCallbacks);
         foreach (var (body, direction) in bodies) bare.ApplyImpulse(body, direction * PhysicsBench.KickImpulse);
         var world = bare.World;
         var start = pSide.Times.Count;
@@ -177,10 +197,10 @@ public static class PhysicsBaseline
         return stages;
     }
 
-    private static void Print(Result pResult, bool pWrapAll)
+    private static void Print(Result pResult, string pVariant)
     {
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine($"physics against bare Jitter2{(pWrapAll ? " (bare wraps every shape)" : "")}: {pResult.Rounds} alternating rounds of {Window} steps each side");
+        Console.WriteLine($"physics against bare Jitter2{pVariant}: {pResult.Rounds} alternating rounds of {Window} steps each side");
         Console.WriteLine("| measure                     | ours       | bare       | ratio  |");
         Console.WriteLine("|-----------------------------|------------|------------|--------|");
         Row("step mean (ms)", pResult.MeanMs, pResult.BaselineMeanMs);

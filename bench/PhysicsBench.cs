@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using Kickroom.Engine;
 using Kickroom.Game;
 
@@ -26,6 +25,8 @@ public static class PhysicsBench
         var multiThread = false;
         var baseline = false;
         var wrapAll = false;
+        var callbacks = false;
+        string? without = null;
         var rounds = 6;
         for (var i = 0; i < pArgs.Length; i++)
         {
@@ -33,10 +34,13 @@ public static class PhysicsBench
             else if (pArgs[i] == "--multithread") multiThread = true;
             else if (pArgs[i] == "--baseline") baseline = true;
             else if (pArgs[i] == "--wrap-all") wrapAll = true;
+            else if (pArgs[i] == "--bare-callbacks") callbacks = true;
+            else if (pArgs[i] == "--without" && i + 1 < pArgs.Length) without = pArgs[++i];
             else if (pArgs[i] == "--rounds" && i + 1 < pArgs.Length && int.TryParse(pArgs[++i], out rounds) && rounds >= 1) { }
             else { Console.Error.WriteLine($"physics bench: unknown option '{pArgs[i]}'"); return 2; }
         }
-        if (baseline) return PhysicsBaseline.Run(rounds, wrapAll, jsonPath);
+        if (without is not null) return PhysicsBaseline.RunWithout(rounds, without, jsonPath);
+        if (baseline) return PhysicsBaseline.Run(rounds, wrapAll, callbacks, jsonPath);
         Log.ToConsole = false;
 
         // Warm-up: JIT and tiering see every path of the scene (flight, impacts, settling) before the measured run.
@@ -46,12 +50,7 @@ public static class PhysicsBench
         result.EmptyMs = empty;
 
         PrintTable(result);
-        if (jsonPath is not null)
-        {
-            var json = JsonSerializer.Serialize(result, new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase });
-            File.WriteAllText(jsonPath, json);
-            Console.WriteLine($"wrote {jsonPath}");
-        }
+        Stats.WriteJson(result, jsonPath);
         return 0;
     }
 
@@ -118,14 +117,7 @@ public static class PhysicsBench
         for (var i = 0; i < stages.Length; i++)
             if (stages[i] / steps >= 0.001) jitterStages[stageNames[i]] = stages[i] / steps;
         var t = physics.Timings;
-        var phases = new Dictionary<string, double>
-        {
-            ["syncIn"] = t.TotalSyncInMs / t.Steps,
-            ["jitterStep"] = t.TotalSolverMs / t.Steps,
-            ["syncOut"] = t.TotalSyncOutMs / t.Steps,
-            ["triggers"] = t.TotalTriggersMs / t.Steps,
-            ["dispatch"] = t.TotalDispatchMs / t.Steps,
-        };
+        var phases = Phases(t);
 
         var settled = 0.0;
         if (asleepAt > 0)
@@ -157,6 +149,16 @@ public static class PhysicsBench
             JitterStageMeanMs = jitterStages,
         };
     }
+
+    /// <summary>Mean milliseconds of each of our phases of a step since the timings were reset.</summary>
+    internal static Dictionary<string, double> Phases(PhysicsTimings pTimings) => new()
+    {
+        ["syncIn"] = pTimings.TotalSyncInMs / pTimings.Steps,
+        ["jitterStep"] = pTimings.TotalSolverMs / pTimings.Steps,
+        ["syncOut"] = pTimings.TotalSyncOutMs / pTimings.Steps,
+        ["triggers"] = pTimings.TotalTriggersMs / pTimings.Steps,
+        ["dispatch"] = pTimings.TotalDispatchMs / pTimings.Steps,
+    };
 
     private static double MeasureEmpty(bool pMultiThread)
     {

@@ -10,11 +10,20 @@ public static class Program
         switch (name)
         {
             case "physics": return PhysicsBench.Run(rest);
+            case "render": return RenderBench.Run(6, rest.Length >= 2 && rest[^2] == "--json" ? rest[^1] : null);
+            case "level-world": return LevelWorldBench.Run(6, rest.Length == 2 && rest[0] == "--json" ? rest[1] : null);
             case "enemies": return EnemiesBench.Run(rest);
             case "levels": return LevelLoadBench.Run(rest.Length > 0 && int.TryParse(rest[0], out var loads) ? loads : 5);
             case "kick-switch": return KickSwitchBench.Run(rest.Length > 0 && int.TryParse(rest[0], out var rounds) ? rounds : 6);
             default:
-                Console.Error.WriteLine("usage: bench physics [--baseline [--rounds N] [--wrap-all]] [--json PATH] [--multithread] | kick-switch [ROUNDS] | enemies [--json PATH] | levels [LOADS]");
+                // One line per bench, so that adding a bench does not rewrite the others' lines.
+                Console.Error.WriteLine("usage: bench NAME [options]");
+                Console.Error.WriteLine("  physics [--baseline [--rounds N] [--wrap-all] [--bare-callbacks] | --without FEATURE] [--json PATH] [--multithread]");
+                Console.Error.WriteLine("  kick-switch [ROUNDS]");
+                Console.Error.WriteLine("  level-world [--json PATH]");
+                Console.Error.WriteLine("  render --baseline [--json PATH]   (in a window: run under xvfb-run)");
+                Console.Error.WriteLine("  enemies [--json PATH]");
+                Console.Error.WriteLine("  levels [LOADS]");
                 return 2;
         }
     }

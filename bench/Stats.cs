@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Kickroom.Bench;
 
 internal static class Stats
@@ -7,5 +9,13 @@ internal static class Stats
     {
         var sorted = pSamples.Order().ToList();
         return sorted[Math.Clamp((int)Math.Ceiling(pFraction * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+
+    /// <summary>Writes a result as indented camel-case JSON, when a path was given.</summary>
+    public static void WriteJson<T>(T pResult, string? pPath)
+    {
+        if (pPath is null) return;
+        File.WriteAllText(pPath, JsonSerializer.Serialize(pResult, new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase }));
+        Console.WriteLine($"wrote {pPath}");
     }
 }

@@ -17,28 +17,38 @@ internal sealed class DrawBatch
         public Raylib_cs.Mesh Gpu;
         public Texture2D Texture;
         public Raylib_cs.Color Color;
-        public uint ColorKey;
         public bool Unlit;
         public Matrix4x4 World;
     }
 
-    private static int ByGroup(Item a, Item b)
+    /// <summary>
+    /// What sorting sees of an item: its group as two numbers (mesh and colour; texture and lighting) and where
+    /// the item is. Sorting these moves a few bytes per item instead of a mesh handle and a matrix.
+    /// </summary>
+    private struct SortKey
     {
-        var c = a.Gpu.VaoId.CompareTo(b.Gpu.VaoId);
+        public ulong Major;
+        public uint Minor;
+        public int Index;
+    }
+
+    private static int ByGroup(SortKey a, SortKey b)
+    {
+        var c = a.Major.CompareTo(b.Major);
         if (c != 0) return c;
-        c = a.ColorKey.CompareTo(b.ColorKey);
-        if (c != 0) return c;
-        c = a.Texture.Id.CompareTo(b.Texture.Id);
-        return c != 0 ? c : a.Unlit.CompareTo(b.Unlit);
+        c = a.Minor.CompareTo(b.Minor);
+        // The index last keeps equal items in the order they came.
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
     }
 
     // Kept as a delegate: sorting with an IComparer wraps it in a new delegate on every call.
-    private static readonly Comparison<Item> sByGroup = ByGroup;
+    private static readonly Comparison<SortKey> sByGroup = ByGroup;
 
     private readonly GpuCache mCache;
     private readonly LitShader mSingle;
     private readonly LitShader mInstanced;
     private Item[] mItems = new Item[256];
+    private SortKey[] mKeys = new SortKey[256];
     private Matrix4x4[] mTransforms = new Matrix4x4[64];
     private int mCount;
 
@@ -52,41 +62,53 @@ internal sealed class DrawBatch
     public void Add(EngineMesh pMesh, Matrix4x4 pWorld, EngineColor pColor, EngineTexture? pTexture, bool pUnlit)
     {
         if (pMesh.TriangleCount == 0) return;
-        if (mCount == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
-        var color = RaylibConvert.ToRaylib(pColor);
-        mItems[mCount++] = new Item
+        if (mCount == mItems.Length)
         {
-            Gpu = mCache.Get(pMesh),
-            Texture = mCache.Get(pTexture, mSingle.WhiteTexture),
-            Color = color,
-            ColorKey = (uint)(color.R << 24 | color.G << 16 | color.B << 8 | color.A),
-            Unlit = pUnlit,
-            World = RaylibConvert.ToRaylib(pWorld),
+            Array.Resize(ref mItems, mItems.Length * 2);
+            Array.Resize(ref mKeys, mItems.Length);
+        }
+        var color = RaylibConvert.ToRaylib(pColor);
+        var gpu = mCache.Get(pMesh);
+        var texture = mCache.Get(pTexture, mSingle.WhiteTexture);
+        mItems[mCount] = new Item { Gpu = gpu, Texture = texture, Color = color, Unlit = pUnlit, World = RaylibConvert.ToRaylib(pWorld) };
+        mKeys[mCount] = new SortKey
+        {
+            Major = (ulong)gpu.VaoId << 32 | (uint)(color.R << 24 | color.G << 16 | color.B << 8 | color.A),
+            Minor = texture.Id << 1 | (pUnlit ? 1u : 0u),
+            Index = mCount,
         };
+        mCount++;
     }
 
-    /// <summary>Draws everything added since the last flush; returns the number of draw calls.</summary>
+    /// <summary>Puts what was added in group order; <see cref="Flush"/> then draws it.</summary>
+    public void Sort() => mKeys.AsSpan(0, mCount).Sort(sByGroup);
+
+    /// <summary>Draws everything added since the last flush, sorted; returns the number of draw calls.</summary>
     public int Flush()
     {
-        mItems.AsSpan(0, mCount).Sort(sByGroup);
         var calls = 0;
         var useInstancing = mInstanced.Works;
         for (var i = 0; i < mCount;)
         {
-            ref var first = ref mItems[i];
+            var key = mKeys[i];
             var end = i + 1;
-            while (end < mCount && ByGroup(first, mItems[end]) == 0) end++;
+            while (end < mCount && mKeys[end].Major == key.Major && mKeys[end].Minor == key.Minor) end++;
             var n = end - i;
+            ref var first = ref mItems[key.Index];
             if (n == 1 || !useInstancing)
             {
                 var mat = mSingle.Prepare(first.Color, first.Texture, first.Unlit);
-                for (var k = i; k < end; k++) Raylib.DrawMesh(mItems[k].Gpu, mat, mItems[k].World);
+                for (var k = i; k < end; k++)
+                {
+                    ref var item = ref mItems[mKeys[k].Index];
+                    Raylib.DrawMesh(item.Gpu, mat, item.World);
+                }
                 calls += n;
             }
             else
             {
                 if (mTransforms.Length < n) mTransforms = new Matrix4x4[Math.Max(n, mTransforms.Length * 2)];
-                for (var k = 0; k < n; k++) mTransforms[k] = mItems[i + k].World;
+                for (var k = 0; k < n; k++) mTransforms[k] = mItems[mKeys[i + k].Index].World;
                 Raylib.DrawMeshInstanced(first.Gpu, mInstanced.Prepare(first.Color, first.Texture, first.Unlit), mTransforms, n);
                 calls++;
             }

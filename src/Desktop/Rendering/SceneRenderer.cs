@@ -66,11 +66,15 @@ internal sealed class SceneRenderer : IDisposable
 
     public GpuCache Cache => mCache;
 
+    /// <summary>Where the last frame's drawing time went; the host adds its UI and swap.</summary>
+    public RenderPhases Phases { get; } = new();
+
     public void Render(RenderWorld pWorld, int pWidth, int pHeight)
     {
         DrawCalls = 0;
         Culled = 0;
         UsedPostPass = false;
+        Phases.Clear();
         var cam = pWorld.MainCamera;
         if (cam is null)
         {
@@ -82,9 +86,11 @@ internal sealed class SceneRenderer : IDisposable
         UsedPostPass = (aberration > 0f || distortion != 0f) && mPost.Works;
         if (UsedPostPass) mPost.Begin(pWidth, pHeight);
         Raylib.ClearBackground(RaylibConvert.ToRaylib(cam.BackgroundColor));
+        Phases.Lap(RenderPhases.Post);
         DrawWorld(pWorld, cam, pWidth, pHeight);
         if (UsedPostPass) mPost.EndAndDraw(aberration, distortion);
         mCache.EndFrame();
+        Phases.Lap(RenderPhases.Post);
     }
 
     private void DrawWorld(RenderWorld pWorld, Kickroom.Engine.Camera pCamera, int pWidth, int pHeight)
@@ -125,10 +131,16 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (r.CastShadow) AddShadow(pWorld, r);
         }
+        Phases.Lap(RenderPhases.Collect);
+        mOpaque.Sort();
+        mShadows.Sort();
+        Phases.Lap(RenderPhases.Sort);
         DrawCalls += mOpaque.Flush();
+        Phases.Lap(RenderPhases.Submit);
 
         Rlgl.DisableDepthMask();
         DrawCalls += mShadows.Flush();
+        Phases.Lap(RenderPhases.Shadows);
         mTransparent.AsSpan(0, mTransparentCount).Sort(sFarthestFirst);
         for (var i = 0; i < mTransparentCount; i++)
         {
@@ -136,11 +148,13 @@ internal sealed class SceneRenderer : IDisposable
             DrawOne(d.Mesh, d.World, d.Color, d.Texture, d.Unlit);
             d = default;
         }
+        Phases.Lap(RenderPhases.Transparent);
         DrawParticles(pWorld);
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        Phases.Lap(RenderPhases.Particles);
     }
 
     private void Submit(EngineMesh pMesh, Matrix4x4 pWorld, Kickroom.Engine.Material pMaterial)

@@ -95,6 +95,12 @@ internal static class Shaders
         void main()
         {
             vec2 uv = bulge(fragTexCoord);
+            // Without a colour fringe one sample does.
+            if (aberration <= 0.0)
+            {
+                finalColor = vec4(texture(texture0, uv).rgb, 1.0);
+                return;
+            }
             vec2 dir = uv - 0.5;
             vec2 shift = dir * aberration * 0.02;
             float r = texture(texture0, uv + shift).r;

@@ -77,13 +77,16 @@ internal sealed class WindowHost
                 scene.Render(mEngine.Rendering, width, height);
                 ui.Draw(mEngine, width, height);
                 Rlgl.DrawRenderBatchActive();
+                scene.Phases.Lap(RenderPhases.UI);
                 var drawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 if (userShot) Capture(UserScreenshotPath());
                 if (last && mOptions.ScreenshotPath is { } path && !Capture(path)) code = 1;
+                scene.Phases.Mark();
                 Raylib.EndDrawing();
+                scene.Phases.Lap(RenderPhases.Swap);
                 var now = System.Diagnostics.Stopwatch.GetTimestamp();
-                stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, drawMs, scene.DrawCalls, allocated);
+                stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, drawMs, scene.DrawCalls, allocated, scene.Phases);
                 frameStart = now;
                 if (last) break;
             }
@@ -91,6 +94,7 @@ internal sealed class WindowHost
         finally
         {
             Log.Info($"render: {stats} over {mLoop.Frames} frames, {scene.Cache.Uploads} uploads");
+            Log.Info($"render phases (ms a frame): {stats.PhasesText()}");
             ui.Dispose();
             scene.Dispose();
             Raylib.CloseWindow();

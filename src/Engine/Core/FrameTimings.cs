@@ -55,10 +55,10 @@ public sealed class FrameTimings
 
     private static double Ms(long pFrom, long pTo) => (pTo - pFrom) * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>Closes the frame begun at the timestamp <paramref name="pStart"/>.</summary>
-    internal void EndFrame(int pSteps, long pStart, long pAllocatedBytes)
+    /// <summary>Closes the frame between the timestamps <paramref name="pStart"/> and <paramref name="pEnd"/> (the end of its last phase).</summary>
+    internal void EndFrame(int pSteps, long pStart, long pEnd, long pAllocatedBytes)
     {
-        var frameMs = Ms(pStart, Stopwatch.GetTimestamp());
+        var frameMs = Ms(pStart, pEnd);
         for (var i = 0; i < mCurrent.Length; i++)
         {
             mLast[i] = mCurrent[i];

@@ -115,8 +115,8 @@ public sealed class GameEngine : IDisposable
 
         Scenes.CommitEndOfFrame();
         FrameEnded?.Invoke();
-        Timings.Lap(FramePhase.EndOfFrame, mark);
-        Timings.EndFrame(steps, start, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        var end = Timings.Lap(FramePhase.EndOfFrame, mark);
+        Timings.EndFrame(steps, start, end, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
     public void Dispose()

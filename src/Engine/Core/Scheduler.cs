@@ -3,7 +3,8 @@ using System.Collections;
 namespace Kickroom.Engine;
 
 /// <summary>
-/// Delayed calls (by operation name, cancellable) and timed sequences. Both advance once a frame, after Update.
+/// Per-frame steps of behaviours (countdowns), delayed calls (by operation name, cancellable) and timed sequences,
+/// in that order, once a frame after Update.
 /// Delayed calls run on game time, even while their behaviour is disabled, and end with it when it is destroyed.
 /// Timed sequences end when their object is deactivated or destroyed.
 /// </summary>
@@ -14,6 +15,8 @@ public sealed class Scheduler
     private readonly List<DelayedCall> mAddedCalls = new();
     private readonly List<Coroutine> mRoutines = new();
     private readonly List<Coroutine> mAddedRoutines = new();
+    private readonly List<(Behaviour Owner, Action Step)> mTicks = new();
+    private readonly List<(Behaviour Owner, Action Step)> mAddedTicks = new();
 
     internal Scheduler(Clock pClock) => mClock = pClock;
 
@@ -30,6 +33,12 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour pOwner, Action pOperation, float pSeconds, float pRepeatSeconds)
         => Add(pOwner, pOperation.Method.Name, pOperation, pSeconds, pRepeatSeconds, false);
+
+    /// <summary>
+    /// Runs <paramref name="pStep"/> once a frame, first in the scheduler's turn, from the next frame on: skipped while
+    /// <paramref name="pOwner"/> is inactive or disabled, ended when it is destroyed. The game's countdowns tick here.
+    /// </summary>
+    public void EveryFrame(Behaviour pOwner, Action pStep) => mAddedTicks.Add((pOwner, pStep));
 
     /// <summary>An engine-side delayed action not tied to a behaviour (deferred destroys, engine timers).</summary>
     public void After(float pSeconds, bool pRealtime, Action pOperation) => Add(null, null, pOperation, pSeconds, 0f, pRealtime);
@@ -92,6 +101,19 @@ public sealed class Scheduler
     /// <summary>Fires due calls and advances sequences; work added while running waits for the next frame.</summary>
     internal void Run()
     {
+        var anyGone = false;
+        for (var i = 0; i < mTicks.Count; i++)
+        {
+            var (owner, step) = mTicks[i];
+            if (owner.IsDestroyed) { anyGone = true; continue; }
+            if (!owner.IsLive) continue;
+            try { step(); }
+            catch (Exception e) { Log.Exception(e, owner); }
+        }
+        if (anyGone) mTicks.RemoveAll(static t => t.Owner.IsDestroyed);
+        mTicks.AddRange(mAddedTicks);
+        mAddedTicks.Clear();
+
         mCalls.AddRange(mAddedCalls);
         mAddedCalls.Clear();
         var anyDone = false;

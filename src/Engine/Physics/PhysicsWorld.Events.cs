@@ -15,15 +15,18 @@ namespace Kickroom.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<PhysicsEvent> mEvents = new();
-    private readonly Dictionary<PairKey, ColliderPair> mContactPairs = new();
-    private readonly Dictionary<PairKey, ColliderPair> mTriggerPairs = new();
+    // Sized for a crowd fight up front, so that steps do not allocate while the tables grow.
+    private readonly List<PhysicsEvent> mEvents = new(1024);
+    private readonly Dictionary<PairKey, ColliderPair> mContactPairs = new(1024);
+    private readonly Dictionary<PairKey, ColliderPair> mTriggerPairs = new(256);
     private readonly List<Collider> mTriggers = new();
-    private readonly List<IDynamicTreeProxy> mQueryHits = new();
-    private readonly List<PairKey> mEndedPairs = new();
+    private readonly List<IDynamicTreeProxy> mQueryHits = new(256);
+    private readonly List<PairKey> mEndedPairs = new(256);
     private readonly Collision mCollisionForA = new();
     private readonly Collision mCollisionForB = new();
     private int mTriggerStamp;
+    /// <summary>A collider joined or a pose was written from a transform since the last trigger pass.</summary>
+    private bool mPlacedByHand = true;
 
     /// <summary>Called by Jitter2 on the stepping thread, once per shape pair (only the handler of Body1 forwards).</summary>
     internal void RecordContact(Arbiter pArbiter, bool pBegin)
@@ -81,6 +84,13 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         if (mTriggers.Count == 0 && mTriggerPairs.Count == 0) return;
+        if (mWorld.RigidBodies.ActiveCount == 0 && !mPlacedByHand)
+        {
+            // A settled level: nothing moved, so every pair still overlaps and nothing new can.
+            foreach (var (_, pair) in mTriggerPairs) mEvents.Add(new PhysicsEvent { Kind = EventKind.TriggerStay, A = pair.A, B = pair.B });
+            return;
+        }
+        mPlacedByHand = false;
         var stamp = ++mTriggerStamp;
         var tree = mWorld.DynamicTree;
         foreach (var trigger in mTriggers)

@@ -49,20 +49,20 @@ public sealed partial class PhysicsWorld
         shape.RigidBody.ClearContactCache();
     }
 
-    /// <summary>Rejects pairs of triggers, of layers that ignore each other and of bodies joined without collision.</summary>
+    /// <summary>
+    /// Rejects pairs of triggers, of layers that ignore each other and of bodies joined without collision, from what
+    /// each shape carries: a few loads and compares per pair, as this runs for every overlapping pair of every step.
+    /// </summary>
     private sealed class ContactFilter(uint[] pLayerMasks) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy pProxyA, IDynamicTreeProxy pProxyB)
         {
             if (pProxyA is not ColliderShape a || pProxyB is not ColliderShape b) return true;
-            if (a.IsTrigger || b.IsTrigger) return false;
-            if ((pLayerMasks[a.Layer] & (1u << b.Layer)) == 0) return false;
-            if (a.RigidBody.Tag is Rigidbody owner)
-            {
-                var other = b.RigidBody;
-                foreach (var linked in owner.NoCollide)
-                    if (linked == other) return false;
-            }
+            if (a.SolidBit == 0u || (pLayerMasks[a.Layer] & b.SolidBit) == 0u) return false;
+            if (a.Joined is not { Count: > 0 } joined) return true;
+            var other = b.RigidBody;
+            for (var i = 0; i < joined.Count; i++)
+                if (joined[i] == other) return false;
             return true;
         }
     }

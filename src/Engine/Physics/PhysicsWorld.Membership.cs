@@ -142,6 +142,7 @@ public sealed partial class PhysicsWorld
     private void SwitchOn(Collider pCollider)
     {
         pCollider.Shape!.IsOn = true;
+        mPlacedByHand = true;
         mTriggers.Add(pCollider);
         // It may have moved while off: the next step places it again.
         pCollider.SyncedVersion = pCollider.Transform.Version - 1;
@@ -168,7 +169,7 @@ public sealed partial class PhysicsWorld
         var inverse = Quaternion.Conjugate(rt.WorldRotation);
         pCollider.BodyLocalPosition = Vector3.Transform(pCollider.WorldCenter - rt.Position, inverse);
         pCollider.BodyLocalRotation = Quaternion.Normalize(inverse * pCollider.Transform.WorldRotation * pCollider.PrimitiveRotation);
-        var shape = CreateShape(pCollider, pCollider.BodyLocalPosition - pBody.LocalCenterOfMass, pCollider.BodyLocalRotation);
+        var shape = CreateShape(pCollider, pCollider.BodyLocalPosition - pBody.LocalCenterOfMass, pCollider.BodyLocalRotation, pBody.NoCollide);
         pCollider.Owner = pBody;
         pBody.Colliders.Add(pCollider);
         pBody.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -185,7 +186,7 @@ public sealed partial class PhysicsWorld
         body.Orientation = t.WorldRotation.ToJ();
         pCollider.BodyLocalPosition = Vector3.Transform(pCollider.WorldCenter - t.Position, Quaternion.Conjugate(t.WorldRotation));
         pCollider.BodyLocalRotation = pCollider.PrimitiveRotation;
-        var shape = CreateShape(pCollider, pCollider.BodyLocalPosition, pCollider.BodyLocalRotation);
+        var shape = CreateShape(pCollider, pCollider.BodyLocalPosition, pCollider.BodyLocalRotation, null);
         body.AddShape(shape);
         body.MotionType = MotionType.Static;
         ApplyMaterial(body, pCollider.Material);
@@ -196,7 +197,7 @@ public sealed partial class PhysicsWorld
         Joined(pCollider, shape);
     }
 
-    private static ColliderShape CreateShape(Collider pCollider, Vector3 pTranslation, Quaternion pRotation)
+    private static ColliderShape CreateShape(Collider pCollider, Vector3 pTranslation, Quaternion pRotation, List<JBody>? pJoined)
     {
         var scale = pCollider.AbsoluteScale;
         var primitive = pCollider.CreatePrimitive(scale);
@@ -208,11 +209,12 @@ public sealed partial class PhysicsWorld
         var size = (box.Max - box.Min).ToNumerics();
         pCollider.HalfThickness = 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
         pCollider.SyncedScale = scale;
-        return new ColliderShape(pCollider, primitive, pTranslation.ToJ(), pRotation.ToJMatrix());
+        return new ColliderShape(pCollider, primitive, pTranslation.ToJ(), pRotation.ToJMatrix(), pJoined);
     }
 
     private void Joined(Collider pCollider, ColliderShape pShape)
     {
+        mPlacedByHand = true;
         pCollider.Shape = pShape;
         pCollider.World = this;
         pCollider.SyncedVersion = pCollider.Transform.Version;

@@ -5,11 +5,13 @@ namespace Kickroom.Engine;
 /// <summary>Moving poses between transforms and bodies before and after the Jitter2 step.</summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Rigidbody> mForceQueue = new();
-    private readonly List<Rigidbody> mWriteBack = new();
+    private readonly List<Rigidbody> mForceQueue = new(64);
+    private readonly List<Rigidbody> mWriteBack = new(512);
     private readonly List<Collider> mRescaled = new();
-    private readonly List<Jitter2.Collision.Island> mCalmIslands = new();
+    private readonly List<Jitter2.Collision.IDynamicTreeProxy> mSweepHits = new(64);
+    private readonly List<Jitter2.Collision.Island> mCalmIslands = new(64);
     private float mLastDt;
+    private float mCalmCos;
 
     internal void QueueForce(Rigidbody pBody) => mForceQueue.Add(pBody);
 
@@ -46,9 +48,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// A fast body that would pass through static geometry within this step is slowed along the surface normal so it
-    /// arrives at the surface instead; the contact then takes over. Only static geometry is swept: that is where
+    /// arrives at the surface instead; the contact then takes over. Only static geometry is swept (that is where
     /// tunnelling loses a body, and sweeping piles of moving bodies against each other is what makes Jitter2's own
-    /// continuous detection expensive.
+    /// continuous detection expensive), and only the pieces whose boxes the path crosses.
     /// </summary>
     private void SweepAgainstStatics(Rigidbody pBody, Jitter2.Dynamics.RigidBody pJitterBody, Vector3 pVelocity, float pDt)
     {
@@ -60,12 +62,15 @@ public sealed partial class PhysicsWorld
         var mask = mLayerMasks[pBody.GameObject.Layer];
         var origin = pJitterBody.Position;
         var ray = (pVelocity * ((travel + pBody.HalfThickness) / speed)).ToJ();
-        // Static geometry is a short list next to the crowd of moving bodies: testing it directly beats walking the tree.
+        // Only the statics near the path: the broad phase finds them without a walk over the whole level.
+        var end = origin + ray;
+        mSweepHits.Clear();
+        mWorld.DynamicTree.Query(mSweepHits, new JBoundingBox(JVector.Min(origin, end), JVector.Max(origin, end)));
         var distance = float.MaxValue;
         var normal = JVector.Zero;
-        foreach (var c in mStatics)
+        foreach (var proxy in mSweepHits)
         {
-            var shape = c.Shape!;
+            if (proxy is not ColliderShape { RigidBody.Tag: Collider } shape) continue;
             if (shape.IsTrigger || (mask & (1u << shape.Layer)) == 0) continue;
             var box = shape.WorldBoundingBox;
             if (!box.SegmentIntersect(origin, ray)) continue;
@@ -100,6 +105,7 @@ public sealed partial class PhysicsWorld
             }
             if (!moved) return;
             pBody.SyncedVersion = version;
+            mPlacedByHand = true;
             var rotation = t.WorldRotation;
             body.Position = (t.Position + Vector3.Transform(pBody.LocalCenterOfMass, rotation)).ToJ();
             body.Orientation = rotation.ToJ();
@@ -133,6 +139,7 @@ public sealed partial class PhysicsWorld
         if (turn.W < 0f) turn = -turn;
         if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance || turn.W < 0.7071f)
         {
+            mPlacedByHand = true;
             body.Position = targetCentre.ToJ();
             body.Orientation = targetRotation.ToJ();
             body.Velocity = JVector.Zero;
@@ -162,12 +169,13 @@ public sealed partial class PhysicsWorld
             return;
         }
         var body = pCollider.StaticBody!;
+        mPlacedByHand = true;
         body.Position = t.Position.ToJ();
         body.Orientation = t.WorldRotation.ToJ();
     }
 
     /// <summary>A collider on a child object of its body follows that child's local pose (an animated kick volume).</summary>
-    private static void SyncCompoundPartIn(Collider pCollider)
+    private void SyncCompoundPartIn(Collider pCollider)
     {
         var t = pCollider.Transform;
         if (t.Version == pCollider.SyncedVersion) return;
@@ -181,6 +189,7 @@ public sealed partial class PhysicsWorld
             && MathF.Abs(Quaternion.Dot(rotation, pCollider.BodyLocalRotation)) > 0.999999f) return;
         pCollider.BodyLocalPosition = position;
         pCollider.BodyLocalRotation = rotation;
+        mPlacedByHand = true;
         var shape = pCollider.Shape!;
         shape.Translation = (position - owner.LocalCenterOfMass).ToJ();
         shape.Transformation = rotation.ToJMatrix();
@@ -192,6 +201,7 @@ public sealed partial class PhysicsWorld
     private void SyncOut()
     {
         mWriteBack.Clear();
+        mCalmCos = MathF.Cos(CalmAngleDegrees * (MathF.PI / 360f));
         var deepest = 0;
         foreach (var body in mWorld.RigidBodies.Active)
         {
@@ -238,7 +248,7 @@ public sealed partial class PhysicsWorld
         pBody.AverageVelocity += (pJitterBody.Velocity.ToNumerics() - pBody.AverageVelocity) * 0.03f;
         pBody.AverageAngularVelocity += (pJitterBody.AngularVelocity.ToNumerics() - pBody.AverageAngularVelocity) * 0.03f;
         var near = Vector3.DistanceSquared(position, pBody.CalmPosition) < CalmDistance * CalmDistance
-            && MathF.Abs(Quaternion.Dot(rotation, pBody.CalmRotation)) > MathF.Cos(CalmAngleDegrees * (MathF.PI / 360f));
+            && MathF.Abs(Quaternion.Dot(rotation, pBody.CalmRotation)) > mCalmCos;
         if (!near)
         {
             pBody.CalmPosition = position;

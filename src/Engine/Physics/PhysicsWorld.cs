@@ -95,6 +95,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public int BodyCount => mBodies.Count;
 
+    /// <summary>Solving in a repeatable order (the default); off only to price it in the benchmark.</summary>
+    internal bool DeterministicSolve
+    {
+        get => mWorld.SolveMode == Jitter2.SolveMode.Deterministic;
+        set => mWorld.SolveMode = value ? Jitter2.SolveMode.Deterministic : Jitter2.SolveMode.Regular;
+    }
+
     /// <summary>Milliseconds of each stage of the last Jitter2 step, by <see cref="Jitter2.World.Timings"/> name, for the benchmark.</summary>
     internal ReadOnlySpan<double> JitterStageTimings => mWorld.DebugTimings;
 

@@ -18,11 +18,19 @@ public sealed class AutoPlayer : Behaviour
     private const float CORNER_REACHED = 0.3f;
     /// <summary>Real seconds a panel is looked at before its button is pressed.</summary>
     private const float PANEL_SECONDS = 1f;
+    /// <summary>How far a staggering kick throws an enemy back, with a little to spare.</summary>
+    private const float STAGGER_THROW = 3.8f;
+    /// <summary>Distance kept from an enemy while walking round it, out of the kick's reach.</summary>
+    private const float CIRCLE_RADIUS = 2.8f;
+    /// <summary>Radians of the way round taken toward at a time.</summary>
+    private const float CIRCLE_STEP = 0.8f;
 
     private readonly List<Vector3> mCorners = new();
     private readonly List<Enemy> mEnemies = new();
     private PlayerController? mPlayer;
     private float mPanelSeconds;
+    // The focus point of the room being fought in: the last aim that was neither an enemy nor an entrance.
+    private Vector3? mFocus;
     private bool mPressed;
 
     /// <summary>Creates the player for this engine; it stays for every later scene.</summary>
@@ -51,6 +59,7 @@ public sealed class AutoPlayer : Behaviour
             mEnemies.Clear();
             mPanelSeconds = 0f;
             mPressed = false;
+            mFocus = null;
             if (mPlayer is not null) mEnemies.AddRange(EngineObject.FindObjectsOfType<Enemy>());
         }
         pPlayer = mPlayer!;
@@ -76,13 +85,51 @@ public sealed class AutoPlayer : Behaviour
     {
         var own = pPlayer.Transform.Position;
         var target = pPlayer.TargetTrans;
-        if (target is not null && target.GetComponent<Enemy>() is { EnemyHP: > 0 })
-            return FlatDistance(own, target.Position) <= KICK_RANGE ? null : target.Position;
+        var aimed = target?.GetComponent<Enemy>();
+        if (aimed is { EnemyHP: > 0 }) return Approach(own, aimed);
         // An entrance is the way on; a room's focus point means no enemy is near enough to be aimed at, so go and find one.
         if (target is not null && target.GetComponent<Trigger>() is not null) return target.Position;
+        if (target is not null && aimed is null) mFocus = target.Position;
         var enemy = NearestReachableEnemy(own);
-        if (enemy is not null) return FlatDistance(own, enemy.Transform.Position) <= KICK_RANGE ? null : enemy.Transform.Position;
-        return target?.Position;
+        if (enemy is not null) return Approach(own, enemy);
+        if (target is null || FlatDistance(own, target.Position) <= CORNER_REACHED) return null;
+        return target.Position;
+    }
+
+    /// <summary>
+    /// Walks up to an enemy and stands still for the kick. A kick that only staggers throws the enemy back
+    /// <see cref="STAGGER_THROW"/> units; when the floor behind it ends before that (a wall, a closed door), the
+    /// enemy is first walked round at a distance, to the side from which the kick throws it toward its room's focus point.
+    /// </summary>
+    private Vector3? Approach(Vector3 pOwn, Enemy pEnemy)
+    {
+        var at = pEnemy.Transform.Position;
+        var kick = new Vector3(at.X - pOwn.X, 0f, at.Z - pOwn.Z);
+        if (pEnemy.EnemyHP > 1 && mFocus is { } focus && kick.LengthSquared() > 1e-6f
+            && NavMesh.Raycast(at, at + Vector3.Normalize(kick) * STAGGER_THROW, out _))
+        {
+            var behind = new Vector3(at.X - focus.X, 0f, at.Z - focus.Z);
+            if (behind.LengthSquared() > 1e-6f) return CircleTo(pOwn, at, Vector3.Normalize(behind));
+        }
+        return FlatDistance(pOwn, at) <= KICK_RANGE ? null : at;
+    }
+
+    /// <summary>
+    /// The next point on the way round <paramref name="pAt"/>, out of the kick's reach, toward the bearing
+    /// <paramref name="pBearing"/> from it; too close, it first backs off. Facing the enemy all the while, the player
+    /// would kick it if it walked straight past.
+    /// </summary>
+    private static Vector3 CircleTo(Vector3 pOwn, Vector3 pAt, Vector3 pBearing)
+    {
+        var away = new Vector3(pOwn.X - pAt.X, 0f, pOwn.Z - pAt.Z);
+        var distance = away.Length();
+        if (distance < 1e-3f) return pAt + pBearing * CIRCLE_RADIUS;
+        away /= distance;
+        if (distance < CIRCLE_RADIUS * 0.9f) return pAt + away * CIRCLE_RADIUS;
+        var angle = MathF.Atan2(away.X * pBearing.Z - away.Z * pBearing.X, Vector3.Dot(away, pBearing));
+        var step = Math.Clamp(angle, -CIRCLE_STEP, CIRCLE_STEP);
+        var turned = Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -step));
+        return pAt + turned * CIRCLE_RADIUS;
     }
 
     private Enemy? NearestReachableEnemy(Vector3 pFrom)

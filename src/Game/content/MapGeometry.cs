@@ -24,7 +24,7 @@ public static class MapGeometry
     /// <summary>A walkable block: its top face is the floor agents and the player walk on.</summary>
     public static GameObject Floor(Transform pParent, string pName, Vector3 pCenter, Vector3 pSize, Material pMaterial)
     {
-        var go = Block(pParent, pName, HitMapDetector.MAP_LAYER_A, pCenter, pSize, pMaterial);
+        var go = Block(pParent, pName, GameLayers.MAP_A, pCenter, pSize, pMaterial);
         go.AddComponent<NavMeshSource>().Size = pSize;
         return go;
     }
@@ -50,10 +50,10 @@ public static class MapGeometry
     public static GameObject Pool(Transform pParent, Vector3 pWaterCenter, Vector3 pWaterSize, float pBottomY, Material pPoolFloor, Material pWater)
     {
         var waterBottom = pWaterCenter.Y - pWaterSize.Y * 0.5f;
-        Block(pParent, "PoolFloor", HitMapDetector.MAP_LAYER_A, new Vector3(pWaterCenter.X, (waterBottom + pBottomY) * 0.5f, pWaterCenter.Z),
+        Block(pParent, "PoolFloor", GameLayers.MAP_A, new Vector3(pWaterCenter.X, (waterBottom + pBottomY) * 0.5f, pWaterCenter.Z),
             new Vector3(pWaterSize.X, waterBottom - pBottomY, pWaterSize.Z), pPoolFloor);
 
-        var water = new GameObject("Water") { Layer = HitMapDetector.WATER_LAYER };
+        var water = new GameObject("Water") { Layer = GameLayers.WATER };
         water.Transform.SetParent(pParent, false);
         water.Transform.LocalPosition = pWaterCenter;
         var volume = water.AddComponent<BoxCollider>();
@@ -69,7 +69,7 @@ public static class MapGeometry
     /// <summary>A static box of level geometry (layer 10) that agents keep clear of, without a look.</summary>
     public static GameObject Blocking(Transform pParent, string pName, Vector3 pCenter, Vector3 pSize)
     {
-        var go = new GameObject(pName) { Layer = HitMapDetector.MAP_LAYER_B };
+        var go = new GameObject(pName) { Layer = GameLayers.MAP_B };
         go.Transform.SetParent(pParent, false);
         go.Transform.LocalPosition = pCenter;
         go.AddComponent<BoxCollider>().Size = pSize;

@@ -4,6 +4,7 @@ namespace Kickroom.Game;
 /// Counts seconds down, in game time or real time, and then calls one callback, optionally a number of times.
 /// One countdown at a time: starting again replaces the running one without calling it. The callback runs before
 /// the count is consumed, so a callback may restart or cancel its own timer. Pauses while its object is inactive.
+/// It ticks once a frame on the engine's scheduler, before the delayed calls.
 /// </summary>
 public sealed class CDTimer : Behaviour
 {
@@ -63,7 +64,10 @@ public sealed class CDTimer : Behaviour
         mCDTimer = mCDSeconds;
     }
 
-    protected override void Update()
+    // Ticks in the engine scheduler's turn, with the other timed work, not among the behaviours' updates.
+    protected override void Awake() => GameEngine.Current.Scheduler.EveryFrame(this, Tick);
+
+    private void Tick()
     {
         if (!mStarted || mCDTimer <= 0f) return;
         mCDTimer -= mIgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;

@@ -12,7 +12,6 @@ public sealed class BloodStain : Behaviour
     private const float FLOOR_SEARCH = 3f;
     // Just above the floor, so it never flickers through it.
     private const float LIFT = 0.012f;
-    private const int MAP_MASK = (1 << HitMapDetector.MAP_LAYER_A) | (1 << HitMapDetector.MAP_LAYER_B);
 
     private Transform mTrans = null!;
     private Transform? mParent;
@@ -49,7 +48,7 @@ public sealed class BloodStain : Behaviour
         // A body at rest needs no new look at the floor.
         if (Vector3.DistanceSquared(from, mLastParentPosition) < 1e-6f) return;
         mLastParentPosition = from;
-        var onFloor = Physics.Raycast(from, -Vector3.UnitY, out var hit, FLOOR_SEARCH, MAP_MASK);
+        var onFloor = Physics.Raycast(from, -Vector3.UnitY, out var hit, FLOOR_SEARCH, GameLayers.MAP_MASK);
         foreach (var r in mRenderers) r.Visible = onFloor;
         if (onFloor) mTrans.SetPositionAndRotation(hit.Point + new Vector3(0f, LIFT, 0f), Quaternion.Identity);
     }

@@ -13,8 +13,6 @@ public class Enemy : KickableUnit
     public const string BLOOD_FX_PATH = ConstStr.PATH_FX + "BlooddeadEnemy";
     public const string WATER_FX_PATH = NormalKickable.WATER_FX_PATH;
 
-    public const int PROP_LAYER = 0;
-    public const int ENEMY_LAYER = 8;
 
     public const string TRIGGER_MOVING = "anyToMoving";
     public const string TRIGGER_ATTACKING = "anyToAttacking";
@@ -214,7 +212,7 @@ public class Enemy : KickableUnit
         var speed = velocity.Length();
         if (!attr.IsActive) return;
         var layer = pCollision.GameObject.Layer;
-        if (speed <= STRIKE_SPEED || !((layer == ENEMY_LAYER && !IsBoss) || layer == PROP_LAYER)) return;
+        if (speed <= STRIKE_SPEED || !((layer == GameLayers.ENEMY && !IsBoss) || layer == GameLayers.PROP)) return;
         mKickForce = Math.Clamp(speed, MIN_STRIKE_FORCE, MAX_STRIKE_FORCE);
         base.Kicked(pCollision.Transform);
         KickedWithDir(velocity / speed);

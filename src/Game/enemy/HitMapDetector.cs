@@ -8,10 +8,6 @@ namespace Kickroom.Game;
 /// </summary>
 public class HitMapDetector : Behaviour
 {
-    public const int MAP_LAYER_A = 9;
-    public const int MAP_LAYER_B = 10;
-    public const int WATER_LAYER = 11;
-
     /// <summary>Called with false for the first map contact and with true for the first water entry of the group.</summary>
     public Action<bool>? DelHit;
 
@@ -44,29 +40,28 @@ public class HitMapDetector : Behaviour
 
     protected override void OnCollisionEnter(Collision pCollision)
     {
-        if (!IsMap(pCollision.GameObject.Layer)) return;
+        if (!GameLayers.IsMap(pCollision.GameObject.Layer)) return;
         mMapContacts++;
         ReportMap();
     }
 
     protected override void OnCollisionExit(Collision pCollision)
     {
-        if (IsMap(pCollision.GameObject.Layer) && mMapContacts > 0) mMapContacts--;
+        if (GameLayers.IsMap(pCollision.GameObject.Layer) && mMapContacts > 0) mMapContacts--;
     }
 
     protected override void OnTriggerEnter(Collider pOther)
     {
-        if (pOther.GameObject.Layer != WATER_LAYER) return;
+        if (pOther.GameObject.Layer != GameLayers.WATER) return;
         mWaterOverlaps++;
         ReportWater();
     }
 
     protected override void OnTriggerExit(Collider pOther)
     {
-        if (pOther.GameObject.Layer == WATER_LAYER && mWaterOverlaps > 0) mWaterOverlaps--;
+        if (pOther.GameObject.Layer == GameLayers.WATER && mWaterOverlaps > 0) mWaterOverlaps--;
     }
 
-    private static bool IsMap(int pLayer) => pLayer == MAP_LAYER_A || pLayer == MAP_LAYER_B;
 
     private void ReportMap()
     {

@@ -7,12 +7,10 @@ namespace Kickroom.Game;
 /// </summary>
 public class DeadBoard : Behaviour
 {
-    private const int ENEMY_LAYER = 8;
-
     protected override void OnTriggerEnter(Collider pOther)
     {
         var go = pOther.GameObject;
-        if (go.Layer != ENEMY_LAYER || go.GetComponent<Enemy>() is not { } enemy) return;
+        if (go.Layer != GameLayers.ENEMY || go.GetComponent<Enemy>() is not { } enemy) return;
         enemy.FakeKickDie();
     }
 }

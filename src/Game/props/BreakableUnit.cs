@@ -18,7 +18,7 @@ public class BreakableUnit : Behaviour
     private const float EXPLODE_LIFT = 0.5f;
 
     /// <summary>Colliders on these layers never crumble the unit: the map's own geometry by default.</summary>
-    public int FilterLayer = (1 << HitMapDetector.MAP_LAYER_A) | (1 << HitMapDetector.MAP_LAYER_B);
+    public int FilterLayer = GameLayers.MAP_MASK;
     /// <summary>The map cuts this unit into fragments at level start.</summary>
     public bool NeedShatter;
     /// <summary>Living enemies (kinematic bodies on the enemy layer) pass without crumbling it; flying ragdolls do not.</summary>
@@ -103,7 +103,7 @@ public class BreakableUnit : Behaviour
         var layer = pOther.GameObject.Layer;
         if ((FilterLayer & (1 << layer)) != 0) return;
         var body = pOther.AttachedRigidbody;
-        if (layer == HumanoidRagdoll.ENEMY_LAYER && NeedDeadEnemy && body is not null && body.IsKinematic) return;
+        if (layer == GameLayers.ENEMY && NeedDeadEnemy && body is not null && body.IsKinematic) return;
         if (pOther.CompareTag(PlayerTemplate.PLAYER_TAG) || pOther.CompareTag(KickableUnit.KICKABLE_TAG)) Crumble();
         else if (body is not null && body.Velocity.LengthSquared() > CRUMBLE_SPEED * CRUMBLE_SPEED) Crumble();
     }

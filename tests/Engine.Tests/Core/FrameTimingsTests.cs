@@ -25,8 +25,8 @@ public class FrameTimingsTests : EngineFixture
         Step(30);
         var t = Engine.Timings;
         var sum = FrameTimings.Phases.Sum(t.TotalMs);
-        Assert.InRange(sum, 0.9 * t.TotalFrameMs, t.TotalFrameMs + 1e-9);
-        Assert.Equal(FrameTimings.Phases.Sum(t.LastMs), t.FrameMs, 3);
+        Assert.Equal(t.TotalFrameMs, sum, 1e-6 * t.TotalFrameMs);
+        Assert.Equal(t.FrameMs, FrameTimings.Phases.Sum(t.LastMs), 1e-6 * t.FrameMs);
         Assert.Equal(t.TotalMs(FramePhase.Physics) / 30, t.MeanMs(FramePhase.Physics), 9);
 
         t.Reset();

@@ -195,4 +195,47 @@ public class SchedulerTests : EngineFixture
         Assert.Equal(2, mCaller.Calls.Count);
         Assert.True(running.IsDone);
     }
+
+    private sealed class Updater : Behaviour
+    {
+        public readonly List<string> Order = new();
+        protected override void Update() => Order.Add("update");
+    }
+
+    [Fact]
+    public void AFrameStepRunsFromTheNextFrameAfterTheUpdatesAndBeforeTheDelayedCalls()
+    {
+        var updater = new GameObject("u").AddComponent<Updater>();
+        Step();
+        Engine.Scheduler.EveryFrame(mCaller, () => updater.Order.Add("step"));
+        mCaller.Invoke(() => updater.Order.Add("call"), 0f);
+        updater.Order.Clear();
+        Step();
+        Assert.Equal(["update", "call"], updater.Order);
+        updater.Order.Clear();
+        mCaller.Invoke(() => updater.Order.Add("call"), 0f);
+        Step();
+        Assert.Equal(["update", "step", "call"], updater.Order);
+    }
+
+    [Fact]
+    public void AFrameStepPausesWithItsOwnerAndEndsWhenItIsDestroyed()
+    {
+        var steps = 0;
+        Engine.Scheduler.EveryFrame(mCaller, () => steps++);
+        Step(3);
+        Assert.Equal(2, steps);
+        mCaller.GameObject.SetActive(false);
+        Step(2);
+        mCaller.GameObject.SetActive(true);
+        mCaller.Enabled = false;
+        Step(2);
+        Assert.Equal(2, steps);
+        mCaller.Enabled = true;
+        Step();
+        Assert.Equal(3, steps);
+        EngineObject.Destroy(mCaller.GameObject);
+        Step(3);
+        Assert.Equal(3, steps);
+    }
 }

@@ -219,4 +219,22 @@ public sealed class TriggerTests : PhysicsFixture
         Steps(1);
         Assert.Equal(new[] { "TriggerEnter:Player", "TriggerStay:Player" }, log.Calls);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InASettledWorldATriggerOrABodyPutInPlaceByHandIsStillFound(bool pMoveTheTrigger)
+    {
+        Floor();
+        var zone = TriggerBox("Zone", new Vector3(5f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var log = zone.AddComponent<PhysicsRecorder>();
+        var crate = Box("Crate", new Vector3(0f, 0.5f, 0f));
+        StepUntil(() => Engine.Physics.AwakeBodyCount == 0, 500, Dt);
+        Steps(3);
+        Assert.Empty(log.Calls);
+        if (pMoveTheTrigger) zone.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        else crate.Transform.Position = new Vector3(5f, 0.5f, 0f);
+        Steps(2);
+        Assert.Equal(new[] { "TriggerEnter:Crate", "TriggerStay:Crate", "TriggerStay:Crate" }, log.Calls);
+    }
 }

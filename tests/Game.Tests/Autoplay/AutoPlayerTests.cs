@@ -35,7 +35,7 @@ public class AutoPlayerTests : EngineFixture
 
     private static void Block(Transform pParent, string pName, Vector3 pCenter, Vector3 pSize, bool pWalkable)
     {
-        var go = new GameObject(pName) { Layer = pWalkable ? HitMapDetector.MAP_LAYER_A : HitMapDetector.MAP_LAYER_B };
+        var go = new GameObject(pName) { Layer = pWalkable ? GameLayers.MAP_A : GameLayers.MAP_B };
         go.Transform.SetParent(pParent, false);
         go.Transform.LocalPosition = pCenter;
         go.AddComponent<BoxCollider>().Size = pSize;

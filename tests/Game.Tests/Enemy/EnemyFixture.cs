@@ -10,7 +10,7 @@ public abstract class EnemyFixture : PlayerFixture
 {
     protected EnemyFixture()
     {
-        var floor = new GameObject("MapFloor") { Layer = HitMapDetector.MAP_LAYER_A };
+        var floor = new GameObject("MapFloor") { Layer = GameLayers.MAP_A };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
         GameManager.Instance.CurPlayer = Player;

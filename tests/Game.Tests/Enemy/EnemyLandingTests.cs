@@ -55,7 +55,7 @@ public class EnemyLandingTests : EnemyFixture
         Assert.True(IsGrey(enemy));
         Assert.Same(enemy.mBloodTrans, EngineObject.FindObjectsOfType<Transform>().Single(t => t.Name == "blood").Parent);
 
-        var water = new GameObject("Water") { Layer = HitMapDetector.WATER_LAYER };
+        var water = new GameObject("Water") { Layer = GameLayers.WATER };
         water.Transform.Position = Pelvis(enemy).Transform.Position;
         var volume = water.AddComponent<BoxCollider>();
         volume.Size = new Vector3(4f, 2f, 4f);

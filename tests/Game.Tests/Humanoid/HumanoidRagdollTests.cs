@@ -21,7 +21,7 @@ public class HumanoidRagdollTests : PhysicsFixture
         Assert.All(bodies, b =>
         {
             Assert.True(b.IsKinematic);
-            Assert.Equal(HumanoidRagdoll.ENEMY_LAYER, b.GameObject.Layer);
+            Assert.Equal(GameLayers.ENEMY, b.GameObject.Layer);
             Assert.False(b.GameObject.GetComponent<Collider>()!.Enabled);
         });
         Assert.Equal(bodies, body.GetComponentsInChildren<Rigidbody>());

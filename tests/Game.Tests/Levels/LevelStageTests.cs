@@ -80,7 +80,7 @@ public class LevelStageTests : EngineFixture
     {
         var (stage, player) = Play(GameLogic.LEVELS_FOLDER + pName);
         var walls = stage.GetComponentsInChildren<BoxCollider>()
-            .Where(c => c.GameObject.Layer == HitMapDetector.MAP_LAYER_B && c.Transform.Find("Look") is not null).ToList();
+            .Where(c => c.GameObject.Layer == GameLayers.MAP_B && c.Transform.Find("Look") is not null).ToList();
         var map = stage.GetComponent<MapManager>()!;
         var rooms = map.AllRooms;
         var start = map.SpawnTrans!.Position.Z;

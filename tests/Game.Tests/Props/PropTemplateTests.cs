@@ -69,7 +69,7 @@ public class PropTemplateTests : PropFixture
         Assert.True(door.GetComponent<NavMeshObstacle>()!.Carving);
 
         var posts = frame.GetComponentsInChildren<BoxCollider>();
-        Assert.All(posts, c => Assert.Equal(HitMapDetector.MAP_LAYER_B, c.GameObject.Layer));
+        Assert.All(posts, c => Assert.Equal(GameLayers.MAP_B, c.GameObject.Layer));
         var left = posts.Single(c => c.GameObject.Name == "PostLeft").Bounds;
         var right = posts.Single(c => c.GameObject.Name == "PostRight").Bounds;
         var lintel = posts.Single(c => c.GameObject.Name == "Lintel").Bounds;

@@ -42,7 +42,7 @@ public static class EnemyContent
     private static GameObject Build(string pName, HumanoidLook pLook, int pHP)
     {
         var scale = pLook.Scale;
-        var root = new GameObject(pName) { Layer = Enemy.ENEMY_LAYER };
+        var root = new GameObject(pName) { Layer = GameLayers.ENEMY };
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Radius = CAPSULE_RADIUS * scale;
         agent.Acceleration = AGENT_ACCELERATION;

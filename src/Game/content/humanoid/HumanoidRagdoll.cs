@@ -9,8 +9,6 @@ namespace Kickroom.Game;
 /// </summary>
 public static class HumanoidRagdoll
 {
-    public const int ENEMY_LAYER = 8;
-
     /// <summary>Adds the rig and returns its bodies in hierarchy order (the first is the pelvis).</summary>
     public static List<Rigidbody> AddTo(GameObject pHumanoid)
     {
@@ -57,7 +55,7 @@ public static class HumanoidRagdoll
     private static Rigidbody Body(Transform pBone, float pMass, Func<GameObject, Collider> pCollider)
     {
         var go = pBone.GameObject;
-        go.Layer = ENEMY_LAYER;
+        go.Layer = GameLayers.ENEMY;
         pCollider(go).Enabled = false;
         var body = go.AddComponent<Rigidbody>();
         body.Mass = pMass;

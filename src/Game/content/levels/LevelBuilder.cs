@@ -89,7 +89,7 @@ public static class LevelBuilder
         }
         var center = (min + max) * 0.5f - V(pLevel.Rooms[0].At!);
         var size = max - min + new Vector2(2f * GROUND_MARGIN);
-        MapGeometry.Block(pFirstRoom, "Ground", HitMapDetector.MAP_LAYER_A, new Vector3(center.X, GROUND_Y - 0.5f, center.Y),
+        MapGeometry.Block(pFirstRoom, "Ground", GameLayers.MAP_A, new Vector3(center.X, GROUND_Y - 0.5f, center.Y),
             new Vector3(size.X, 1f, size.Y), pTheme.Outside);
         Volume(pFirstRoom, "Abyss", new Vector3(center.X, (GROUND_Y + ABYSS_TOP) * 0.5f, center.Y), size, ABYSS_TOP - GROUND_Y)
             .AddComponent<DeadBoard>();
