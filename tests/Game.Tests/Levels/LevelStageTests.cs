@@ -72,6 +72,24 @@ public class LevelStageTests : EngineFixture
         Assert.Equal(1f, farWall.LocalScale.Y);
     }
 
+    [Theory]
+    [InlineData(-3.2f, 0f, 3f, true)]   // carried into the side wall
+    [InlineData(-6f, -2f, 3f, true)]    // thrown out of the rooms, falling past the floors
+    [InlineData(0f, 0f, 3f, false)]     // on its floor
+    [InlineData(-2.7f, 0f, 3f, false)]  // pressed against the wall from inside the room
+    public void AnEnemyCarriedOutOfItsRoomDies(float pX, float pY, float pZ, bool pDies)
+    {
+        PlayValid();
+        var room = GameManager.Instance.CurMap!.AllRooms[0];
+        var enemy = room.GetComponentInChildren<Enemy>()!;
+        Assert.True(enemy.EnemyHP > 0);
+        // As a stagger jump moves it: the agent no longer places it.
+        enemy.GetComponent<NavMeshAgent>()!.Enabled = false;
+        enemy.Transform.Position = new Vector3(pX, pY, pZ);
+        Step(3);
+        Assert.Equal(pDies, enemy.EnemyHP == 0);
+    }
+
     public static TheoryData<string> BuiltIn() => new(LevelContent.BuiltInNames);
 
     [Theory]
