@@ -27,7 +27,7 @@ public class LevelStartTests : EngineFixture
             entrance.AddComponent<BoxCollider>().IsTrigger = true;
             var component = room.AddComponent<Room>();
             component.EntranceTrigger = entrance.AddComponent<Trigger>();
-            var floor = new GameObject("Floor") { Layer = HitMapDetector.MAP_LAYER_A };
+            var floor = new GameObject("Floor") { Layer = GameLayers.MAP_A };
             floor.Transform.SetParent(room.Transform, false);
             floor.Transform.LocalPosition = FloorCenter;
             floor.AddComponent<BoxCollider>().Size = FloorSize;
