@@ -98,7 +98,8 @@ public static class ArenaContent
         MapGeometry.Place(pResources, PropContent.CRATE_PATH, t, new Vector3(-1.9f, 0f, 3.6f), 20f);
         MapGeometry.Place(pResources, PropContent.BARREL_PATH, t, new Vector3(1.6f, 0f, 3.5f), 0f);
         MapGeometry.Place(pResources, PropContent.CHAIR_PATH, t, new Vector3(0.4f, 0f, 6f), 160f);
-        MapGeometry.Place(pResources, PropContent.BOMB_PATH, t, new Vector3(0.9f, 0f, 7.4f), 0f);
+        // On the way to the first thug: the first kick throws it into him and the blast takes the enemies near him.
+        MapGeometry.Place(pResources, PropContent.BOMB_PATH, t, new Vector3(-0.5f, 0f, 3.3f), 0f);
         Breakables(pResources, t);
         // Enemies face the spawn: a thug alone by the pool, three thugs in a line before the brick wall (one kick
         // knocks them all into it), a tough one before the crate and the boss at the back.
@@ -129,11 +130,11 @@ public static class ArenaContent
     /// <summary>One breakable of each kind, cut in the template or here, as the map cuts them at level start.</summary>
     private static void Breakables(Resources pResources, Transform pParent)
     {
-        MapGeometry.Place(pResources, BreakableContent.WALL_PATH, pParent, new Vector3(2.6f, 0f, 9.4f), 0f);
+        MapGeometry.Place(pResources, BreakableContent.WALL_PATH, pParent, new Vector3(2.2f, 0f, 9.4f), 0f);
         MapGeometry.Place(pResources, BreakableContent.WOOD_PATH, pParent, new Vector3(-1.6f, 0f, 8.6f), 15f);
         MapGeometry.Place(pResources, BreakableContent.WOOD_FRACTURED_PATH, pParent, new Vector3(-4.2f, 0f, 9.6f), 0f);
-        MapGeometry.Place(pResources, BreakableContent.POT_PATH, pParent, new Vector3(4.3f, 0f, 1.4f), 0f);
-        MapGeometry.Place(pResources, BreakableContent.POT_FRACTURED_PATH, pParent, new Vector3(4.3f, 0f, 0.3f), 40f);
+        MapGeometry.Place(pResources, BreakableContent.POT_PATH, pParent, new Vector3(-0.3f, 0f, 6f), 0f);
+        MapGeometry.Place(pResources, BreakableContent.POT_FRACTURED_PATH, pParent, new Vector3(4.1f, 0f, 8.7f), 40f);
         BreakableUnit.ShatterAll(pParent.GameObject);
     }
 
