@@ -15,6 +15,7 @@ public static class GameContent
     public static void RegisterAll(Resources pResources)
     {
         pResources.Register(GameConfig.RESOURCE_NAME, () => GameConfig.FromJson(ReadEmbedded(CONFIG_FILE), CONFIG_FILE));
+        pResources.Register(PublisherSettings.RESOURCE_NAME, () => PublisherSettings.FromJson(ReadEmbedded(PublisherSettings.RESOURCE_NAME + ".json"), PublisherSettings.RESOURCE_NAME + ".json"));
         UIRootTemplate.Register(pResources);
         PlayerTemplate.Register(pResources);
         PropContent.RegisterAll(pResources);
