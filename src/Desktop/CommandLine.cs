@@ -17,6 +17,7 @@ internal static class CommandLine
         Count("--frames", "N", "quit after N frames", 0, (o, n) => o with { Frames = n }),
         Count("--level", "N", "start at level N, at least 1 (stored as the current level)", 1, (o, n) => o with { Level = n }),
         Flag("--autoplay", "let the autoplay player steer", o => o with { Autoplay = true }),
+        Flag("--overview", "show each whole level from above instead of following the player", o => o with { Overview = true }),
         Count("--levels", "K", "quit once K level runs have ended (won or lost)", 0, (o, n) => o with { Levels = n }),
         Text("--prefs", "PATH", "preferences file (default $XDG_CONFIG_HOME/kickroom/prefs.json)", (o, p) => o with { PrefsPath = p }),
         Number("--seed", "S", "seed of the game's random numbers (default 1)", (o, n) => o with { Seed = n }),

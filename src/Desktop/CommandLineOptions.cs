@@ -19,6 +19,7 @@ internal sealed record CommandLineOptions
     public bool PostFx { get; init; }
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
+    public bool Overview { get; init; }
     public string? LevelFile { get; init; }
     /// <summary>Check level files and exit: the given paths, or the built-in files when empty; null: play.</summary>
     public IReadOnlyList<string>? CheckLevels { get; init; }

@@ -61,6 +61,7 @@ public static class Program
             LevelFile = options.LevelFile,
             Autoplay = options.Autoplay,
             Levels = options.Levels,
+            Overview = options.Overview,
         });
 
         // What every run owes at its end: the preferences, the report, the exit line.

@@ -69,6 +69,38 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void AutoplayWinsTheFirstLevelAndTheReportListsItsRun()
+    {
+        var (code, _, stderr) = RunProgram("--headless", "--autoplay", "--level", "1", "--levels", "1", "--seed", "1", "--report", "r.json");
+        Assert.True(code == 0, stderr);
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(mDir, "r.json")));
+        var r = report.RootElement;
+        Assert.Equal((1, 1, 0), (r.GetProperty("levelsPlayed").GetInt32(), r.GetProperty("levelsWon").GetInt32(), r.GetProperty("levelsLost").GetInt32()));
+        Assert.Equal(0, r.GetProperty("errors").GetInt32());
+        Assert.Equal(2, r.GetProperty("currentLevel").GetInt32());
+        var run = Assert.Single(r.GetProperty("levels").EnumerateArray().ToList());
+        Assert.Equal("Guide_01", run.GetProperty("template").GetString());
+        Assert.True(run.GetProperty("won").GetBoolean());
+        Assert.Equal(3, run.GetProperty("enemiesKilled").GetInt32());
+        Assert.True(run.GetProperty("kicks").GetInt32() >= 3);
+        Assert.InRange(run.GetProperty("simSeconds").GetDouble(), 3.0, 60.0);
+        Assert.True(run.GetProperty("loadMs").GetDouble() > 0);
+    }
+
+    [Fact]
+    public void ARunStillGoingAtExitIsListedAsNotWon()
+    {
+        var (code, _, stderr) = RunProgram("--headless", "--frames", "30", "--level", "2", "--report", "r.json");
+        Assert.True(code == 0, stderr);
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(mDir, "r.json")));
+        var r = report.RootElement;
+        Assert.Equal((1, 0, 0), (r.GetProperty("levelsPlayed").GetInt32(), r.GetProperty("levelsWon").GetInt32(), r.GetProperty("levelsLost").GetInt32()));
+        var run = Assert.Single(r.GetProperty("levels").EnumerateArray().ToList());
+        Assert.Equal((2, "Guide_02", false), (run.GetProperty("level").GetInt32(), run.GetProperty("template").GetString(), run.GetProperty("won").GetBoolean()));
+        Assert.Equal(0, run.GetProperty("kicks").GetInt32());
+    }
+
+    [Fact]
     public void HeadlessRunBootsIntoTheGameSceneAndReports()
     {
         var (code, _, stderr) = RunProgram("--headless", "--frames", "90", "--level", "4", "--report", "r.json");

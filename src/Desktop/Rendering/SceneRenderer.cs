@@ -36,6 +36,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PostProcessPass mPost = new();
     private readonly LitShader mLit = new(Shaders.LitVertex, false);
     private readonly LitShader mLitInstanced = new(Shaders.LitInstancedVertex, true);
+    private readonly LitShader mParticleShader = new(Shaders.ParticleInstancedVertex, true);
+    private Matrix4x4[] mParticleTransforms = new Matrix4x4[64];
     private readonly DrawBatch mOpaque;
     private readonly DrawBatch mShadows;
     private readonly EngineMesh mShadowQuad = Primitives.Plane(1f, 1f);
@@ -196,6 +198,7 @@ internal sealed class SceneRenderer : IDisposable
         mShadows.Add(mShadowQuad, world, new EngineColor(0f, 0f, 0f, alpha), mShadowTexture, true);
     }
 
+    /// <summary>Each burst of a playing effect in one instanced call, its particles' colours carried with their matrices.</summary>
     private void DrawParticles(RenderWorld pWorld)
     {
         var effects = pWorld.Effects;
@@ -203,10 +206,39 @@ internal sealed class SceneRenderer : IDisposable
         {
             var fx = effects[e];
             if (!fx.IsPlaying) continue;
+            ParticleBurst? current = null;
+            var n = 0;
             for (var i = 0; i < fx.SlotCount; i++)
-                if (fx.TryGetDrawState(i, out var world, out var color, out var burst))
+            {
+                if (!fx.TryGetDrawState(i, out var world, out var color, out var burst)) continue;
+                if (burst != current)
+                {
+                    if (current is not null) DrawParticleGroup(current, n);
+                    current = burst;
+                    n = 0;
+                }
+                if (!mParticleShader.Works)
+                {
                     DrawOne(burst.Shape, world, color, null, burst.Unlit);
+                    continue;
+                }
+                world.M14 = color.R;
+                world.M24 = color.G;
+                world.M34 = color.B;
+                world.M44 = color.A;
+                if (n == mParticleTransforms.Length) Array.Resize(ref mParticleTransforms, n * 2);
+                mParticleTransforms[n++] = RaylibConvert.ToRaylib(world);
+            }
+            if (current is not null) DrawParticleGroup(current, n);
         }
+    }
+
+    private void DrawParticleGroup(ParticleBurst pBurst, int pCount)
+    {
+        if (pCount == 0 || pBurst.Shape.TriangleCount == 0) return;
+        var material = mParticleShader.Prepare(Raylib_cs.Color.White, mParticleShader.WhiteTexture, pBurst.Unlit);
+        Raylib.DrawMeshInstanced(mCache.Get(pBurst.Shape), material, mParticleTransforms, pCount);
+        DrawCalls++;
     }
 
     private void DrawOne(EngineMesh pMesh, Matrix4x4 pWorld, EngineColor pColor, EngineTexture? pTexture, bool pUnlit)
@@ -225,6 +257,7 @@ internal sealed class SceneRenderer : IDisposable
         var ambient = pLight?.Ambient ?? 0.45f;
         mLit.SetLight(dir, color, ambient);
         mLitInstanced.SetLight(dir, color, ambient);
+        mParticleShader.SetLight(dir, color, ambient);
     }
 
     /// <summary>A white disc whose alpha falls off smoothly to the rim: the blob shadow's picture.</summary>
@@ -250,5 +283,6 @@ internal sealed class SceneRenderer : IDisposable
         mPost.Dispose();
         mLit.Dispose();
         mLitInstanced.Dispose();
+        mParticleShader.Dispose();
     }
 }

@@ -47,6 +47,34 @@ internal static class Shaders
         }
         """;
 
+    // Particles of one effect in one call: each copy also carries its own colour, in the bottom row of its model
+    // matrix (always 0 0 0 1 for a pose), which is put back before the matrix is used.
+    public const string ParticleInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor * tint;
+            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // Diffuse plus ambient, in world space; a faint sky-ground tint keeps unlit sides from going flat.
     public const string LitFragment = """
         #version 330

@@ -45,12 +45,12 @@ public static class MapGeometry
     /// <summary>
     /// A pool sunk into the floor (leave the floor open above it): the water trigger volume (center and size), its
     /// bottom block from <paramref name="pBottomY"/> up to the water, and a translucent surface just under the water's
-    /// top that rocks gently.
+    /// top that rocks gently. Returns the bottom block.
     /// </summary>
     public static GameObject Pool(Transform pParent, Vector3 pWaterCenter, Vector3 pWaterSize, float pBottomY, Material pPoolFloor, Material pWater)
     {
         var waterBottom = pWaterCenter.Y - pWaterSize.Y * 0.5f;
-        Block(pParent, "PoolFloor", GameLayers.MAP_A, new Vector3(pWaterCenter.X, (waterBottom + pBottomY) * 0.5f, pWaterCenter.Z),
+        var bottom = Block(pParent, "PoolFloor", GameLayers.MAP_A, new Vector3(pWaterCenter.X, (waterBottom + pBottomY) * 0.5f, pWaterCenter.Z),
             new Vector3(pWaterSize.X, waterBottom - pBottomY, pWaterSize.Z), pPoolFloor);
 
         var water = new GameObject("Water") { Layer = GameLayers.WATER };
@@ -63,7 +63,7 @@ public static class MapGeometry
         var surface = Look(water.Transform, "WaterSurface", UnitPlane, pWater, new Vector3(0f, pWaterSize.Y * 0.5f - SURFACE_BELOW_TOP, 0f),
             new Vector3(pWaterSize.X, 1f, pWaterSize.Z));
         surface.AddComponent<WaterWave>();
-        return water;
+        return bottom;
     }
 
     /// <summary>A static box of level geometry (layer 10) that agents keep clear of, without a look.</summary>

@@ -23,4 +23,7 @@ public sealed record GameBootOptions
 
     /// <summary>The program ends once this many level runs have ended.</summary>
     public int? Levels { get; init; }
+
+    /// <summary>The camera shows each whole level from above instead of following the player.</summary>
+    public bool Overview { get; init; }
 }

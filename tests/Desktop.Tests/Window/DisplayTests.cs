@@ -26,16 +26,10 @@ public sealed class DisplayTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    [InlineData("gone")]
+    // A display number no server takes: the variable is set, but nothing answers.
+    [InlineData(":2147483647")]
     public void AWindowRunWithoutADisplayEndsWithOneLineAndCodeOne(string? pDisplay)
     {
-        if (pDisplay == "gone")
-        {
-            // A display nobody serves any more.
-            if (XvfbRun.Path is null) return;
-            using var server = new XServer();
-            pDisplay = server.Display;
-        }
         using var process = ProgramProcess.Start(mDir, ["--frames", "5"], pDisplay);
         var (code, stdout, stderr) = Wait(process);
 
@@ -93,8 +87,10 @@ public sealed class DisplayTests : IDisposable
     {
         // A file where the screenshot's folder should be.
         File.WriteAllText(Path.Combine(mDir, "blocker"), "");
-        var (code, output) = XvfbRun.Dotnet(mDir, Path.Combine(AppContext.BaseDirectory, "kickroom.dll"), "--frames", "3", "--screenshot", Path.Combine(mDir, "blocker", "shot.png"));
-        Assert.True(code == 1, $"exit code {code}\n{output}");
-        Assert.Contains("screenshot could not be written", output);
+        using var server = new XServer();
+        using var process = ProgramProcess.Start(mDir, ["--frames", "3", "--screenshot", Path.Combine(mDir, "blocker", "shot.png")], server.Display);
+        var (code, stdout, stderr) = Wait(process);
+        Assert.True(code == 1, $"exit code {code}\n{stdout}{stderr}");
+        Assert.Contains("screenshot could not be written", stderr);
     }
 }

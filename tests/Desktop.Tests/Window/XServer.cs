@@ -47,12 +47,19 @@ internal sealed partial class XServer : IDisposable
         finally { XCloseDisplay(display); }
     }
 
+    /// <summary>Stops the server politely, so it removes its lock and socket for the next one.</summary>
     public void Dispose()
     {
-        if (!mProcess.HasExited) mProcess.Kill();
+        if (!mProcess.HasExited) kill(mProcess.Id, SIGTERM);
+        if (!mProcess.WaitForExit(10_000)) mProcess.Kill();
         mProcess.WaitForExit();
         mProcess.Dispose();
     }
+
+    private const int SIGTERM = 15;
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pPid, int pSignal);
 
     [LibraryImport(LIBX11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string pName);

@@ -51,6 +51,8 @@ public class EnemyHitTests : EnemyFixture
         });
         // The last hit drops nothing: what is still worn flies with the body.
         Assert.Empty(enemy.mEquipmentRigids);
+        // The dropped gear came down on the floor, not through it.
+        Assert.All(worn, piece => Assert.InRange(piece.Transform.Position.Y, -0.05f, 0.6f));
     }
 
     [Fact]

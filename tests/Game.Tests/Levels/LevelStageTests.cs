@@ -9,8 +9,7 @@ public class LevelStageTests : EngineFixture
     {
         GameManager.Instance.LevelPathOverride = pPath;
         Step(2);
-        var map = GameManager.Instance.CurMap!;
-        return (map.GetComponent<LevelStage>()!, GameManager.Instance.CurPlayer!);
+        return (EngineObject.FindObjectOfType<LevelStage>()!, GameManager.Instance.CurPlayer!);
     }
 
     private (LevelStage Stage, PlayerController Player) PlayValid()
@@ -70,6 +69,40 @@ public class LevelStageTests : EngineFixture
         Assert.True(stage.IsCut(farWall));
         Stand(player, new Vector3(0f, 0f, 5f));
         Assert.Equal(1f, farWall.LocalScale.Y);
+    }
+
+    [Theory]
+    [InlineData(-3.2f, 0f, 3f, true)]   // carried into the side wall
+    [InlineData(-6f, -2f, 3f, true)]    // thrown out of the rooms, falling past the floors
+    [InlineData(0f, 0f, 3f, false)]     // on its floor
+    [InlineData(-2.7f, 0f, 3f, false)]  // pressed against the wall from inside the room
+    public void AnEnemyCarriedOutOfItsRoomDies(float pX, float pY, float pZ, bool pDies)
+    {
+        PlayValid();
+        var room = GameManager.Instance.CurMap!.AllRooms[0];
+        var enemy = room.GetComponentInChildren<Enemy>()!;
+        Assert.True(enemy.EnemyHP > 0);
+        // As a stagger jump moves it: the agent no longer places it.
+        enemy.GetComponent<NavMeshAgent>()!.Enabled = false;
+        enemy.Transform.Position = new Vector3(pX, pY, pZ);
+        Step(3);
+        Assert.Equal(pDies, enemy.EnemyHP == 0);
+    }
+
+    [Fact]
+    public void TheArenaWallBesideItsDoorSinksOnceThePlayerIsOnTheLanding()
+    {
+        var (stage, player) = Play(ArenaContent.PATH);
+        var wall = stage.Transform.Find("WallBackLeft")!.Find("Look")!;
+        Stand(player, new Vector3(0f, 0f, 8f));
+        Assert.Equal(1f, wall.LocalScale.Y);
+        Stand(player, new Vector3(0f, 0f, ArenaContent.EntrancePosition.Z));
+        Assert.True(stage.IsCut(wall));
+        Assert.True(wall.LocalScale.Y < 0.5f);
+        // Its shadows lie on the pool's bottom and on the ground around, as on the level floors.
+        var poolBottom = ArenaContent.PoolCenter.Y - ArenaContent.PoolSize.Y * 0.5f;
+        Assert.Equal(poolBottom, Engine.Rendering.GroundHeightAt(ArenaContent.PoolCenter + Vector3.UnitY), 3);
+        Assert.Equal(0f, Engine.Rendering.GroundHeightAt(new Vector3(0f, 1f, 2f)), 3);
     }
 
     public static TheoryData<string> BuiltIn() => new(LevelContent.BuiltInNames);

@@ -3,6 +3,8 @@ namespace Kickroom.Game.Tests.Map;
 public class LevelStartTests : EngineFixture
 {
     private static readonly Vector3 SpawnAt = new(3f, 0f, 4f);
+    private static readonly Vector3 FloorCenter = new(1f, -0.5f, 20f);
+    private static readonly Vector3 FloorSize = new(8f, 1f, 40f);
 
     /// <summary>A level of one room with one enemy, its spawn point turned a quarter to the right.</summary>
     private void RegisterLevel(string pName)
@@ -25,6 +27,11 @@ public class LevelStartTests : EngineFixture
             entrance.AddComponent<BoxCollider>().IsTrigger = true;
             var component = room.AddComponent<Room>();
             component.EntranceTrigger = entrance.AddComponent<Trigger>();
+            var floor = new GameObject("Floor") { Layer = GameLayers.MAP_A };
+            floor.Transform.SetParent(room.Transform, false);
+            floor.Transform.LocalPosition = FloorCenter;
+            floor.AddComponent<BoxCollider>().Size = FloorSize;
+            floor.AddComponent<NavMeshSource>().Size = FloorSize;
             var enemy = new GameObject("Enemy") { Layer = 8 };
             enemy.Transform.SetParent(room.Transform, false);
             enemy.Transform.LocalPosition = new Vector3(0f, 0f, 24f);
@@ -82,5 +89,24 @@ public class LevelStartTests : EngineFixture
         Assert.Null(GameManager.Instance.CurMap);
         Assert.Equal(Vector3.Zero, GameManager.Instance.CurPlayer!.Transform.Position);
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("has no map manager"));
+    }
+
+    [Fact]
+    public void TheOverviewShowsTheWholeLevelFromStraightAbove()
+    {
+        GameBoot.Start(Engine, new GameBootOptions { Overview = true });
+        RegisterLevel("Guide_01");
+        Step(3);
+        var camera = Camera.Main!;
+        var at = camera.Transform.Position;
+        Assert.Equal((FloorCenter.X, FloorCenter.Z), (at.X, at.Z));
+        Assert.True(Vector3.Distance(-Vector3.UnitY, camera.Transform.Forward) < 1e-4f);
+        // 40 units deep in a 50-degree view fits from about 43 units up.
+        var halfView = MathF.Tan(25f * MathF.PI / 180f) * (at.Y - FloorCenter.Y);
+        Assert.InRange(halfView, FloorSize.Z * 0.5f, FloorSize.Z * 0.6f);
+        Assert.False(camera.GetComponent<CameraFollow>()!.IsFollowing);
+
+        Step(30);
+        Assert.Equal(at, camera.Transform.Position);
     }
 }

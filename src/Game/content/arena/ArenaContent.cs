@@ -38,6 +38,7 @@ public static class ArenaContent
     ];
 
     private const float WALL = 0.4f;
+    private const float GROUND_Y = -1.05f;
     private const float TILE_X = 2.5f;
     private const float TILE_Z = 2f;
 
@@ -65,32 +66,35 @@ public static class ArenaContent
     {
         var root = new GameObject("Arena");
         var t = root.Transform;
+        // Shadows on its floors, and the wall behind a player walking through the door sinks out of the way.
+        var stage = root.AddComponent<LevelStage>();
+        stage.GroundY = GROUND_Y;
 
         // Floor around the pool, then the landing behind the door.
-        MapGeometry.Floor(t, "FloorFront", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 6f), pLooks.FloorA);
-        MapGeometry.Floor(t, "FloorMiddle", new Vector3(1.25f, -0.5f, 5f), new Vector3(7.5f, 1f, 4f), pLooks.FloorA);
-        MapGeometry.Floor(t, "FloorBack", new Vector3(0f, -0.5f, 9f), new Vector3(10f, 1f, 4f), pLooks.FloorA);
-        MapGeometry.Floor(t, "FloorLanding", new Vector3(0f, -0.5f, 13f), new Vector3(4f, 1f, 4f), pLooks.FloorA);
+        stage.AddFloor(MapGeometry.Floor(t, "FloorFront", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 6f), pLooks.FloorA));
+        stage.AddFloor(MapGeometry.Floor(t, "FloorMiddle", new Vector3(1.25f, -0.5f, 5f), new Vector3(7.5f, 1f, 4f), pLooks.FloorA));
+        stage.AddFloor(MapGeometry.Floor(t, "FloorBack", new Vector3(0f, -0.5f, 9f), new Vector3(10f, 1f, 4f), pLooks.FloorA));
+        stage.AddFloor(MapGeometry.Floor(t, "FloorLanding", new Vector3(0f, -0.5f, 13f), new Vector3(4f, 1f, 4f), pLooks.FloorA));
         Tiles(t, pLooks);
-        MapGeometry.Pool(t, PoolCenter, PoolSize, PoolCenter.Y - PoolSize.Y * 0.5f - 1f, pLooks.PoolFloor, pLooks.Water);
+        stage.AddFloor(MapGeometry.Pool(t, PoolCenter, PoolSize, PoolCenter.Y - PoolSize.Y * 0.5f - 1f, pLooks.PoolFloor, pLooks.Water));
         // The world around, a step below the arena, so no camera looks past its edges into the sky.
         var ground = new GameObject("Ground");
         ground.Transform.SetParent(t, false);
-        ground.Transform.LocalPosition = new Vector3(0f, -1.05f, 4f);
+        ground.Transform.LocalPosition = new Vector3(0f, GROUND_Y, 4f);
         ground.AddComponent<MeshRenderer>().Set(pLooks.Ground, pLooks.Outside);
 
         // Side walls reach down past the pool's bottom, so nothing slips out under them.
-        MapGeometry.Wall(t, "WallLeft", new Vector3(-HALF_WIDTH - WALL * 0.5f, (WALL_HEIGHT - 1f) * 0.5f, 4f), new Vector3(WALL, WALL_HEIGHT + 1f, 14f), pLooks.Wall, pLooks.Trim);
-        MapGeometry.Wall(t, "WallRight", new Vector3(HALF_WIDTH + WALL * 0.5f, (WALL_HEIGHT - 1f) * 0.5f, 4f), new Vector3(WALL, WALL_HEIGHT + 1f, 14f), pLooks.Wall, pLooks.Trim);
+        stage.AddWall(MapGeometry.Wall(t, "WallLeft", new Vector3(-HALF_WIDTH - WALL * 0.5f, (WALL_HEIGHT - 1f) * 0.5f, 4f), new Vector3(WALL, WALL_HEIGHT + 1f, 14f), pLooks.Wall, pLooks.Trim));
+        stage.AddWall(MapGeometry.Wall(t, "WallRight", new Vector3(HALF_WIDTH + WALL * 0.5f, (WALL_HEIGHT - 1f) * 0.5f, 4f), new Vector3(WALL, WALL_HEIGHT + 1f, 14f), pLooks.Wall, pLooks.Trim));
         var sideOfDoor = HALF_WIDTH + WALL - PropContent.DOORWAY_WIDTH * 0.5f - 0.2f;
         var doorSideX = PropContent.DOORWAY_WIDTH * 0.5f + 0.2f + sideOfDoor * 0.5f;
-        MapGeometry.Wall(t, "WallBackLeft", new Vector3(-doorSideX, WALL_HEIGHT * 0.5f, DoorPosition.Z), new Vector3(sideOfDoor, WALL_HEIGHT, WALL), pLooks.Wall, pLooks.Trim);
-        MapGeometry.Wall(t, "WallBackRight", new Vector3(doorSideX, WALL_HEIGHT * 0.5f, DoorPosition.Z), new Vector3(sideOfDoor, WALL_HEIGHT, WALL), pLooks.Wall, pLooks.Trim);
+        stage.AddWall(MapGeometry.Wall(t, "WallBackLeft", new Vector3(-doorSideX, WALL_HEIGHT * 0.5f, DoorPosition.Z), new Vector3(sideOfDoor, WALL_HEIGHT, WALL), pLooks.Wall, pLooks.Trim));
+        stage.AddWall(MapGeometry.Wall(t, "WallBackRight", new Vector3(doorSideX, WALL_HEIGHT * 0.5f, DoorPosition.Z), new Vector3(sideOfDoor, WALL_HEIGHT, WALL), pLooks.Wall, pLooks.Trim));
         // Low at the front, so the camera sees over it.
-        MapGeometry.Wall(t, "WallFront", new Vector3(0f, 0.3f, FRONT_Z - WALL * 0.5f), new Vector3(2f * (HALF_WIDTH + WALL), 0.6f, WALL), pLooks.Wall, pLooks.Trim);
-        MapGeometry.Wall(t, "LandingLeft", new Vector3(-2.2f, WALL_HEIGHT * 0.5f, 13.2f), new Vector3(WALL, WALL_HEIGHT, 3.6f), pLooks.Wall, pLooks.Trim);
-        MapGeometry.Wall(t, "LandingRight", new Vector3(2.2f, WALL_HEIGHT * 0.5f, 13.2f), new Vector3(WALL, WALL_HEIGHT, 3.6f), pLooks.Wall, pLooks.Trim);
-        MapGeometry.Wall(t, "LandingEnd", new Vector3(0f, WALL_HEIGHT * 0.5f, 15.2f), new Vector3(4.8f, WALL_HEIGHT, WALL), pLooks.Wall, pLooks.Trim);
+        stage.AddWall(MapGeometry.Wall(t, "WallFront", new Vector3(0f, 0.3f, FRONT_Z - WALL * 0.5f), new Vector3(2f * (HALF_WIDTH + WALL), 0.6f, WALL), pLooks.Wall, pLooks.Trim));
+        stage.AddWall(MapGeometry.Wall(t, "LandingLeft", new Vector3(-2.2f, WALL_HEIGHT * 0.5f, 13.2f), new Vector3(WALL, WALL_HEIGHT, 3.6f), pLooks.Wall, pLooks.Trim));
+        stage.AddWall(MapGeometry.Wall(t, "LandingRight", new Vector3(2.2f, WALL_HEIGHT * 0.5f, 13.2f), new Vector3(WALL, WALL_HEIGHT, 3.6f), pLooks.Wall, pLooks.Trim));
+        stage.AddWall(MapGeometry.Wall(t, "LandingEnd", new Vector3(0f, WALL_HEIGHT * 0.5f, 15.2f), new Vector3(4.8f, WALL_HEIGHT, WALL), pLooks.Wall, pLooks.Trim));
 
         MapGeometry.Place(pResources, PropContent.DOOR_FRAME_PATH, t, DoorPosition, 0f);
         MapGeometry.Place(pResources, PropContent.DOOR_PATH, t, DoorPosition, 0f);
@@ -98,7 +102,8 @@ public static class ArenaContent
         MapGeometry.Place(pResources, PropContent.CRATE_PATH, t, new Vector3(-1.9f, 0f, 3.6f), 20f);
         MapGeometry.Place(pResources, PropContent.BARREL_PATH, t, new Vector3(1.6f, 0f, 3.5f), 0f);
         MapGeometry.Place(pResources, PropContent.CHAIR_PATH, t, new Vector3(0.4f, 0f, 6f), 160f);
-        MapGeometry.Place(pResources, PropContent.BOMB_PATH, t, new Vector3(0.9f, 0f, 7.4f), 0f);
+        // On the way to the first thug: the first kick throws it into him and the blast takes the enemies near him.
+        MapGeometry.Place(pResources, PropContent.BOMB_PATH, t, new Vector3(-0.5f, 0f, 3.3f), 0f);
         Breakables(pResources, t);
         // Enemies face the spawn: a thug alone by the pool, three thugs in a line before the brick wall (one kick
         // knocks them all into it), a tough one before the crate and the boss at the back.
@@ -129,11 +134,11 @@ public static class ArenaContent
     /// <summary>One breakable of each kind, cut in the template or here, as the map cuts them at level start.</summary>
     private static void Breakables(Resources pResources, Transform pParent)
     {
-        MapGeometry.Place(pResources, BreakableContent.WALL_PATH, pParent, new Vector3(2.6f, 0f, 9.4f), 0f);
+        MapGeometry.Place(pResources, BreakableContent.WALL_PATH, pParent, new Vector3(2.2f, 0f, 9.4f), 0f);
         MapGeometry.Place(pResources, BreakableContent.WOOD_PATH, pParent, new Vector3(-1.6f, 0f, 8.6f), 15f);
         MapGeometry.Place(pResources, BreakableContent.WOOD_FRACTURED_PATH, pParent, new Vector3(-4.2f, 0f, 9.6f), 0f);
-        MapGeometry.Place(pResources, BreakableContent.POT_PATH, pParent, new Vector3(4.3f, 0f, 1.4f), 0f);
-        MapGeometry.Place(pResources, BreakableContent.POT_FRACTURED_PATH, pParent, new Vector3(4.3f, 0f, 0.3f), 40f);
+        MapGeometry.Place(pResources, BreakableContent.POT_PATH, pParent, new Vector3(-0.3f, 0f, 6f), 0f);
+        MapGeometry.Place(pResources, BreakableContent.POT_FRACTURED_PATH, pParent, new Vector3(4.1f, 0f, 8.7f), 40f);
         BreakableUnit.ShatterAll(pParent.GameObject);
     }
 

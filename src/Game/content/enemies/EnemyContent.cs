@@ -26,7 +26,9 @@ public static class EnemyContent
 
     public static void RegisterAll(Resources pResources)
     {
-        pResources.Register(new Template(THUG_PATH, () => Build("Thug", EnemyLooks.Thug, 1)));
+        // Thugs take turns between the red tie and the red cap, so a crowd is not one face repeated.
+        var thugs = 0;
+        pResources.Register(new Template(THUG_PATH, () => Build("Thug", thugs++ % 2 == 0 ? EnemyLooks.Thug : EnemyLooks.Capped, 1)));
         pResources.Register(new Template(TOUGH_PATH, () => Build("Tough", EnemyLooks.Tough, 3)));
         pResources.Register(new Template(BOSS_PATH, () =>
         {

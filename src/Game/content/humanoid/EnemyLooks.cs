@@ -22,7 +22,7 @@ public static class EnemyLooks
         AccentColor = sRed,
     };
 
-    /// <summary>Navy suit, red cap.</summary>
+    /// <summary>Navy suit, black cap, red tie. The cap stays dark: from above a red one would read as the player's.</summary>
     public static readonly HumanoidLook Capped = new()
     {
         Skin = Color.FromHex(0xD99A6C),
@@ -32,7 +32,9 @@ public static class EnemyLooks
         Shoes = sBlackShoes,
         HairStyle = HairStyle.Bald,
         Hat = HatStyle.Cap,
-        HatColor = sRed,
+        HatColor = Color.FromHex(0x1B1D22),
+        Accent = AccentStyle.Tie,
+        AccentColor = sRed,
     };
 
     /// <summary>Navy suit under a steel helmet, a round shield on the left arm.</summary>

@@ -117,9 +117,9 @@ public static class LevelBuilder
 
             var geometry = new GameObject("Geometry").Transform;
             geometry.SetParent(t, false);
-            for (var i = 0; i < pRoom.Floors.Count; i++) Floor(pRoom.Floors[i], geometry, pTheme, origin, i);
-            for (var i = 0; i < pRoom.Walls.Count; i++) Wall(pRoom.Walls[i], geometry, pTheme, origin, i);
-            foreach (var water in pRoom.Water) Pool(water, geometry, origin);
+            for (var i = 0; i < pRoom.Floors.Count; i++) Floor(pRoom.Floors[i], geometry, pTheme, i);
+            for (var i = 0; i < pRoom.Walls.Count; i++) Wall(pRoom.Walls[i], geometry, pTheme, i);
+            foreach (var water in pRoom.Water) Pool(water, geometry);
 
             var entrance = Volume(t, "Entrance", At(pRoom, pRoom.Entrance!.At!, VOLUME_HEIGHT * 0.5f), V(pRoom.Entrance.Size!));
             room.EntranceTrigger = entrance.AddComponent<Trigger>();
@@ -166,15 +166,14 @@ public static class LevelBuilder
             if (pEnemy.Id is { } id) mEnemies[id] = enemy;
         }
 
-        private void Floor(LevelArea pFloor, Transform pParent, LevelTheme pTheme, Vector2 pOrigin, int pIndex)
+        private void Floor(LevelArea pFloor, Transform pParent, LevelTheme pTheme, int pIndex)
         {
             var min = V(pFloor.Min!);
             var max = V(pFloor.Max!);
             var top = pFloor.Y ?? 0f;
             var center = (min + max) * 0.5f;
-            MapGeometry.Floor(pParent, $"Floor_{pIndex + 1}", new Vector3(center.X, (top + GROUND_Y) * 0.5f, center.Y),
-                new Vector3(max.X - min.X, top - GROUND_Y, max.Y - min.Y), pTheme.FloorA);
-            pStage.AddFloor(pOrigin + min, pOrigin + max, top);
+            pStage.AddFloor(MapGeometry.Floor(pParent, $"Floor_{pIndex + 1}", new Vector3(center.X, (top + GROUND_Y) * 0.5f, center.Y),
+                new Vector3(max.X - min.X, top - GROUND_Y, max.Y - min.Y), pTheme.FloorA));
             Tiles(pParent, pTheme, min, max, top);
         }
 
@@ -196,7 +195,7 @@ public static class LevelBuilder
             }
         }
 
-        private void Wall(LevelArea pWall, Transform pParent, LevelTheme pTheme, Vector2 pOrigin, int pIndex)
+        private void Wall(LevelArea pWall, Transform pParent, LevelTheme pTheme, int pIndex)
         {
             var min = V(pWall.Min!);
             var max = V(pWall.Max!);
@@ -205,7 +204,7 @@ public static class LevelBuilder
             // Down to the ground, so nothing slips under a wall at a ledge and its face never floats.
             var wall = MapGeometry.Wall(pParent, $"Wall_{pIndex + 1}", new Vector3(center.X, (top + GROUND_Y) * 0.5f, center.Y),
                 new Vector3(max.X - min.X, top - GROUND_Y, max.Y - min.Y), pTheme.Wall, pTheme.Trim);
-            pStage.AddWall(wall.Transform.Find("Look")!, pOrigin + min, pOrigin + max, top);
+            pStage.AddWall(wall);
             // A kill volume inside the wall, clear of its faces: nothing walks into it, but an enemy a stagger jump
             // carries through the wall dies there instead of standing outside its room for ever.
             var core = new Vector2(max.X - min.X, max.Y - min.Y) - new Vector2(2f * WALL_CORE_INSET);
@@ -213,7 +212,7 @@ public static class LevelBuilder
                 Volume(wall.Transform, "Core", Vector3.Zero, core, top - GROUND_Y).AddComponent<DeadBoard>();
         }
 
-        private void Pool(LevelArea pWater, Transform pParent, Vector2 pOrigin)
+        private void Pool(LevelArea pWater, Transform pParent)
         {
             var min = V(pWater.Min!);
             var max = V(pWater.Max!);
@@ -221,9 +220,8 @@ public static class LevelBuilder
             var center = (min + max) * 0.5f;
             const float below = 0.05f;
             var height = depth - below;
-            MapGeometry.Pool(pParent, new Vector3(center.X, -depth + height * 0.5f, center.Y), new Vector3(max.X - min.X, height, max.Y - min.Y),
-                GROUND_Y, LevelTheme.PoolFloor, LevelTheme.Water);
-            pStage.AddFloor(pOrigin + min, pOrigin + max, -depth);
+            pStage.AddFloor(MapGeometry.Pool(pParent, new Vector3(center.X, -depth + height * 0.5f, center.Y),
+                new Vector3(max.X - min.X, height, max.Y - min.Y), GROUND_Y, LevelTheme.PoolFloor, LevelTheme.Water));
         }
 
         private static void DeadBoard(LevelArea pBoard, Transform pParent)

@@ -27,14 +27,33 @@ public sealed class LevelStage : Behaviour
 
     public int CutawayCount => mWalls.Count;
 
-    internal void AddFloor(Vector2 pMin, Vector2 pMax, float pTop) => mFloors.Add((pMin, pMax, pTop));
+    /// <summary>Where shadows fall off every floor: the ground around the stage.</summary>
+    public float GroundY { get; set; } = LevelBuilder.GROUND_Y;
 
-    /// <summary>A wall of the level, corners in the level's frame; only walls across the view and above low height are lowered.</summary>
-    internal void AddWall(Transform pLook, Vector2 pMin, Vector2 pMax, float pTop)
+    /// <summary>A floor block (its box collider, unturned), added while the stage is built at the origin: shadows lie on its top.</summary>
+    public void AddFloor(GameObject pBlock)
     {
-        if (pTop <= LOW_WALL || pMax.X - pMin.X < pMax.Y - pMin.Y) return;
-        var low = (CUT_HEIGHT - LevelBuilder.GROUND_Y) / (pTop - LevelBuilder.GROUND_Y);
-        mWalls.Add(new Cutaway(pLook, pMin, pMax, low));
+        var (min, max, _, top) = BoundsOf(pBlock);
+        mFloors.Add((min, max, top));
+    }
+
+    /// <summary>
+    /// A wall from <see cref="MapGeometry.Wall"/>, added while the stage is built at the origin. Only walls across the view
+    /// (wider than deep) that stand above low height are lowered; the floor is at height 0.
+    /// </summary>
+    public void AddWall(GameObject pWall)
+    {
+        var (min, max, bottom, top) = BoundsOf(pWall);
+        if (top <= LOW_WALL || max.X - min.X < max.Y - min.Y || pWall.Transform.Find("Look") is not { } look) return;
+        mWalls.Add(new Cutaway(look, min, max, (CUT_HEIGHT - bottom) / (top - bottom)));
+    }
+
+    private static (Vector2 Min, Vector2 Max, float Bottom, float Top) BoundsOf(GameObject pBlock)
+    {
+        var box = pBlock.GetComponent<BoxCollider>()!;
+        var center = pBlock.Transform.Position + box.Center;
+        var half = box.Size * 0.5f;
+        return (new Vector2(center.X - half.X, center.Z - half.Z), new Vector2(center.X + half.X, center.Z + half.Z), center.Y - half.Y, center.Y + half.Y);
     }
 
     /// <summary>The height of the highest floor under a point, no higher than just above it; the ground when there is none.</summary>
@@ -43,7 +62,7 @@ public sealed class LevelStage : Behaviour
         var origin = Transform.Position;
         var x = pPoint.X - origin.X;
         var z = pPoint.Z - origin.Z;
-        var best = LevelBuilder.GROUND_Y;
+        var best = GroundY;
         for (var i = 0; i < mFloors.Count; i++)
         {
             var (min, max, top) = mFloors[i];
@@ -69,7 +88,8 @@ public sealed class LevelStage : Behaviour
     protected override void LateUpdate()
     {
         if (mWalls.Count == 0) return;
-        var player = GameManager.Instance.CurPlayer;
+        // Not GameManager.Instance: a stage in a test scene must not create the progress store.
+        var player = GameEngine.Current.Services.Get<GameManager>()?.CurPlayer;
         if (player is null || !EngineObject.IsAlive(player)) return;
         var p = player.Transform.Position - Transform.Position;
         var step = CUT_SPEED * Time.UnscaledDeltaTime;

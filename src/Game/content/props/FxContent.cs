@@ -95,20 +95,20 @@ public static class FxContent
             },
             new ParticleBurst
             {
-                Count = 16,
+                Count = 14,
                 // After the fireball's brightest moment, so the smoke does not hide it.
-                Delay = 0.2f,
+                Delay = 0.3f,
                 SpeedMin = 1.2f,
                 SpeedMax = 3f,
                 SpreadAngle = 70f,
                 Drag = 1.2f,
                 Gravity = -1.2f,
                 SpawnRadius = 0.9f,
-                LifetimeMin = 1.4f,
-                LifetimeMax = 2.2f,
-                StartSize = 0.8f,
-                EndSize = 2.4f,
-                StartColor = new Color(0.38f, 0.38f, 0.41f, 0.92f),
+                LifetimeMin = 1.3f,
+                LifetimeMax = 2f,
+                StartSize = 0.5f,
+                EndSize = 2f,
+                StartColor = new Color(0.38f, 0.38f, 0.41f, 0.8f),
                 EndColor = new Color(0.62f, 0.62f, 0.64f, 0f),
                 Unlit = false,
             }));
