@@ -56,6 +56,7 @@ public static class Program
         {
             Level = options.Level,
             Debug = options.Debug,
+            Lang = options.Lang,
             Arena = options.Arena,
             LevelFile = options.LevelFile,
             Autoplay = options.Autoplay,

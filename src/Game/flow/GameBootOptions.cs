@@ -9,6 +9,9 @@ public sealed record GameBootOptions
     /// <summary>The debug configuration: the debug panel is reachable.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>The language of the texts for this run; null: the device's.</summary>
+    public LanguageType? Lang { get; init; }
+
     /// <summary>The game scene holds the props test arena instead of a level.</summary>
     public bool Arena { get; init; }
 
