@@ -1,3 +1,5 @@
+using Kickroom.Game;
+
 namespace Kickroom.Desktop;
 
 /// <summary>What the command line asked for (see <c>kickroom --help</c>). A new option is a property here and one line in <see cref="CommandLine"/>.</summary>
@@ -11,6 +13,8 @@ internal sealed record CommandLineOptions
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Debug { get; init; }
+    /// <summary>The language of this run instead of the system's; null: the system's.</summary>
+    public LanguageType? Lang { get; init; }
     public bool Arena { get; init; }
     public bool PostFx { get; init; }
     public bool Autoplay { get; init; }

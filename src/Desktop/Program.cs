@@ -57,11 +57,18 @@ public static class Program
         {
             Level = options.Level,
             Debug = options.Debug,
+            Lang = options.Lang,
             Arena = options.Arena,
             LevelFile = options.LevelFile,
             Autoplay = options.Autoplay,
             Levels = options.Levels,
             Overview = options.Overview,
+            Publisher = new PublisherSdks
+            {
+                Ads = new StandInAdService { AutoClose = options.Headless },
+                Events = new JsonLinesAnalytics(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "analytics.jsonl")),
+            },
+            RemoteConfigPath = Path.Combine(XdgFolder.Of("XDG_CONFIG_HOME", ".config"), "kickroom", RemoteConfig.FILE_NAME),
         });
 
         // What every run owes at its end: the preferences, the report, the exit line.

@@ -11,10 +11,14 @@ public static class GameContent
     public const string START_SCENE = "Start";
 
     private const string CONFIG_FILE = "GameConfig.json";
+    private const string LANGUAGE_FILE = "LanguageConfig.json";
 
     public static void RegisterAll(Resources pResources)
     {
         pResources.Register(GameConfig.RESOURCE_NAME, () => GameConfig.FromJson(ReadEmbedded(CONFIG_FILE), CONFIG_FILE));
+        pResources.Register(PublisherSettings.RESOURCE_NAME, () => PublisherSettings.FromJson(ReadEmbedded(PublisherSettings.RESOURCE_NAME + ".json"), PublisherSettings.RESOURCE_NAME + ".json"));
+        pResources.Register(LanguageConfig.RESOURCE_NAME, () => LanguageConfig.FromJson(ReadEmbedded(LANGUAGE_FILE), LANGUAGE_FILE));
+        UIArt.Register(pResources);
         UIRootTemplate.Register(pResources);
         PlayerTemplate.Register(pResources);
         PropContent.RegisterAll(pResources);

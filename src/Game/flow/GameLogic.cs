@@ -44,10 +44,10 @@ public sealed class GameLogic : Behaviour
                 ? null
                 : EngineObject.Instantiate(playerTemplate, spawn?.Position ?? Vector3.Zero, spawn?.WorldRotation ?? Quaternion.Identity)
                     .GetComponent<PlayerController>();
-            manager.CurPlayer = Player;
         }
         manager.CurPlayer = Player;
         manager.CurMap = Map;
+        load.Stop();
         Player?.InitPlayer();
         load.Start();
         // The grid is baked on first use; doing it here keeps it out of the first frames of play.

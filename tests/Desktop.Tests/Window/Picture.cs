@@ -41,6 +41,9 @@ internal sealed class Picture
 
     public int DistinctColours() => mRgb.Distinct().Count();
 
+    /// <summary>How many pixels pass the test on their red, green and blue (0-255).</summary>
+    public int Count(Func<int, int, int, bool> pTest) => mRgb.Count(c => pTest(c >> 16 & 255, c >> 8 & 255, c & 255));
+
     /// <summary>Mean absolute difference per channel (0-255) against a picture of the same size.</summary>
     public double MeanDifference(Picture pOther)
     {

@@ -70,6 +70,18 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void AnEarlierRunsLinesAreKeptAhead()
+    {
+        var path = Path.Combine(mDir, "kickroom.log");
+        File.WriteAllText(path, "2026-01-01T00:00:00.0000000Z [error] the run before\n");
+        using (var file = LogFile.Open(path, LogFile.DefaultMaxBytes, out _)) file!.Write(LogLevel.Info, "[info] this run");
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("[error] the run before", lines[0]);
+        Assert.EndsWith("[info] this run", lines[1]);
+    }
+
+    [Fact]
     public void AnUnwritableFileIsRefusedWithTheReason()
     {
         // A file where the folder should be.

@@ -56,4 +56,32 @@ public class MathfTests
         Assert.Equal(pSame, Mathf.Approximately(pA, pB));
         Assert.Equal(pSame, Mathf.Approximately(pB, pA));
     }
+
+    [Theory]
+    [InlineData(3f, 4f, 0f, 2.5f, 1.5f, 2f, 0f)]
+    [InlineData(3f, 4f, 0f, 5f, 3f, 4f, 0f)]
+    [InlineData(0f, 0f, -2f, 5f, 0f, 0f, -2f)]
+    [InlineData(0f, 0f, 0f, 1f, 0f, 0f, 0f)]
+    [InlineData(0f, 6f, 8f, 0f, 0f, 0f, 0f)]
+    public void ClampMagnitudeShortensOnlyWhatIsTooLong(float pX, float pY, float pZ, float pMax, float pEX, float pEY, float pEZ)
+    {
+        var clamped = Mathf.ClampMagnitude(new Vector3(pX, pY, pZ), pMax);
+        Assert.True(Vector3.Distance(new Vector3(pEX, pEY, pEZ), clamped) < 1e-4f, $"clamped to {clamped}");
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 0f, 0f, 0f, 3f, 90f)]
+    [InlineData(2f, 0f, 0f, -5f, 0f, 0f, 180f)]
+    [InlineData(1f, 1f, 0f, 3f, 0f, 0f, 45f)]
+    [InlineData(0f, 0f, 4f, 0f, 0f, 0.5f, 0f)]
+    [InlineData(0f, 0f, 0f, 1f, 0f, 0f, 0f)]
+    public void AngleBetweenDirectionsIsInDegreesWhateverTheirLengths(float pAX, float pAY, float pAZ, float pBX, float pBY, float pBZ, float pDegrees)
+        => Assert.Equal(pDegrees, Mathf.Angle(new Vector3(pAX, pAY, pAZ), new Vector3(pBX, pBY, pBZ)), 0.01f);
+
+    [Theory]
+    [InlineData(0f, 3f, 4f, 0f, 0.6f, 0.8f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(1e-7f, 0f, 0f, 0f, 0f, 0f)]
+    public void NormalizeOrZeroGivesAUnitDirectionOrNothing(float pX, float pY, float pZ, float pEX, float pEY, float pEZ)
+        => Assert.True(Vector3.Distance(new Vector3(pEX, pEY, pEZ), Mathf.NormalizeOrZero(new Vector3(pX, pY, pZ))) < 1e-5f);
 }

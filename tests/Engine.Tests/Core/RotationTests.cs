@@ -58,4 +58,38 @@ public class RotationTests
         // The same rotation written with the opposite sign, and a rotation of another length, measure alike.
         Assert.Equal(pDegrees, Rotation.Angle(Quaternion.Negate(Rotation.Yaw(pFrom)), Rotation.Yaw(pTo) * 3f), 0.01f);
     }
+
+    /// <summary>A turn of at most the given degrees, landing exactly on the goal when it is in reach.</summary>
+    [Theory]
+    [InlineData(0f, 90f, 30f, 30f)]
+    [InlineData(-60f, 60f, 45f, -15f)]
+    [InlineData(0f, 90f, 120f, 90f)]
+    [InlineData(170f, -170f, 5f, 175f)]
+    [InlineData(20f, 20f, 5f, 20f)]
+    public void RotateTowardsTurnsAtMostTheGivenDegrees(float pFrom, float pTo, float pMax, float pYaw)
+    {
+        var turned = Rotation.RotateTowards(Rotation.Yaw(pFrom), Rotation.Yaw(pTo), pMax);
+        Assert.True(Rotation.Angle(Rotation.Yaw(pYaw), turned) < 0.01f, $"turned to {Rotation.YawOf(Vector3.Transform(Vector3.UnitZ, turned))}");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(360f, 0f)]
+    [InlineData(-90f, 270f)]
+    [InlineData(725f, 5f)]
+    [InlineData(-360f, 0f)]
+    [InlineData(359.5f, 359.5f)]
+    public void Wrap360KeepsAnglesInOneTurn(float pDegrees, float pWrapped)
+        => Assert.Equal(pWrapped, Rotation.Wrap360(pDegrees), 3);
+
+    [Theory]
+    [InlineData(10f, 30f, 20f)]
+    [InlineData(30f, 10f, -20f)]
+    [InlineData(350f, 10f, 20f)]
+    [InlineData(10f, 350f, -20f)]
+    [InlineData(0f, 180f, 180f)]
+    [InlineData(90f, -90f, 180f)]
+    [InlineData(-170f, 170f, -20f)]
+    public void DeltaAngleIsTheShortestSignedTurn(float pFrom, float pTo, float pDelta)
+        => Assert.Equal(pDelta, Rotation.DeltaAngle(pFrom, pTo), 3);
 }

@@ -196,6 +196,72 @@ public class SchedulerTests : EngineFixture
         Assert.True(running.IsDone);
     }
 
+    private IEnumerator Failing(int pStepsBefore)
+    {
+        for (var i = 0; i < pStepsBefore; i++)
+        {
+            mCaller.Record($"step {i}");
+            yield return new WaitForSeconds(0.1f);
+        }
+        throw new InvalidOperationException("broken sequence");
+    }
+
+    /// <summary>A sequence that throws is logged once and ends there, at its first step or later; the others go on.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void ASequenceThatThrowsIsLoggedAndEndsAlone(int pStepsBefore)
+    {
+        using var log = new LogRecorder();
+        var other = mCaller.StartCoroutine(mCaller.GameSequence());
+        var failing = mCaller.StartCoroutine(Failing(pStepsBefore));
+        StepSeconds(2f, FRAME);
+
+        Assert.True(failing.IsDone);
+        Assert.Equal(pStepsBefore, mCaller.Calls.Count(c => c.What.StartsWith("step ", StringComparison.Ordinal)));
+        var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("broken sequence", line.Message);
+        Assert.True(other.IsDone);
+        Assert.Contains(mCaller.Calls, c => c.What == "after 1.5 game s");
+    }
+
+    private IEnumerator Nesting()
+    {
+        mCaller.Record("outer start");
+        yield return mCaller.GameSequence();
+        mCaller.Record("outer end");
+    }
+
+    [Fact]
+    public void ASequenceYieldedDirectlyRunsInsideItsCallerWaitsAndAll()
+    {
+        mCaller.StartCoroutine(Nesting());
+        Assert.Equal(["outer start", "start"], mCaller.Calls.Select(c => c.What));
+        StepSeconds(1.4f, FRAME);
+        Assert.DoesNotContain(mCaller.Calls, c => c.What == "outer end");
+        StepSeconds(0.2f, FRAME);
+        Assert.Equal(["outer start", "start", "after 1 game s", "after 1.5 game s", "outer end"], mCaller.Calls.Select(c => c.What));
+        Assert.InRange(CallTime("outer end"), 1.5f - 1e-4f, 1.5f + FRAME);
+    }
+
+    /// <summary>Stopping all of a behaviour's sequences reaches the running ones and one started the same frame, and no one else's.</summary>
+    [Fact]
+    public void StopAllEndsRunningAndJustStartedSequencesOfThatBehaviourOnly()
+    {
+        var other = new GameObject("other").AddComponent<Caller>();
+        var running = mCaller.StartCoroutine(mCaller.GameSequence());
+        Step(1, FRAME);
+        var fresh = mCaller.StartCoroutine(mCaller.RealSequence());
+        var others = other.StartCoroutine(other.GameSequence());
+        mCaller.StopAllCoroutines();
+        StepSeconds(2f, FRAME);
+
+        Assert.True(running.IsDone && fresh.IsDone);
+        Assert.Equal(["start", "start"], mCaller.Calls.Select(c => c.What));
+        Assert.True(others.IsDone);
+        Assert.Contains(other.Calls, c => c.What == "after 1.5 game s");
+    }
+
     private sealed class Updater : Behaviour
     {
         public readonly List<string> Order = new();

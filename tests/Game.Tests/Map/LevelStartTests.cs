@@ -109,4 +109,28 @@ public class LevelStartTests : EngineFixture
         Step(30);
         Assert.Equal(at, camera.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void APlayerAndMapSetByTheDesignerArePlayedOnlyWhenBothAreSet(bool pPlayerSet, bool pMapSet)
+    {
+        GameContent.RegisterAll(Engine.Resources);
+        RegisterLevel("Guide_01");
+        var standing = EngineObject.Instantiate(Engine.Resources.Load<Template>(GameLogic.LEVELS_FOLDER + "Guide_01")!);
+        standing.Name = "Standing";
+        var player = EngineObject.Instantiate(Engine.Resources.Load<Template>(GameLogic.PLAYER_PATH)!).GetComponent<PlayerController>()!;
+        var logic = new GameObject("GameLogic").AddComponent<GameLogic>();
+        if (pPlayerSet) logic.Player = player;
+        if (pMapSet) logic.Map = standing.GetComponent<MapManager>();
+        Step(1);
+
+        var manager = GameManager.Instance;
+        var designed = pPlayerSet && pMapSet;
+        Assert.Equal(designed, manager.CurPlayer == player);
+        Assert.Equal(designed, manager.CurMap == standing.GetComponent<MapManager>());
+        Assert.Equal(designed ? 1 : 2, EngineObject.FindObjectsOfType<MapManager>().Count);
+        Assert.Equal(1, manager.CurMap!.LeftRoomCount);
+    }
 }

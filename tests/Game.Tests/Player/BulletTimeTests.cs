@@ -110,7 +110,10 @@ public class BulletTimeTests : EngineFixture
         Assert.False(At(2f + 3 * DT).On);
     }
 
-    /// <summary>Left while the effects still fade in, they fade out from where they stand: no jump, never back up, gone after 0.3 s.</summary>
+    /// <summary>
+    /// Left while the effects still fade in, they fade out from where they stand (no jump, never back up, gone after
+    /// 0.3 s), and bullet time ends one real second after the exit.
+    /// </summary>
     [Theory]
     [InlineData(0.1f)]
     [InlineData(0.25f)]
@@ -125,7 +128,15 @@ public class BulletTimeTests : EngineFixture
 
         mBT.ExitBT();
         var samples = new List<(float T, float CA, float LD)>();
-        Run(1f, t => samples.Add((t, CA, LD)));
+        var ended = -1f;
+        Run(1.5f, t =>
+        {
+            samples.Add((t, CA, LD));
+            if (ended < 0f && !mBT.IsInBT) ended = t;
+        });
+        // It ends one real second after the exit, once, not again when the hold that was running would have run out.
+        Assert.InRange(ended, 1f - 1e-3f, 1f + 2 * DT);
+        Assert.Equal(1, mExits);
 
         Assert.InRange(samples[0].CA, ca * 0.8f, ca);
         Assert.InRange(samples[0].LD, ld * 0.8f, ld);

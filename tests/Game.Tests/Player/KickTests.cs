@@ -122,23 +122,25 @@ public class KickTests : PlayerFixture
     }
 
     /// <summary>
-    /// With no entrance locked the player turns toward a kicked prop or door, standing away from the origin, in half a real
-    /// second even in bullet time; facing a locked entrance it keeps facing it.
+    /// Unless an entrance is locked the player turns toward a kicked prop or door, standing away from the origin, in half a
+    /// real second even in bullet time; facing a locked entrance it keeps facing it.
     /// </summary>
     [Theory]
-    [InlineData("prop", false, false, 3f, 3f, 45f)]
-    [InlineData("door", false, false, -1f, 1f, -45f)]
-    [InlineData("door", true, false, 3f, 3f, 45f)]
-    [InlineData("prop", true, false, -2f, 0.5f, -75.96f)]
-    [InlineData("door", false, true, 3f, 3f, 0f)]
-    public void AKickedPropOrDoorIsTurnedToInHalfARealSecond(string pKind, bool pInBulletTime, bool pEntranceLocked,
+    [InlineData("prop", false, "nothing", 3f, 3f, 45f)]
+    [InlineData("door", false, "nothing", -1f, 1f, -45f)]
+    [InlineData("door", true, "nothing", 3f, 3f, 45f)]
+    [InlineData("prop", true, "nothing", -2f, 0.5f, -75.96f)]
+    [InlineData("prop", false, "enemy", 3f, 3f, 45f)]
+    [InlineData("door", false, "entrance", 3f, 3f, 0f)]
+    public void AKickedPropOrDoorIsTurnedToInHalfARealSecond(string pKind, bool pInBulletTime, string pLocked,
         float pDX, float pDZ, float pYaw)
     {
         Physics.Gravity = Vector3.Zero;
         Player.GetComponent<NavMeshAgent>()!.Warp(new Vector3(5f, 0f, -7f));
         var position = Player.Transform.Position;
         var unit = MakeProp(pKind, position + new Vector3(pDX, 0.5f, pDZ));
-        if (pEntranceLocked)
+        if (pLocked == "enemy") Player.LockTarget(MakeEnemy(position + new Vector3(-2f, 0.8f, 1f)).Transform);
+        if (pLocked == "entrance")
         {
             var entrance = new GameObject("entrance").Transform;
             entrance.Position = position + new Vector3(0f, 0f, 4f);

@@ -352,12 +352,13 @@ public class PlayerControllerTests : PlayerFixture
         Assert.Equal(linedUp ? 3.5f : 3.5f * MathF.Min(1f, MathF.Abs(pOff) * 0.7f), Agent.Speed, 3);
     }
 
-    /// <summary>A walking player stands still from the frame bullet time or a kick starts, instead of sliding on to where it headed.</summary>
+    /// <summary>A walking player stands still from the frame bullet time, a kick or its death starts, instead of sliding on to where it headed.</summary>
     [Theory]
     [InlineData("bullet time", 0f, 1f)]
     [InlineData("bullet time", -1f, 0f)]
     [InlineData("kick", 0f, 1f)]
     [InlineData("kick", 1f, 0f)]
+    [InlineData("death", 0f, 1f)]
     public void AWalkingPlayerStopsWhereItStandsWhenItStarts(string pWhat, float pH, float pV)
     {
         Agent.Warp(new Vector3(-5f, 0f, 4f));
@@ -367,6 +368,11 @@ public class PlayerControllerTests : PlayerFixture
         Assert.True(Vector3.Distance(before, Player.Transform.Position) > 1f);
 
         if (pWhat == "kick") Player.ReadyKick(MakeProp("prop", InFront + new Vector3(0f, 0f, 3f)).GameObject);
+        else if (pWhat == "death")
+        {
+            Player.PlayerHP = 1;
+            Player.Hit();
+        }
         else Player.BossBT();
         Step(1, DT);
         var stop = Player.Transform.Position;

@@ -45,7 +45,7 @@ public class BreakableTemplateTests : PropFixture
     [MemberData(nameof(Kinds))]
     public void FracturedTemplateHoldsItsPiecesAsleepAndReleasesThemWhenItCrumbles(string pPath, int pFewest, int pMost)
     {
-        Floor(0f, 9);
+        Floor(0f, GameLayers.MAP_A);
         var unit = Spawn(pPath + "_Fractured");
         Assert.False(unit.NeedShatter);
         Assert.All(unit.GetComponentsInChildren<MeshShatter>(true), s => Assert.False(s.GameObject.ActiveSelf));

@@ -68,19 +68,19 @@ public class BreakableUnitTests : PropFixture
     public static TheoryData<string, string, int, bool, float, bool, bool> Strikers => new()
     {
         // who, tag, layer, kinematic, speed, NeedDeadEnemy, crumbles
-        { "player walking", "Player", 0, true, 1.1f, false, true },
-        { "player walking, living enemies filtered", "Player", 0, true, 1.1f, true, true },
-        { "ragdoll at 3", "Untagged", 8, false, 3f, false, false },
-        { "ragdoll a little above 3", "Untagged", 8, false, 3.2f, false, true },
-        { "ragdoll flying", "Untagged", 8, false, 12f, true, true },
-        { "living enemy, filtered", KickableUnit.KICKABLE_TAG, 8, true, 1.1f, true, false },
-        { "living enemy, not filtered", KickableUnit.KICKABLE_TAG, 8, true, 1.1f, false, true },
-        { "kicked enemy body, filtered", KickableUnit.KICKABLE_TAG, 8, false, 1.1f, true, true },
-        { "slow kickable prop", KickableUnit.KICKABLE_TAG, 0, false, 0.8f, false, true },
-        { "slow loose body", "Untagged", 0, false, 2f, false, false },
-        { "fast loose body", "Untagged", 0, false, 6f, false, true },
-        { "fast map body (9)", "Untagged", 9, false, 20f, false, false },
-        { "fast map body (10)", KickableUnit.KICKABLE_TAG, 10, false, 20f, false, false },
+        { "player walking", "Player", GameLayers.PROP, true, 1.1f, false, true },
+        { "player walking, living enemies filtered", "Player", GameLayers.PROP, true, 1.1f, true, true },
+        { "ragdoll at 3", "Untagged", GameLayers.ENEMY, false, 3f, false, false },
+        { "ragdoll a little above 3", "Untagged", GameLayers.ENEMY, false, 3.2f, false, true },
+        { "ragdoll flying", "Untagged", GameLayers.ENEMY, false, 12f, true, true },
+        { "living enemy, filtered", KickableUnit.KICKABLE_TAG, GameLayers.ENEMY, true, 1.1f, true, false },
+        { "living enemy, not filtered", KickableUnit.KICKABLE_TAG, GameLayers.ENEMY, true, 1.1f, false, true },
+        { "kicked enemy body, filtered", KickableUnit.KICKABLE_TAG, GameLayers.ENEMY, false, 1.1f, true, true },
+        { "slow kickable prop", KickableUnit.KICKABLE_TAG, GameLayers.PROP, false, 0.8f, false, true },
+        { "slow loose body", "Untagged", GameLayers.PROP, false, 2f, false, false },
+        { "fast loose body", "Untagged", GameLayers.PROP, false, 6f, false, true },
+        { "fast map body (9)", "Untagged", GameLayers.MAP_A, false, 20f, false, false },
+        { "fast map body (10)", KickableUnit.KICKABLE_TAG, GameLayers.MAP_B, false, 20f, false, false },
     };
 
     [Theory]
@@ -102,11 +102,11 @@ public class BreakableUnitTests : PropFixture
     [Fact]
     public void CrumbleReleasesSleepingFragmentsOnceAndTheStrikerFliesOnThroughThem()
     {
-        Floor(0f, 9);
+        Floor(0f, GameLayers.MAP_A);
         var unit = Unit();
         var pieces = unit.RBodies!.Single();
         var ragdoll = Ball("Ragdoll", new Vector3(0f, 0.8f, -3f), 0.25f, 3f);
-        ragdoll.Layer = 8;
+        ragdoll.Layer = GameLayers.ENEMY;
         var body = ragdoll.GetComponent<Rigidbody>()!;
         body.UseGravity = false;
         body.Velocity = new Vector3(0f, 0f, 10f);
@@ -130,7 +130,7 @@ public class BreakableUnitTests : PropFixture
     [InlineData(true)]
     public void CrumbleWakesNothingByItselfAndTheExplodingOneOnlyLoosensThePieces(bool pExplode)
     {
-        Floor(0f, 9);
+        Floor(0f, GameLayers.MAP_A);
         var unit = Unit();
         Steps(5);
         unit.Crumble(pExplode);
