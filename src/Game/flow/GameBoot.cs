@@ -21,6 +21,8 @@ public static class GameBoot
         GameManager.Instance.LevelRunLimit = pOptions.Levels;
         if (pOptions.Autoplay) AutoPlayer.Create();
         if (pOptions.Overview) OverviewCamera.Create();
+        if (pOptions.Publisher is { } publisher) PublisherSdks.Use(pEngine, publisher);
+        KVTools.Values = RemoteConfig.Read(pOptions.RemoteConfigPath);
         pEngine.Scenes.LoadNow(pEngine.Scenes.BuildList[0].Name);
     }
 }
