@@ -63,6 +63,12 @@ public static class Program
             Autoplay = options.Autoplay,
             Levels = options.Levels,
             Overview = options.Overview,
+            Publisher = new PublisherSdks
+            {
+                Ads = new StandInAdService { AutoClose = options.Headless },
+                Events = new JsonLinesAnalytics(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "analytics.jsonl")),
+            },
+            RemoteConfigPath = Path.Combine(XdgFolder.Of("XDG_CONFIG_HOME", ".config"), "kickroom", RemoteConfig.FILE_NAME),
         });
 
         // What every run owes at its end: the preferences, the report, the exit line.

@@ -16,6 +16,7 @@ public static class GameContent
     public static void RegisterAll(Resources pResources)
     {
         pResources.Register(GameConfig.RESOURCE_NAME, () => GameConfig.FromJson(ReadEmbedded(CONFIG_FILE), CONFIG_FILE));
+        pResources.Register(PublisherSettings.RESOURCE_NAME, () => PublisherSettings.FromJson(ReadEmbedded(PublisherSettings.RESOURCE_NAME + ".json"), PublisherSettings.RESOURCE_NAME + ".json"));
         pResources.Register(LanguageConfig.RESOURCE_NAME, () => LanguageConfig.FromJson(ReadEmbedded(LANGUAGE_FILE), LANGUAGE_FILE));
         UIArt.Register(pResources);
         UIRootTemplate.Register(pResources);

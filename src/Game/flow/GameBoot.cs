@@ -22,6 +22,8 @@ public static class GameBoot
         if (pOptions.Autoplay) AutoPlayer.Create();
         if (pOptions.ShowPanel is { } panel) PanelShowcase.Create(panel);
         if (pOptions.Overview) OverviewCamera.Create();
+        if (pOptions.Publisher is { } publisher) PublisherSdks.Use(pEngine, publisher);
+        KVTools.Values = RemoteConfig.Read(pOptions.RemoteConfigPath);
         pEngine.Scenes.LoadNow(pEngine.Scenes.BuildList[0].Name);
     }
 }

@@ -29,4 +29,10 @@ public sealed record GameBootOptions
 
     /// <summary>The camera shows each whole level from above instead of following the player.</summary>
     public bool Overview { get; init; }
+
+    /// <summary>The publisher's SDKs (the desktop's stand-ins); none: stand-ins that write no analytics file.</summary>
+    public PublisherSdks? Publisher { get; init; }
+
+    /// <summary>The remote configuration file, read once before the start scene (missing: no remote values).</summary>
+    public string? RemoteConfigPath { get; init; }
 }

@@ -47,7 +47,8 @@ public static class BreakableContent
         public readonly Material Wood = new("CrumbleWood", Color.FromHex(0xB97A45));
         public readonly Material WoodBand = new("CrumbleWoodBand", Color.FromHex(0x6E4424));
         public readonly Material Splinter = new("Splinter", Color.FromHex(0xF2D3A0));
-        public readonly Mesh WallBody = Primitives.Box(new Vector3(WallSize.X, WallSize.Y - WALL_CAP, WallSize.Z), 0.015f);
+        public readonly Mesh WallBody = Primitives.BrickBlock(new Vector3(WallSize.X, WallSize.Y - WALL_CAP, WallSize.Z), 6, 5,
+            [Color.White, new Color(0.9f, 0.88f, 0.88f), new Color(0.8f, 0.76f, 0.76f)]);
         public readonly Mesh WallCap = Primitives.Box(new Vector3(WallSize.X + 0.06f, WALL_CAP, WallSize.Z + 0.06f), 0.015f);
         public readonly Mesh PotBody = Primitives.Vessel(0.17f, 0.17f, 0.15f, PotSize.Y - POT_RIM, 18, 8);
         public readonly Mesh PotRim = Primitives.Cylinder(0.21f, POT_RIM, 18);
