@@ -149,4 +149,25 @@ public class AudioManagerTests : EngineFixture
         Assert.Equal(pOn, AudioManager.Instance!.IsSoundOn);
         Assert.Equal(pOn, AudioManager.Instance.SoundPlayer!.Enabled);
     }
+
+    [Fact]
+    public void TheSettingsSoundSwitchSwitchesTheAudioManagerAtOnce()
+    {
+        GameBoot.Start(Engine, new GameBootOptions());
+        StepUntil(() => AudioManager.Instance?.SoundPlayer is not null && UIManager.Instance is not null);
+        UIManager.Instance!.OpenUI<PanelSettings>();
+        var button = UIManager.Instance.GetUI<PanelSettings>()!.mTglSound!.GetComponent<Button>()!;
+        var manager = AudioManager.Instance!;
+
+        button.Click();
+        Assert.False(manager.IsSoundOn);
+        Assert.False(manager.SoundPlayer!.Enabled);
+        manager.PlaySound(SoundType.Kick_Normal);
+        Assert.Empty(mRecorder.Plays);
+
+        button.Click();
+        Assert.True(manager.SoundPlayer.Enabled);
+        manager.PlaySound(SoundType.Kick_Normal);
+        Assert.Single(mRecorder.Plays);
+    }
 }
