@@ -22,7 +22,8 @@ public class Waker : Behaviour
         if (!pCol.CompareTag(PlayerTemplate.PLAYER_TAG) || RelatedEnemies is null) return;
         foreach (var enemy in RelatedEnemies)
         {
-            enemy.WakeUp();
+            // An empty slot of the list (a level maker's slip) wakes nobody but still uses the waker up.
+            if (EngineObject.IsAlive(enemy)) enemy.WakeUp();
             GameObject.SetActive(false);
         }
     }

@@ -59,7 +59,7 @@ public class EnemyWakeTests : MapFixture
         go.AddComponent<BoxCollider>().IsTrigger = true;
         var waker = go.AddComponent<Waker>();
         waker.mWakeTrigger = go.AddComponent<Trigger>();
-        waker.RelatedEnemies = [room.AllEnemies[0], room.AllEnemies[1]];
+        waker.RelatedEnemies = [room.AllEnemies[0], null!, room.AllEnemies[1]];
         go.SetActive(true);
 
         waker.OnWakeTriggerExit(Player.GameObject);

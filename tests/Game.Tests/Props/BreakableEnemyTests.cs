@@ -2,7 +2,7 @@ using Kickroom.Game.Tests.Enemies;
 
 namespace Kickroom.Game.Tests.Props;
 
-/// <summary>Real enemies against a brick wall that only flying bodies break.</summary>
+/// <summary>The real player and real enemies against breakables: walking into a pot, a wall that only flying bodies break.</summary>
 public class BreakableEnemyTests : EnemyFixture
 {
     private BreakableUnit Wall(bool pNeedDeadEnemy)
@@ -43,5 +43,19 @@ public class BreakableEnemyTests : EnemyFixture
         Assert.True(Pelvis(enemy).Transform.Position.Z > 6.2f, $"the body stopped at {Pelvis(enemy).Transform.Position}");
         var pieces = unit.RBodies!.SelectMany(r => r.Bodies).ToArray();
         Assert.Contains(pieces, b => !b.IsSleeping || b.Transform.Position.Y < 0.5f);
+    }
+
+    [Fact]
+    public void PlayerWalkingIntoAPotBreaksItAtWalkingSpeed()
+    {
+        var pot = EngineObject.Instantiate(Engine.Resources.Load<Template>(BreakableContent.POT_FRACTURED_PATH)!, new Vector3(0f, 0f, 2.5f), Quaternion.Identity)
+            .GetComponent<BreakableUnit>()!;
+        Seconds(0.5f);
+        Assert.False(pot.IsCrumbled);
+        Joystick(0f, 1f);
+        Seconds(1.5f);
+        Assert.True(pot.IsCrumbled);
+        Assert.True(Player.Transform.Position.Z > 1.5f, "the player walked up to the pot");
+        Assert.All(pot.RBodies!, r => Assert.True(r.IsInitialized));
     }
 }
