@@ -25,6 +25,7 @@ internal static class CommandLine
         Text("--screenshot", "PATH", "save the last frame to PATH (PNG) before quitting", (o, p) => o with { ScreenshotPath = p }),
         Flag("--debug", "debug configuration: the debug panel is reachable", o => o with { Debug = true }),
         Valued<LanguageType?>("--lang", "zh|en|ja", "show the texts in Chinese, English or Japanese instead of the system's language", (o, l) => o with { Lang = l }, Language),
+        Valued("--show-panel", "NAME", "open that panel (main, game, win, lose, settings or debug) as the game would, for pictures of it", (o, p) => o with { ShowPanel = p }, PanelName),
         Flag("--arena", "play in the props test arena instead of a level", o => o with { Arena = true }),
         Flag("--postfx", "hold the slow-motion screen effects at full strength (to check the post pass)", o => o with { PostFx = true }),
         Text("--level-file", "PATH", "play the level in this level file (for level makers)", (o, p) => o with { LevelFile = p }),
@@ -34,6 +35,9 @@ internal static class CommandLine
     ];
 
     private static readonly RootCommand sRoot = Root();
+
+    private static (string, string?) PanelName(string pText)
+        => PanelShowcase.Names.Contains(pText) ? (pText, null) : (pText, $"--show-panel needs one of {string.Join(", ", PanelShowcase.Names)}, not \"{pText}\"");
 
     private static (LanguageType?, string?) Language(string pText) => pText switch
     {

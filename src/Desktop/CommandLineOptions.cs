@@ -15,6 +15,7 @@ internal sealed record CommandLineOptions
     public bool Debug { get; init; }
     /// <summary>The language of this run instead of the system's; null: the system's.</summary>
     public LanguageType? Lang { get; init; }
+    public string? ShowPanel { get; init; }
     public bool Arena { get; init; }
     public bool PostFx { get; init; }
     public bool Autoplay { get; init; }

@@ -57,6 +57,7 @@ public static class Program
             Level = options.Level,
             Debug = options.Debug,
             Lang = options.Lang,
+            ShowPanel = options.ShowPanel,
             Arena = options.Arena,
             LevelFile = options.LevelFile,
             Autoplay = options.Autoplay,

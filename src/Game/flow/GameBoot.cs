@@ -20,6 +20,7 @@ public static class GameBoot
             GameManager.Instance.LevelPathOverride = LevelContent.FILE_LEVEL_PATH;
         GameManager.Instance.LevelRunLimit = pOptions.Levels;
         if (pOptions.Autoplay) AutoPlayer.Create();
+        if (pOptions.ShowPanel is { } panel) PanelShowcase.Create(panel);
         if (pOptions.Overview) OverviewCamera.Create();
         if (pOptions.Publisher is { } publisher) PublisherSdks.Use(pEngine, publisher);
         KVTools.Values = RemoteConfig.Read(pOptions.RemoteConfigPath);

@@ -12,6 +12,9 @@ public sealed record GameBootOptions
     /// <summary>The language of the texts for this run; null: the device's.</summary>
     public LanguageType? Lang { get; init; }
 
+    /// <summary>A panel to open as the game would, for pictures of it (<see cref="PanelShowcase.Names"/>).</summary>
+    public string? ShowPanel { get; init; }
+
     /// <summary>The game scene holds the props test arena instead of a level.</summary>
     public bool Arena { get; init; }
 

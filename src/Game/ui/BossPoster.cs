@@ -19,7 +19,7 @@ internal static class BossPoster
         var art = RectTransform.Create("Art", rect).Stretch();
         poster.mImgBossIcon = Picture(art, ConstStr.PATH_BOSS_ICON + "Boss_Home");
         poster.mImgBossIcon.PreserveAspect = false;
-        var caption = Place(art, "Wanted", Top, new Vector2(0, 6), new Vector2(Size.X + 60, 50));
+        var caption = Place(art, "Wanted", Top, new Vector2(0, 50), new Vector2(Size.X + 60, 50));
         Caption(caption, "Boss", 44, UIStyle.Danger);
         var cross = RectTransform.Create("Cross", art).Stretch(10);
         cross.Transform.LocalScale = Vector3.Zero;

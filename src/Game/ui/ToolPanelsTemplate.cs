@@ -26,13 +26,13 @@ internal static class ToolPanelsTemplate
         var card = UIRootTemplate.CardOf(pPanel);
         UIRootTemplate.Title(card, "Debug");
         pPanel.mBtnClose = CloseButton(card);
-        var values = Place(card, "Values", Top, new Vector2(0, -200), new Vector2(860, 170));
+        var values = Place(card, "Values", Top, new Vector2(0, -190), new Vector2(860, 160));
         pPanel.ValueRoot = values;
         ValueRow(values, "MoveSpeed", ValueKey.MoveSpeed, 1f, 10f, 3.5f);
-        ToggleRow(card, "LockEnemy", ToggleKey.LockEnemy, new Vector2(0, 320));
-        ToggleRow(card, "BulletTime", ToggleKey.BulletTime, new Vector2(0, 180));
-        pPanel.mRoleInput = InputRow(card, "RoleInput", "Role", new Vector2(0, 20));
-        pPanel.mLevelInput = InputRow(card, "LevelInput", "Level", new Vector2(0, -140));
+        ToggleRow(card, "LockEnemy", ToggleKey.LockEnemy, new Vector2(0, 300));
+        ToggleRow(card, "BulletTime", ToggleKey.BulletTime, new Vector2(0, 165));
+        pPanel.mRoleInput = InputRow(card, "RoleInput", "Role", new Vector2(0, 15));
+        pPanel.mLevelInput = InputRow(card, "LevelInput", "LevelInput", new Vector2(0, -140));
         pPanel.mBtnDefault = Button(card, "BtnDefault", UIWidgets.Centre, new Vector2(0, -320), new Vector2(600, 120), UIStyle.Primary, "ResetValues", null, 54);
         pPanel.mBtnClear = Button(card, "BtnClear", Bottom, new Vector2(-215, 70), new Vector2(400, 120), UIStyle.Danger, "ClearData", null, 52);
         pPanel.mBtnRestart = Button(card, "BtnRestart", Bottom, new Vector2(215, 70), new Vector2(400, 120), UIStyle.Neutral, "Restart", null, 52);

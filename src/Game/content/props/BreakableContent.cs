@@ -47,7 +47,8 @@ public static class BreakableContent
         public readonly Material Wood = new("CrumbleWood", Color.FromHex(0xB97A45));
         public readonly Material WoodBand = new("CrumbleWoodBand", Color.FromHex(0x6E4424));
         public readonly Material Splinter = new("Splinter", Color.FromHex(0xF2D3A0));
-        public readonly Mesh WallBody = BrickBlock(new Vector3(WallSize.X, WallSize.Y - WALL_CAP, WallSize.Z), 6, 5);
+        public readonly Mesh WallBody = Primitives.BrickBlock(new Vector3(WallSize.X, WallSize.Y - WALL_CAP, WallSize.Z), 6, 5,
+            [Color.White, new Color(0.9f, 0.88f, 0.88f), new Color(0.8f, 0.76f, 0.76f)]);
         public readonly Mesh WallCap = Primitives.Box(new Vector3(WallSize.X + 0.06f, WALL_CAP, WallSize.Z + 0.06f), 0.015f);
         public readonly Mesh PotBody = Primitives.Vessel(0.17f, 0.17f, 0.15f, PotSize.Y - POT_RIM, 18, 8);
         public readonly Mesh PotRim = Primitives.Cylinder(0.21f, POT_RIM, 18);
@@ -136,61 +137,5 @@ public static class BreakableContent
         shatter.Rows = pRows;
         shatter.Layers = pLayers;
         shatter.Seed = pSeed;
-    }
-
-    /// <summary>
-    /// A closed block drawn as staggered bricks in a few tones (vertex colours near white, which the material tints).
-    /// Every face is cut on one grid of half bricks, so neighbouring faces share their corners exactly and the block
-    /// still fractures cleanly.
-    /// </summary>
-    private static Mesh BrickBlock(Vector3 pSize, int pCourses, int pBricksPerCourse)
-    {
-        Span<int> cells = [2 * pBricksPerCourse, pCourses, 1];
-        Span<Color> tones = [Color.White, new Color(0.9f, 0.88f, 0.88f), new Color(0.8f, 0.76f, 0.76f)];
-        var half = pSize * 0.5f;
-        float At(int pAxis, int pIndex, Span<int> pCells) => -Axis(half, pAxis) + Axis(pSize, pAxis) * pIndex / pCells[pAxis];
-        var mb = new MeshBuilder();
-        Span<Vector3> quad = stackalloc Vector3[4];
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var u = (axis + 1) % 3;
-            var v = (axis + 2) % 3;
-            for (var sign = -1; sign <= 1; sign += 2)
-            {
-                var outward = Vector3.Zero;
-                SetAxis(ref outward, axis, sign);
-                for (var iu = 0; iu < cells[u]; iu++)
-                {
-                    for (var iv = 0; iv < cells[v]; iv++)
-                    {
-                        for (var k = 0; k < 4; k++)
-                        {
-                            var p = Vector3.Zero;
-                            SetAxis(ref p, axis, sign * Axis(half, axis));
-                            SetAxis(ref p, u, At(u, iu + (k is 1 or 2 ? 1 : 0), cells));
-                            SetAxis(ref p, v, At(v, iv + (k >= 2 ? 1 : 0), cells));
-                            quad[k] = p;
-                        }
-                        var middle = (quad[0] + quad[2]) * 0.5f;
-                        var course = Math.Clamp((int)((middle.Y + half.Y) / pSize.Y * cells[1]), 0, cells[1] - 1);
-                        var halfBrick = Math.Clamp((int)((middle.X + half.X) / pSize.X * cells[0]), 0, cells[0] - 1);
-                        // Every other course is shifted by half a brick; the tone is fixed by the brick's place.
-                        var brick = (halfBrick + course % 2) / 2;
-                        mb.VertexColor = tones[(course * 7 + brick * 3 + course * brick) % tones.Length];
-                        mb.AddFlatPolygon(quad, outward);
-                    }
-                }
-            }
-        }
-        return mb.Build("BrickBlock");
-    }
-
-    private static float Axis(Vector3 pV, int pAxis) => pAxis switch { 0 => pV.X, 1 => pV.Y, _ => pV.Z };
-
-    private static void SetAxis(ref Vector3 pV, int pAxis, float pValue)
-    {
-        if (pAxis == 0) pV.X = pValue;
-        else if (pAxis == 1) pV.Y = pValue;
-        else pV.Z = pValue;
     }
 }
