@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Kickroom.Game;
 
 namespace Kickroom.Desktop;
 
@@ -23,15 +24,29 @@ internal static class CommandLine
         Text("--report", "PATH", "write a JSON summary of the run to PATH at exit", (o, p) => o with { ReportPath = p }),
         Text("--screenshot", "PATH", "save the last frame to PATH (PNG) before quitting", (o, p) => o with { ScreenshotPath = p }),
         Flag("--debug", "debug configuration: the debug panel is reachable", o => o with { Debug = true }),
+        Valued<LanguageType?>("--lang", "zh|en|ja", "show the texts in Chinese, English or Japanese instead of the system's language", (o, l) => o with { Lang = l }, Language),
+        Valued("--show-panel", "NAME", "open that panel (main, game, win, lose, settings or debug) as the game would, for pictures of it", (o, p) => o with { ShowPanel = p }, PanelName),
         Flag("--arena", "play in the props test arena instead of a level", o => o with { Arena = true }),
         Flag("--postfx", "hold the slow-motion screen effects at full strength (to check the post pass)", o => o with { PostFx = true }),
         Text("--level-file", "PATH", "play the level in this level file (for level makers)", (o, p) => o with { LevelFile = p }),
         Paths("--check-levels", "PATH",
             "check the built-in level files (or the given ones), print one line per problem and exit: 0 when there is none, 1 otherwise",
             (o, p) => o with { CheckLevels = p }),
+        Text("--export-sounds", "DIR", "write every sound effect as a WAV file into DIR and exit", (o, p) => o with { ExportSounds = p }),
     ];
 
     private static readonly RootCommand sRoot = Root();
+
+    private static (string, string?) PanelName(string pText)
+        => PanelShowcase.Names.Contains(pText) ? (pText, null) : (pText, $"--show-panel needs one of {string.Join(", ", PanelShowcase.Names)}, not \"{pText}\"");
+
+    private static (LanguageType?, string?) Language(string pText) => pText switch
+    {
+        "zh" => (LanguageType.Chinese, null),
+        "en" => (LanguageType.English, null),
+        "ja" => (LanguageType.Japanese, null),
+        _ => (null, $"--lang needs zh, en or ja, not \"{pText}\""),
+    };
 
     // "@file" arguments would read more options from a file: not something a game's command line should do.
     private static readonly ParserConfiguration sParsing = new() { ResponseFileTokenReplacer = null };

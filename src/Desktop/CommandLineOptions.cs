@@ -1,3 +1,5 @@
+using Kickroom.Game;
+
 namespace Kickroom.Desktop;
 
 /// <summary>What the command line asked for (see <c>kickroom --help</c>). A new option is a property here and one line in <see cref="CommandLine"/>.</summary>
@@ -11,6 +13,9 @@ internal sealed record CommandLineOptions
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Debug { get; init; }
+    /// <summary>The language of this run instead of the system's; null: the system's.</summary>
+    public LanguageType? Lang { get; init; }
+    public string? ShowPanel { get; init; }
     public bool Arena { get; init; }
     public bool PostFx { get; init; }
     public bool Autoplay { get; init; }
@@ -19,4 +24,6 @@ internal sealed record CommandLineOptions
     public string? LevelFile { get; init; }
     /// <summary>Check level files and exit: the given paths, or the built-in files when empty; null: play.</summary>
     public IReadOnlyList<string>? CheckLevels { get; init; }
+    /// <summary>Write the sound effects as WAV files into this folder and exit; null: play.</summary>
+    public string? ExportSounds { get; init; }
 }

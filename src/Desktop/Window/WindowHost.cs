@@ -6,7 +6,7 @@ namespace Kickroom.Desktop;
 /// <summary>
 /// Runs the engine loop in a Raylib window: read input, tick, draw the world, the post pass and the UI.
 /// The window is portrait 9:16, sized to 90% of the monitor's height, and resizable. It quits when the window
-/// is closed, after <see cref="HostOptions.Frames"/> frames, or after the frame in which the game asked to quit. F11 toggles full screen, F12 saves a screenshot.
+/// is closed (or on Ctrl+Q), after <see cref="HostOptions.Frames"/> frames, or after the frame in which the game asked to quit. F11 toggles full screen, F12 saves a screenshot.
 /// </summary>
 internal sealed class WindowHost
 {
@@ -50,7 +50,7 @@ internal sealed class WindowHost
             while (true)
             {
                 // Closing the window still leaves one last frame, drawn without a tick, when a screenshot is asked for.
-                var closing = Raylib.WindowShouldClose();
+                var closing = Raylib.WindowShouldClose() || QuitKeys();
                 if (closing && mOptions.ScreenshotPath is null) break;
                 if (mEngine.Clock.TargetFrameRate != targetFps)
                 {
@@ -101,6 +101,10 @@ internal sealed class WindowHost
         }
         return code;
     }
+
+    /// <summary>Ctrl+Q quits like the window's close button: the run ends after this frame and the progress is saved.</summary>
+    private static bool QuitKeys()
+        => (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && Raylib.IsKeyPressed(KeyboardKey.Q);
 
     /// <summary>Portrait 9:16 at 90% of the monitor's height, centred.</summary>
     private static void FitToMonitor()

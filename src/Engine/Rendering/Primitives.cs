@@ -148,6 +148,51 @@ public static class Primitives
         return Lathe("Vessel", profile, pSegments);
     }
 
+    /// <summary>
+    /// A closed block centred on the origin, drawn as staggered bricks: <paramref name="pCourses"/> courses up Y of
+    /// <paramref name="pBricksPerCourse"/> bricks across X, every other course shifted by half a brick, each brick in
+    /// one of <paramref name="pTones"/> (vertex colours, which the material tints). Every face is cut on one grid of
+    /// half bricks, so neighbouring faces share their corners exactly and the block still fractures cleanly.
+    /// </summary>
+    public static Mesh BrickBlock(Vector3 pSize, int pCourses, int pBricksPerCourse, ReadOnlySpan<Color> pTones)
+    {
+        Span<int> cells = [2 * Math.Max(pBricksPerCourse, 1), Math.Max(pCourses, 1), 1];
+        var half = pSize * 0.5f;
+        var mb = new MeshBuilder();
+        Span<Vector3> quad = stackalloc Vector3[4];
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var u = (axis + 1) % 3;
+            var v = (axis + 2) % 3;
+            for (var sign = -1; sign <= 1; sign += 2)
+            {
+                var outward = Vector3.Zero;
+                Set(ref outward, axis, sign);
+                for (var iu = 0; iu < cells[u]; iu++)
+                {
+                    for (var iv = 0; iv < cells[v]; iv++)
+                    {
+                        for (var k = 0; k < 4; k++)
+                        {
+                            var p = Vector3.Zero;
+                            Set(ref p, axis, sign * Get(half, axis));
+                            Set(ref p, u, -Get(half, u) + Get(pSize, u) * (iu + (k is 1 or 2 ? 1 : 0)) / cells[u]);
+                            Set(ref p, v, -Get(half, v) + Get(pSize, v) * (iv + (k >= 2 ? 1 : 0)) / cells[v]);
+                            quad[k] = p;
+                        }
+                        var middle = (quad[0] + quad[2]) * 0.5f;
+                        var course = Math.Clamp((int)((middle.Y + half.Y) / pSize.Y * cells[1]), 0, cells[1] - 1);
+                        var halfBrick = Math.Clamp((int)((middle.X + half.X) / pSize.X * cells[0]), 0, cells[0] - 1);
+                        var brick = (halfBrick + course % 2) / 2;
+                        mb.VertexColor = pTones.IsEmpty ? Color.White : pTones[(course * 7 + brick * 3 + course * brick) % pTones.Length];
+                        mb.AddFlatPolygon(quad, outward);
+                    }
+                }
+            }
+        }
+        return mb.Build("BrickBlock");
+    }
+
     /// <summary>A cone along +Y: the base at -height/2, the tip at +height/2.</summary>
     public static Mesh Cone(float pRadius = 0.5f, float pHeight = 1f, int pSegments = 16)
     {

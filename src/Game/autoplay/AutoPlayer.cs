@@ -5,7 +5,7 @@ namespace Kickroom.Game;
 /// stands and what it is turned toward, the enemies still on their feet, the walls through the walkable floor) and
 /// deflects the stick toward the locked target, the next entrance, or the nearest enemy once the room's focus point
 /// is the aim; it lets go when an enemy is at the foot so the kick can happen. On the win or lose panel it moves on
-/// to the next run as the panels' buttons do. It lives across scene loads and is ticked before the player, so the
+/// to the next run by pressing the panels' buttons. It lives across scene loads and is ticked before the player, so the
 /// player reads this frame's deflection.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
@@ -31,7 +31,7 @@ public sealed class AutoPlayer : Behaviour
     private float mPanelSeconds;
     // The focus point of the room being fought in: the last aim that was neither an enemy nor an entrance.
     private Vector3? mFocus;
-    private bool mPressed;
+    private Button? mLookedAt;
 
     /// <summary>Creates the player for this engine; it stays for every later scene.</summary>
     public static AutoPlayer Create()
@@ -46,6 +46,12 @@ public sealed class AutoPlayer : Behaviour
         var input = GameEngine.Current.Input;
         input.GamepadLeftStick = Vector2.Zero;
         if (!FindPlayer(out var player)) return;
+        // An advertisement covers the game: it is watched to its end and closed, nothing else is steered or pressed.
+        if (AdCard.Current is { } card)
+        {
+            if (card.HasEnded) Press(card.CloseButton);
+            return;
+        }
         if (OnEndPanel()) return;
         if (Goal(player) is { } goal) input.GamepadLeftStick = Steer(player.Transform, goal);
     }
@@ -58,7 +64,7 @@ public sealed class AutoPlayer : Behaviour
             mPlayer = GameObject.FindWithTag(PlayerTemplate.PLAYER_TAG)?.GetComponent<PlayerController>();
             mEnemies.Clear();
             mPanelSeconds = 0f;
-            mPressed = false;
+            mLookedAt = null;
             mFocus = null;
             if (mPlayer is not null) mEnemies.AddRange(EngineObject.FindObjectsOfType<Enemy>());
         }
@@ -66,17 +72,39 @@ public sealed class AutoPlayer : Behaviour
         return mPlayer is not null;
     }
 
-    /// <summary>On the win panel: next level; on the lose panel: give up and replay. Both reload the game scene.</summary>
+    /// <summary>
+    /// On the win panel: takes the offered role when it is free, then presses next level once that button shows; on the
+    /// lose panel: presses revive while a rewarded video is ready, else give-up once that button shows. Each button is looked at for a moment before it is pressed.
+    /// </summary>
     private bool OnEndPanel()
     {
         var ui = UIManager.Instance;
-        if (ui is null || (ui.GetUI<PanelWin>() is not { IsOpened: true } && ui.GetUI<PanelLose>() is not { IsOpened: true })) return false;
-        mPanelSeconds += Time.UnscaledDeltaTime;
-        if (mPanelSeconds >= PANEL_SECONDS && !mPressed)
+        if (ui is null) return false;
+        if (ui.GetUI<PanelWin>() is { IsOpened: true } win)
         {
-            mPressed = true;
-            GameManager.Instance.LoadLevel();
+            if (!Press(win.mBtnNormalGet)) Press(win.mBtnNext);
+            return true;
         }
+        if (ui.GetUI<PanelLose>() is not { IsOpened: true } lose) return false;
+        // A ready video buys a revive; the video is watched to its end and play goes on.
+        if (!KVAdClient.Instance.IsReadyVideo() || !Press(lose.mBtnReborn)) Press(lose.mBtnNo);
+        return true;
+    }
+
+    /// <summary>Presses a shown button after <see cref="PANEL_SECONDS"/> of looking at it; false while there is no such button.</summary>
+    private bool Press(Button? pButton)
+    {
+        if (pButton is null || !pButton.GameObject.ActiveInHierarchy) return false;
+        if (pButton != mLookedAt)
+        {
+            mLookedAt = pButton;
+            mPanelSeconds = 0f;
+        }
+        mPanelSeconds += Time.UnscaledDeltaTime;
+        if (mPanelSeconds < PANEL_SECONDS) return true;
+        mPanelSeconds = 0f;
+        mLookedAt = null;
+        pButton.Click();
         return true;
     }
 

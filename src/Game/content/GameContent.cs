@@ -11,15 +11,20 @@ public static class GameContent
     public const string START_SCENE = "Start";
 
     private const string CONFIG_FILE = "GameConfig.json";
+    private const string LANGUAGE_FILE = "LanguageConfig.json";
 
     public static void RegisterAll(Resources pResources)
     {
         pResources.Register(GameConfig.RESOURCE_NAME, () => GameConfig.FromJson(ReadEmbedded(CONFIG_FILE), CONFIG_FILE));
+        pResources.Register(PublisherSettings.RESOURCE_NAME, () => PublisherSettings.FromJson(ReadEmbedded(PublisherSettings.RESOURCE_NAME + ".json"), PublisherSettings.RESOURCE_NAME + ".json"));
+        pResources.Register(LanguageConfig.RESOURCE_NAME, () => LanguageConfig.FromJson(ReadEmbedded(LANGUAGE_FILE), LANGUAGE_FILE));
+        UIArt.Register(pResources);
         UIRootTemplate.Register(pResources);
         PlayerTemplate.Register(pResources);
         PropContent.RegisterAll(pResources);
         EnemyContent.RegisterAll(pResources);
         LevelContent.Register(pResources);
+        SoundContent.Register(pResources);
     }
 
     /// <summary>The build list: index 0 the start scene, then the game scene.</summary>
@@ -35,6 +40,7 @@ public static class GameContent
     {
         new GameObject(nameof(GameLogic)).AddComponent<GameLogic>();
         InstantiateInScene(UIRootTemplate.PATH);
+        InstantiateInScene(SoundContent.PATH);
     }
 
     private static void InstantiateInScene(string pTemplatePath)

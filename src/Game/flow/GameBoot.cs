@@ -12,13 +12,18 @@ public static class GameBoot
         GameContent.RegisterAll(pEngine.Resources);
         GameContent.RegisterScenes(pEngine.Scenes);
         if (pOptions.Debug) pEngine.Resources.Register(GameConfig.RESOURCE_NAME, GameConfig.Instance with { IsDebug = true });
+        if (pOptions.Lang is { } lang)
+            pEngine.Resources.Register(LanguageConfig.RESOURCE_NAME, LanguageConfig.Instance with { IsDebug = true, DebugLang = lang });
         if (pOptions.Level is { } level) GameManager.Instance.CurrentLevel = level;
         if (pOptions.Arena) GameManager.Instance.LevelPathOverride = ArenaContent.PATH;
         else if (pOptions.LevelFile is { } file && LevelContent.RegisterFile(pEngine.Resources, file))
             GameManager.Instance.LevelPathOverride = LevelContent.FILE_LEVEL_PATH;
         GameManager.Instance.LevelRunLimit = pOptions.Levels;
         if (pOptions.Autoplay) AutoPlayer.Create();
+        if (pOptions.ShowPanel is { } panel) PanelShowcase.Create(panel);
         if (pOptions.Overview) OverviewCamera.Create();
+        if (pOptions.Publisher is { } publisher) PublisherSdks.Use(pEngine, publisher);
+        KVTools.Values = RemoteConfig.Read(pOptions.RemoteConfigPath);
         pEngine.Scenes.LoadNow(pEngine.Scenes.BuildList[0].Name);
     }
 }

@@ -9,6 +9,12 @@ public sealed record GameBootOptions
     /// <summary>The debug configuration: the debug panel is reachable.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>The language of the texts for this run; null: the device's.</summary>
+    public LanguageType? Lang { get; init; }
+
+    /// <summary>A panel to open as the game would, for pictures of it (<see cref="PanelShowcase.Names"/>).</summary>
+    public string? ShowPanel { get; init; }
+
     /// <summary>The game scene holds the props test arena instead of a level.</summary>
     public bool Arena { get; init; }
 
@@ -23,4 +29,10 @@ public sealed record GameBootOptions
 
     /// <summary>The camera shows each whole level from above instead of following the player.</summary>
     public bool Overview { get; init; }
+
+    /// <summary>The publisher's SDKs (the desktop's stand-ins); none: stand-ins that write no analytics file.</summary>
+    public PublisherSdks? Publisher { get; init; }
+
+    /// <summary>The remote configuration file, read once before the start scene (missing: no remote values).</summary>
+    public string? RemoteConfigPath { get; init; }
 }

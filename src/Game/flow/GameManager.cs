@@ -144,6 +144,55 @@ public sealed class GameManager : PersistentSingleton<GameManager>
 
     public void AddLevel() => CurrentLevel += 1;
 
+    /// <summary>
+    /// The role on offer, or −1 when every role of the offer order is unlocked. An offer stands while its progress is
+    /// strictly between 0 and 100; otherwise the next locked role is searched along the order, starting one place after
+    /// the last offer (at the first place before any offer) and wrapping round.
+    /// </summary>
+    public int NextUnlockedRoleID()
+    {
+        var progress = UnlockProgress;
+        if (CurUnlockedRoleID != -1 && progress > 0 && progress < 100) return CurUnlockedRoleID;
+        var skip = 1;
+        if (SkinDisplayIndex == -1)
+        {
+            SkinDisplayIndex = 0;
+            skip = 0;
+        }
+        var unlocked = UnlockedRoleIDs;
+        var order = SkinIDList;
+        var n = order.Count;
+        // An edited save may hold a position outside the order: it counts round the order like any other.
+        var last = n == 0 ? 0 : ((SkinDisplayIndex % n) + n) % n;
+        CurUnlockedRoleID = -1;
+        for (var i = skip; i < n; i++)
+        {
+            var k = (i + last) % n;
+            if (unlocked.Contains(order[k])) continue;
+            CurUnlockedRoleID = order[k];
+            SkinDisplayIndex = k;
+            break;
+        }
+        return CurUnlockedRoleID;
+    }
+
+    /// <summary>Progress toward the offered role, by the configured step, up to 100 percent.</summary>
+    public void AddRoleProgress() => UnlockProgress = Math.Min(100, UnlockProgress + GameConfig.Instance.ProgressPerLevel);
+
+    /// <summary>Unlocks the role (once), wears it, resets the progress so the next offer is searched anew, and shows it on the player.</summary>
+    public void GetNewRole(int pRoleID)
+    {
+        var unlocked = UnlockedRoleIDs;
+        if (!unlocked.Contains(pRoleID))
+        {
+            unlocked.Add(pRoleID);
+            UnlockedRoleIDs = unlocked;
+        }
+        CurrentRoleID = pRoleID;
+        UnlockProgress = 0;
+        if (EngineObject.IsAlive(CurPlayer)) CurPlayer!.ShowCurrentRole();
+    }
+
     /// <summary>Starts the record of a new level run of the current level; the previous one, if still going, ends unwon.</summary>
     public LevelRun StartLevelRun(string pTemplate)
     {

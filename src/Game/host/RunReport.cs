@@ -22,6 +22,10 @@ public sealed record RunReport
     public double RealSeconds { get; init; }
     public string Scene { get; init; } = "";
     public int CurrentLevel { get; init; }
+    /// <summary>The worn role at the end of the run.</summary>
+    public int CurrentRoleID { get; init; }
+    /// <summary>The unlocked roles in the order they were unlocked.</summary>
+    public IReadOnlyList<int> UnlockedRoles { get; init; } = [];
     public int Errors { get; init; }
     public int Warnings { get; init; }
     public double MeanFrameMs { get; init; }
@@ -57,6 +61,8 @@ public sealed record RunReport
             RealSeconds = Math.Round(pRealTime.TotalSeconds, 4),
             Scene = pEngine.Scenes.ActiveScene.Name,
             CurrentLevel = GameManager.Instance.CurrentLevel,
+            CurrentRoleID = GameManager.Instance.CurrentRoleID,
+            UnlockedRoles = GameManager.Instance.UnlockedRoleIDs,
             Errors = pEngine.LogCounts.Errors,
             Warnings = pEngine.LogCounts.Warnings,
             MeanFrameMs = t.Frames > 0 ? Math.Round(t.TotalFrameMs / t.Frames, 4) : 0,

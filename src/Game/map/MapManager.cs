@@ -75,6 +75,7 @@ public class MapManager : Behaviour
         else
         {
             // A boss level gives its poster's take-down the longer pause.
+            if (mIsBossLevel) UIManager.Instance?.GetUI<PanelGame>()?.TakeBoss();
             Invoke(ShowWin, mIsBossLevel ? BOSS_WIN_DELAY : WIN_DELAY);
         }
     }

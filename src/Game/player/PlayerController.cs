@@ -150,7 +150,7 @@ public sealed partial class PlayerController : Behaviour
         var ui = UIManager.Instance;
         if (ui is null || ui.GetUI<PanelMain>() is not { IsOpened: true }) return;
         ui.CloseUI<PanelMain>();
-        ui.OpenUI<PanelGame>();
+        ui.OpenUI<PanelGame>()?.StartGame();
     }
 
     /// <summary>
@@ -174,6 +174,7 @@ public sealed partial class PlayerController : Behaviour
         PlayerHP -= 1;
         if (GameManager.Instance.CurrentRun is { } run) run.PlayerHits++;
         GameManager.Instance.LightVibrate();
+        UIManager.Instance?.GetUI<PanelGame>()?.HitBlink();
         if (PlayerHP <= 0) Die();
     }
 

@@ -30,6 +30,17 @@ public abstract class BasePanel : Behaviour
         OnClose();
     }
 
+    /// <summary>The button Enter and Space press while the panel is the top-most card; none when no button is shown.</summary>
+    public virtual Button? MainButton => null;
+
+    /// <summary>The first of the buttons that is shown.</summary>
+    protected static Button? FirstShown(params ReadOnlySpan<Button?> pButtons)
+    {
+        foreach (var button in pButtons)
+            if (button is not null && button.GameObject.ActiveInHierarchy) return button;
+        return null;
+    }
+
     /// <summary>Called after the panel became visible.</summary>
     protected virtual void OnOpen() { }
 

@@ -1,6 +1,71 @@
+using System.Globalization;
+
 namespace Kickroom.Game;
 
-/// <summary>The panel shown tuning values, behaviour switches, level and role choice.</summary>
+/// <summary>
+/// The tuning panel of the debug configuration: value cells (sliders on float preferences), toggle cells, the role and
+/// level inputs, and the reset, clear-everything and restart buttons. Cells write straight into the store, so a
+/// change takes effect without a restart.
+/// </summary>
 public sealed class PanelDebug : BasePanel
 {
+    public RectTransform? ValueRoot;
+    internal InputCell? mRoleInput;
+    internal InputCell? mLevelInput;
+    internal Button? mBtnDefault;
+    internal Button? mBtnClear;
+    internal Button? mBtnRestart;
+    internal Button? mBtnClose;
+    private ValueCell[] mValueCells = [];
+
+    /// <summary>Pressed by Enter and Space.</summary>
+    public override Button? MainButton => mBtnClose;
+
+    protected override void Awake()
+    {
+        if (mBtnDefault is not null) mBtnDefault.OnClick += SetDefault;
+        if (mBtnClear is not null) mBtnClear.OnClick += ClearPrefs;
+        if (mBtnRestart is not null) mBtnRestart.OnClick += Restart;
+        if (mBtnClose is not null) mBtnClose.OnClick += () => UIManager.Instance?.CloseUI<PanelDebug>();
+    }
+
+    protected override void OnOpen()
+    {
+        mValueCells = ValueRoot is null ? [] : ValueRoot.GetComponentsInChildren<ValueCell>();
+        foreach (var cell in mValueCells) cell.Init();
+        if (mRoleInput is not null) mRoleInput.DelInputDone = ChooseRole;
+        if (mLevelInput is not null) mLevelInput.DelInputDone = ChooseLevel;
+    }
+
+    public void SetDefault()
+    {
+        foreach (var cell in mValueCells) cell.SetDefault();
+    }
+
+    /// <summary>Deletes every preference (progress, settings, debug values) and quits; the next start writes the first-run defaults.</summary>
+    public void ClearPrefs()
+    {
+        GameEngine.Current.Prefs.DeleteAll();
+        GameEngine.Current.Device.Quit();
+    }
+
+    /// <summary>Back to the start scene.</summary>
+    public void Restart() => GameEngine.Current.Scenes.LoadScene(0);
+
+    /// <summary>A whole number joins the unlocked roles and is worn; any other text does nothing.</summary>
+    public void ChooseRole(string pText)
+    {
+        if (TryParse(pText, out var role)) GameManager.Instance.GetNewRole(role);
+    }
+
+    /// <summary>A whole number becomes the current level (at least 1) and the level loads; any other text does nothing.</summary>
+    public void ChooseLevel(string pText)
+    {
+        if (!TryParse(pText, out var level)) return;
+        GameManager.Instance.CurrentLevel = level;
+        GameManager.Instance.LoadLevel();
+    }
+
+    private static bool TryParse(string pText, out int pValue)
+        => int.TryParse(pText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out pValue);
 }

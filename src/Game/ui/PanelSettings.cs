@@ -1,6 +1,63 @@
 namespace Kickroom.Game;
 
-/// <summary>The panel shown sound, vibration and the privacy link.</summary>
+/// <summary>
+/// The settings: the sound and vibration switches, stored under the names of <see cref="DataKey"/> and mirrored from
+/// the store at every opening, the privacy-policy button and a close button (Escape closes the panel too).
+/// </summary>
 public sealed class PanelSettings : BasePanel
 {
+    internal UIToggleSwap? mTglSound;
+    internal UIToggleSwap? mTglVibrate;
+    internal Button? mBtnPrivacy;
+    internal Button? mBtnClose;
+
+    /// <summary>The publisher's privacy-policy page; only an https address is opened.</summary>
+    public string PrivacyUrl = "";
+
+    /// <summary>Pressed by Enter and Space.</summary>
+    public override Button? MainButton => mBtnClose;
+
+    protected override void Awake()
+    {
+        if (mBtnPrivacy is not null) mBtnPrivacy.OnClick += OnClickPrivacy;
+        if (mBtnClose is not null) mBtnClose.OnClick += () => UIManager.Instance?.CloseUI<PanelSettings>();
+    }
+
+    protected override void OnOpen()
+    {
+        var data = DataManager.Instance;
+        // One subscription however often the panel opens: a repeat would only store the same value again.
+        if (mTglSound is not null)
+        {
+            mTglSound.OnSwitch -= OnToggleSound;
+            mTglSound.OnSwitch += OnToggleSound;
+            mTglSound.IsOn = data.GetBool(nameof(DataKey.ToggleSound));
+        }
+        if (mTglVibrate is not null)
+        {
+            mTglVibrate.OnSwitch -= OnToggleVibrate;
+            mTglVibrate.OnSwitch += OnToggleVibrate;
+            mTglVibrate.IsOn = data.GetBool(nameof(DataKey.ToggleVibrate));
+        }
+    }
+
+    public void OnToggleSound(bool pOn)
+    {
+        DataManager.Instance.SetBool(nameof(DataKey.ToggleSound), pOn);
+        AudioManager.Instance?.SetSoundOn(pOn);
+    }
+
+    /// <summary>Stored only: the vibration choice is read wherever the game would vibrate.</summary>
+    public void OnToggleVibrate(bool pOn) => DataManager.Instance.SetBool(nameof(DataKey.ToggleVibrate), pOn);
+
+    /// <summary>Opens the privacy policy in the system browser; anything but an https address is refused with a warning.</summary>
+    public void OnClickPrivacy()
+    {
+        if (!Uri.TryCreate(PrivacyUrl, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning($"settings: privacy address \"{PrivacyUrl}\" is not an https address; not opened");
+            return;
+        }
+        GameEngine.Current.Device.OpenUrl(uri.AbsoluteUri);
+    }
 }

@@ -3,13 +3,16 @@ namespace Kickroom.Game;
 /// <summary>
 /// The panel registry on the UI root: finds panels by type (once per type and scene, inactive ones included),
 /// opens and closes them and counts the layers opened through it. Lives with the game scene, so every level starts
-/// with an empty cache and no layers. Escape closes the debug panel, or else the settings panel, when open.
+/// with an empty cache and no layers. Keys: Escape closes the debug panel, or else the settings panel, and over the
+/// main panel or the HUD opens the settings; Enter and Space press the main button of the top-most card.
 /// </summary>
 public sealed class UIManager : SceneSingleton<UIManager>
 {
     private readonly Dictionary<Type, BasePanel?> mUIDic = new();
     private int mUILayerCount;
     private Camera? mUICamera;
+    // Enter that ended a text entry belongs to the entry, not to the panel's main button.
+    private bool mWasTyping;
 
     /// <summary>The panel of type T without changing its visibility; none when the UI root has no such panel.</summary>
     public T? GetUI<T>() where T : BasePanel
@@ -52,9 +55,32 @@ public sealed class UIManager : SceneSingleton<UIManager>
 
     protected override void Update()
     {
-        if (!GameEngine.Current.Input.WasPressed(Key.Escape)) return;
+        var input = GameEngine.Current.Input;
+        var typing = mWasTyping;
+        mWasTyping = GameEngine.Current.UI.FocusedField is not null;
+        if (input.WasPressed(Key.Escape)) OnEscape();
+        else if (!typing && !mWasTyping && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))) PressMainButton();
+    }
+
+    private void OnEscape()
+    {
         if (GetUI<PanelDebug>() is { IsOpened: true }) CloseUI<PanelDebug>();
         else if (GetUI<PanelSettings>() is { IsOpened: true }) CloseUI<PanelSettings>();
+        else if (GetUI<PanelMain>() is { IsOpened: true } || (GetUI<PanelGame>() is { IsOpened: true } && TopCard() is null)) OpenUI<PanelSettings>();
+    }
+
+    /// <summary>The open card on top: debug over settings over the end-of-run cards.</summary>
+    private BasePanel? TopCard()
+    {
+        if (GetUI<PanelDebug>() is { IsOpened: true } debug) return debug;
+        if (GetUI<PanelSettings>() is { IsOpened: true } settings) return settings;
+        if (GetUI<PanelLose>() is { IsOpened: true } lose) return lose;
+        return GetUI<PanelWin>() is { IsOpened: true } win ? win : null;
+    }
+
+    private void PressMainButton()
+    {
+        if (TopCard()?.MainButton is { Interactable: true } button) button.Click();
     }
 
     private T? Lookup<T>(string pAction) where T : BasePanel

@@ -1,13 +1,17 @@
+using static Kickroom.Game.UIWidgets;
+
 namespace Kickroom.Game;
 
 /// <summary>
 /// The game scene's UI root: the canvas with the UI manager, the floating joystick under everything else, then one
-/// hidden child per panel. The main and game panels let drags through to the joystick; the other panels fade in, dim
-/// and block the screen behind them.
+/// hidden child per panel, laid out on the portrait 1080 x 1920 canvas. The main and game panels let drags through to
+/// the joystick; the other panels fade in, dim and block the screen behind them.
 /// </summary>
 public static class UIRootTemplate
 {
     public const string PATH = "Prefabs/UI/UIRoot";
+    /// <summary>The publisher's privacy-policy page.</summary>
+    public const string PRIVACY_URL = "https://kickroom.example/privacy";
 
     public static void Register(Resources pResources)
     {
@@ -21,12 +25,14 @@ public static class UIRootTemplate
         root.GameObject.AddComponent<Canvas>();
         root.GameObject.AddComponent<UIManager>();
         BuildJoystick(root);
-        AddPanel<PanelMain>(root, "Kickroom", false);
-        BuildEnemyCount(AddPanel<PanelGame>(root, "", false));
-        AddPanel<PanelWin>(root, "Level complete", true);
-        AddPanel<PanelLose>(root, "You were knocked out", true);
-        AddPanel<PanelSettings>(root, "Settings", true);
-        AddPanel<PanelDebug>(root, "Debug", true);
+        MainPanelTemplate.Build(AddPanel<PanelMain>(root, null));
+        GamePanelTemplate.Build(AddPanel<PanelGame>(root, null));
+        EndPanelsTemplate.BuildWin(AddPanel<PanelWin>(root, new Vector2(920, 1320)));
+        EndPanelsTemplate.BuildLose(AddPanel<PanelLose>(root, new Vector2(920, 1080)));
+        var settings = AddPanel<PanelSettings>(root, new Vector2(920, 980));
+        settings.PrivacyUrl = PRIVACY_URL;
+        ToolPanelsTemplate.BuildSettings(settings);
+        ToolPanelsTemplate.BuildDebug(AddPanel<PanelDebug>(root, new Vector2(960, 1500)));
         return root.GameObject;
     }
 
@@ -50,56 +56,35 @@ public static class UIRootTemplate
         stick.Radius = 150;
     }
 
-    private static T AddPanel<T>(RectTransform pRoot, string pTitle, bool pBlocking) where T : BasePanel, new()
+    /// <summary>
+    /// A hidden panel filling the canvas. With a card size it is a blocking panel: it fades in, dims the game and holds
+    /// a rounded card (named "Card") in the middle.
+    /// </summary>
+    private static T AddPanel<T>(RectTransform pRoot, Vector2? pCard) where T : BasePanel, new()
     {
         var panel = RectTransform.Create(typeof(T).Name, pRoot).Stretch();
         var component = panel.GameObject.AddComponent<T>();
-        if (pBlocking)
+        if (pCard is { } size)
         {
             panel.GameObject.AddComponent<CanvasGroup>();
             var dim = panel.GameObject.AddComponent<Image>();
             dim.Color = UIStyle.Dim;
-            var card = RectTransform.Create("Card", panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1100));
-            var cardImage = card.GameObject.AddComponent<Image>();
-            cardImage.Color = UIStyle.Card;
-            cardImage.CornerRadius = UIStyle.CARD_RADIUS;
-            AddTitle(card, pTitle);
-        }
-        else if (pTitle.Length > 0)
-        {
-            AddTitle(panel, pTitle);
+            var card = Centred(panel, "Card", Vector2.Zero, size);
+            var shadow = Centred(card, "Shadow", new Vector2(0, -16), size);
+            Panel(shadow, UIColor.Black.WithAlpha(90), UIStyle.CARD_RADIUS);
+            var face = RectTransform.Create("Face", card).Stretch();
+            Panel(face, UIStyle.Card, UIStyle.CARD_RADIUS);
+            var band = RectTransform.Create("Band", card).Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 0), new Vector2(0, 170), Top);
+            Panel(band, UIStyle.CardBand, UIStyle.CARD_RADIUS);
         }
         panel.GameObject.SetActive(false);
         return component;
     }
 
-    /// <summary>The enemies left at the top of the screen, and in its place the hint once a room is cleared.</summary>
-    private static void BuildEnemyCount(PanelGame pPanel)
-    {
-        var parent = pPanel.GameObject.GetComponent<RectTransform>()!;
-        var count = RectTransform.Create("EnemyCount", parent)
-            .Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(400, 140), new Vector2(0.5f, 1));
-        var text = count.GameObject.AddComponent<Text>();
-        text.FontSize = 110;
-        pPanel.mGoEnemyCount = count.GameObject;
-        pPanel.mTxtEnemyCount = text;
-        var hint = RectTransform.Create("ToNextRoom", parent)
-            .Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -220), new Vector2(-80, 100), new Vector2(0.5f, 1));
-        var hintText = hint.GameObject.AddComponent<Text>();
-        hintText.Value = "On to the next room";
-        hintText.FontSize = 64;
-        hintText.Color = UIStyle.Primary;
-        pPanel.mGoToNextRoom = hint.GameObject;
-        count.GameObject.SetActive(false);
-        hint.GameObject.SetActive(false);
-    }
+    /// <summary>The card of a blocking panel.</summary>
+    internal static RectTransform CardOf(BasePanel pPanel) => pPanel.Transform.Find("Card")!.GameObject.GetComponent<RectTransform>()!;
 
-    private static void AddTitle(RectTransform pParent, string pTitle)
-    {
-        var title = RectTransform.Create("Title", pParent)
-            .Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -60), new Vector2(-80, 120), new Vector2(0.5f, 1));
-        var text = title.GameObject.AddComponent<Text>();
-        text.Value = pTitle;
-        text.FontSize = 72;
-    }
+    /// <summary>The title in the card's top band.</summary>
+    internal static Text Title(RectTransform pCard, string pKey)
+        => Caption(Place(pCard, "Title", Top, new Vector2(0, -28), new Vector2(pCard.SizeDelta.X - 220, 116)), pKey, 80);
 }

@@ -10,7 +10,10 @@ public static class UIStyle
     public static readonly UIColor FreeReward = UIColor.FromHex(0x4CC96B);
     public static readonly UIColor VideoReward = UIColor.FromHex(0x9B5DE5);
     public static readonly UIColor Danger = UIColor.FromHex(0xE8453C);
-    public static readonly UIColor Card = UIColor.FromHex(0x2B2D42, 235);
+    public static readonly UIColor Card = UIColor.FromHex(0x2B2D42);
+    public static readonly UIColor CardBand = UIColor.FromHex(0x3D4166);
+    public static readonly UIColor Neutral = UIColor.FromHex(0x6C7293);
+    public static readonly UIColor Info = UIColor.FromHex(0x3FA9F5);
     public static readonly UIColor Dim = UIColor.Black.WithAlpha(150);
 
     public const float CARD_RADIUS = 48f;

@@ -54,6 +54,20 @@ public class FractureKitTests : PhysicsFixture
         }
     }
 
+    [Fact]
+    public void BrickBlockIsClosedInItsTonesAndCutsIntoClosedPieces()
+    {
+        Color[] tones = [Color.White, new Color(0.8f, 0.8f, 0.8f)];
+        var block = Primitives.BrickBlock(new Vector3(2f, 1.65f, 0.3f), 6, 5, tones);
+        MeshAssert.Watertight(block, "brick block");
+        Assert.Equal(2f * 1.65f * 0.3f, MeshAssert.SignedVolume(block), 4);
+        Assert.Equal(tones.Length, block.Colors!.Distinct().Count());
+        var pieces = MeshFracture.Bricks(block, 5, 4, 1, 11, sInner);
+        Assert.Equal(5 * 2 + 6 * 2, pieces.Length);
+        foreach (var f in pieces) MeshAssert.Watertight(f.Mesh, f.Mesh.Name);
+        Assert.Equal(2f * 1.65f * 0.3f, pieces.Sum(f => MeshAssert.SignedVolume(f.Mesh)), 3);
+    }
+
     /// <summary>A scaled mesh object under a parent, drawn in a coloured material, ready to shatter.</summary>
     private static MeshShatter Shattering(Vector3 pScale, Material? pInterior)
     {

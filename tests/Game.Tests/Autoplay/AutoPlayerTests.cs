@@ -78,6 +78,9 @@ public class AutoPlayerTests : EngineFixture
         Assert.True(first.Kicks >= 1);
         Assert.Equal((2, "Guide_02"), (manager.LevelRuns[1].Level, manager.LevelRuns[1].Template));
         Assert.Equal(2, manager.CurrentLevel);
+        // The first win's role is free and the autoplay takes it.
+        Assert.Equal(8, manager.CurrentRoleID);
+        Assert.Equal([0, 8], manager.UnlockedRoleIDs);
     }
 
     [Fact]

@@ -137,7 +137,7 @@ public static class ArenaContent
         MapGeometry.Place(pResources, BreakableContent.WALL_PATH, pParent, new Vector3(2.2f, 0f, 9.4f), 0f);
         MapGeometry.Place(pResources, BreakableContent.WOOD_PATH, pParent, new Vector3(-1.6f, 0f, 8.6f), 15f);
         MapGeometry.Place(pResources, BreakableContent.WOOD_FRACTURED_PATH, pParent, new Vector3(-4.2f, 0f, 9.6f), 0f);
-        MapGeometry.Place(pResources, BreakableContent.POT_PATH, pParent, new Vector3(-0.3f, 0f, 6f), 0f);
+        MapGeometry.Place(pResources, BreakableContent.POT_PATH, pParent, new Vector3(-0.7f, 0f, 6.1f), 0f);
         MapGeometry.Place(pResources, BreakableContent.POT_FRACTURED_PATH, pParent, new Vector3(4.1f, 0f, 8.7f), 40f);
         BreakableUnit.ShatterAll(pParent.GameObject);
     }

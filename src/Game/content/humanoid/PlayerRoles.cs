@@ -18,7 +18,8 @@ public static class PlayerRoles
     /// <summary>The sixteen outfits, by role id, before the female touch.</summary>
     public static readonly IReadOnlyList<HumanoidLook> Looks =
     [
-        new() { Shirt = C(0xE53935), Trousers = C(0x1E5BD6), Shoes = sWhite, Hair = C(0x5A3A22), Hat = HatStyle.Cap, HatColor = C(0xE53935) },
+        // The starting role: an indigo hoodie, pale jeans and a sunny beanie with matching trainers.
+        new() { Shirt = C(0x3D5AFE), LongSleeves = true, Trousers = C(0x9EC3E6), Shoes = C(0xFFC400), Hair = C(0x2B1E1A), Hat = HatStyle.Beanie, HatColor = C(0xFFC400) },
         new() { Shirt = C(0x2ECC40), LongSleeves = true, Trousers = C(0x37474F), Shoes = C(0xFF7A00), Hair = C(0xF2C14E), Hat = HatStyle.Beanie, HatColor = C(0xFF7A00) },
         new() { Shirt = C(0xFF8CC6), Trousers = C(0xFF3D8B), Shoes = C(0xC2185B), Hair = C(0xF5C842), HairStyle = HairStyle.Ponytail, Hat = HatStyle.Bow, HatColor = sWhite },
         new() { Shirt = C(0x7E3FF2), LongSleeves = true, Trousers = C(0x2E1A6B), Shoes = sBlack, Hair = sBlack, Hat = HatStyle.TopHat, HatColor = sBlack, Accent = AccentStyle.BowTie, AccentColor = C(0xFF1744) },

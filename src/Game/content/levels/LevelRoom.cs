@@ -18,10 +18,10 @@ public sealed class LevelRoom
     /// <summary>What the player faces in the room while no enemy is aimed at, [x, z].</summary>
     public float[]? Focus { get; set; }
     /// <summary>The kickable door in the doorway, facing along +z unless turned.</summary>
-    public LevelSpot? Door { get; set; }
+    public LevelPlace? Door { get; set; }
     public List<LevelEnemy> Enemies { get; set; } = new();
     public List<LevelProp> Props { get; set; } = new();
-    public List<LevelSpot> Bombs { get; set; } = new();
+    public List<LevelPlace> Bombs { get; set; } = new();
     public List<LevelBreakable> Breakables { get; set; } = new();
     /// <summary>Pools sunk into the floor: leave the floors open above them. Height is the depth (default 0.85).</summary>
     public List<LevelArea> Water { get; set; } = new();

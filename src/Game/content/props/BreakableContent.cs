@@ -47,7 +47,8 @@ public static class BreakableContent
         public readonly Material Wood = new("CrumbleWood", Color.FromHex(0xB97A45));
         public readonly Material WoodBand = new("CrumbleWoodBand", Color.FromHex(0x6E4424));
         public readonly Material Splinter = new("Splinter", Color.FromHex(0xF2D3A0));
-        public readonly Mesh WallBody = Primitives.Box(new Vector3(WallSize.X, WallSize.Y - WALL_CAP, WallSize.Z), 0.015f);
+        public readonly Mesh WallBody = Primitives.BrickBlock(new Vector3(WallSize.X, WallSize.Y - WALL_CAP, WallSize.Z), 6, 5,
+            [Color.White, new Color(0.9f, 0.88f, 0.88f), new Color(0.8f, 0.76f, 0.76f)]);
         public readonly Mesh WallCap = Primitives.Box(new Vector3(WallSize.X + 0.06f, WALL_CAP, WallSize.Z + 0.06f), 0.015f);
         public readonly Mesh PotBody = Primitives.Vessel(0.17f, 0.17f, 0.15f, PotSize.Y - POT_RIM, 18, 8);
         public readonly Mesh PotRim = Primitives.Cylinder(0.21f, POT_RIM, 18);
@@ -73,6 +74,7 @@ public static class BreakableContent
     {
         var unit = Unit("Crumble_Wall", WallSize, pLooks.Mortar, pLooks.Brick.Color, 20f);
         unit.NeedDeadEnemy = true;
+        unit.CrumbleSound = SoundType.Crumble_Wall;
         var bodyHeight = WallSize.Y - WALL_CAP;
         Piece(unit, "Bricks", pLooks.WallBody, pLooks.Brick, new Vector3(0f, bodyHeight * 0.5f, 0f), ShatterMode.Bricks, 5, 4, 1, 11, true);
         Piece(unit, "Cap", pLooks.WallCap, pLooks.BrickCap, new Vector3(0f, bodyHeight + WALL_CAP * 0.5f, 0f), ShatterMode.Bricks, 4, 1, 1, 12);
@@ -82,6 +84,7 @@ public static class BreakableContent
     private static BreakableUnit Pot(Looks pLooks)
     {
         var unit = Unit("Crumble_Pot", PotSize, pLooks.ClayInside, pLooks.Clay.Color, 40f);
+        unit.CrumbleSound = SoundType.Crumble_Pot;
         var bodyHeight = PotSize.Y - POT_RIM;
         Piece(unit, "Body", pLooks.PotBody, pLooks.Clay, new Vector3(0f, bodyHeight * 0.5f, 0f), ShatterMode.Wedges, 6, 2, 1, 21, true);
         Piece(unit, "Rim", pLooks.PotRim, pLooks.ClayRim, new Vector3(0f, bodyHeight + POT_RIM * 0.5f, 0f), ShatterMode.Wedges, 4, 1, 1, 22);

@@ -1,0 +1,17 @@
+namespace Kickroom.Game;
+
+/// <summary>Fills its object's text from the language table by <see cref="Key"/>, once, before the first frame.</summary>
+public sealed class LangText : Behaviour
+{
+    public string Key = "";
+
+    protected override void Start() => Apply();
+
+    /// <summary>Sets the text in the language in use, with its English wording for machines without the script's font.</summary>
+    public void Apply()
+    {
+        if (GetComponent<Text>() is not { } text) return;
+        var table = LanguageConfig.Instance;
+        text.SetText(table.GetLang(Key), table.GetLang(Key, (int)LanguageType.English));
+    }
+}

@@ -1,0 +1,56 @@
+using static Kickroom.Game.UIWidgets;
+
+namespace Kickroom.Game;
+
+/// <summary>
+/// The HUD's layout: the red hit flash over everything, the enemy count beside an enemy head at the top centre, the
+/// next-room arrow with its caption in its place, the boss poster's slot at the top left, the debug button at the
+/// top right and the bullet-time bar near the bottom (hidden: nothing starts it).
+/// </summary>
+internal static class GamePanelTemplate
+{
+    public static void Build(PanelGame pPanel)
+    {
+        var panel = pPanel.GameObject.GetComponent<RectTransform>()!;
+        var count = Place(panel, "EnemyCount", Top, new Vector2(0, -110), new Vector2(330, 150));
+        Panel(count, UIColor.Black.WithAlpha(110), 75);
+        Picture(Place(count, "Head", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(120, 120)), UIArt.ICON_ENEMY);
+        var number = Place(count, "Count", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(170, 140));
+        pPanel.mTxtEnemyCount = Label(number, 120);
+        pPanel.mGoEnemyCount = count.GameObject;
+
+        var next = Place(panel, "ToNextRoom", Top, new Vector2(0, -110), new Vector2(900, 260));
+        var arrow = Place(next, "Arrow", Top, Vector2.Zero, new Vector2(120, 120));
+        Picture(arrow, UIArt.ICON_ARROW, UIStyle.Primary);
+        Bob(arrow.GameObject, new Vector3(0, 24, 0), 0.5f);
+        Caption(Place(next, "Caption", Top, new Vector2(0, -130), new Vector2(900, 100)), "NextRoom", 68, UIStyle.Primary);
+        pPanel.mGoToNextRoom = next.GameObject;
+        count.GameObject.SetActive(false);
+        next.GameObject.SetActive(false);
+
+        pPanel.mRectBoss = Place(panel, "BossSlot", new Vector2(0, 1), new Vector2(50, -80), BossPoster.Size);
+
+        pPanel.mBtnDebug = Button(panel, "BtnDebug", Vector2.One, new Vector2(-40, -60), new Vector2(220, 110), UIStyle.Neutral, "Debug", null, 52);
+
+        var bt = Place(panel, "BTIndicator", Bottom, new Vector2(0, 420), new Vector2(700, 180));
+        var barBack = Place(bt, "Back", Bottom, Vector2.Zero, new Vector2(700, 60));
+        Panel(barBack, UIColor.Black.WithAlpha(140), 30);
+        var bar = RectTransform.Create("Bar", barBack).Stretch(8);
+        var barImage = Panel(bar, UIStyle.Primary, 22);
+        barImage.Type = ImageType.Filled;
+        barImage.FillMethod = FillMethod.Horizontal;
+        pPanel.mImgBTBar = barImage;
+        var tap = Place(bt, "Tap", Top, Vector2.Zero, new Vector2(300, 100));
+        Picture(Centred(tap, "Hand", Vector2.Zero, new Vector2(100, 100)), UIArt.ICON_HAND);
+        Pulse(tap.GameObject, 1.2f, 0.3f, true);
+        pPanel.mGoTap = tap.GameObject;
+        pPanel.mGoBTIndicator = bt.GameObject;
+        bt.GameObject.SetActive(false);
+
+        // Last child: the flash covers the whole HUD.
+        var hit = RectTransform.Create("HitMask", panel).Stretch();
+        Panel(hit, UIStyle.Danger.WithAlpha(110), 0);
+        pPanel.mGoHitMask = hit.GameObject;
+        hit.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,93 @@
+namespace Kickroom.Game.Tests.UI;
+
+public class PanelSettingsTests : PanelFixture
+{
+    private readonly List<Uri> mOpened = new();
+
+    public PanelSettingsTests() => Engine.Device.UrlOpener = mOpened.Add;
+
+    private PanelSettings Settings => UI.GetUI<PanelSettings>()!;
+
+    private static bool Stored(DataKey pKey) => DataManager.Instance.GetBool(pKey.ToString());
+
+    [Fact]
+    public void OnAFirstRunBothSwitchesShowOn()
+    {
+        _ = Manager;
+        UI.OpenUI<PanelSettings>();
+        Assert.True(Settings.mTglSound!.IsOn && Settings.mTglVibrate!.IsOn);
+        Assert.True(Shown(Settings.mTglSound.mSignOn) && !Shown(Settings.mTglSound.mSignOff));
+    }
+
+    [Theory]
+    [InlineData(DataKey.ToggleSound)]
+    [InlineData(DataKey.ToggleVibrate)]
+    public void AFlipIsStoredAndMirroredAtTheNextOpening(DataKey pKey)
+    {
+        _ = Manager;
+        UI.OpenUI<PanelSettings>();
+        UI.CloseUI<PanelSettings>();
+        UI.OpenUI<PanelSettings>();
+        var toggle = pKey == DataKey.ToggleSound ? Settings.mTglSound! : Settings.mTglVibrate!;
+        var other = pKey == DataKey.ToggleSound ? DataKey.ToggleVibrate : DataKey.ToggleSound;
+        toggle.GetComponent<Button>()!.Click();
+        Assert.False(Stored(pKey));
+        Assert.True(Stored(other));
+        Assert.True(Shown(toggle.mSignOff) && !Shown(toggle.mSignOn));
+        UI.CloseUI<PanelSettings>();
+        UI.OpenUI<PanelSettings>();
+        Assert.False(toggle.IsOn);
+        toggle.GetComponent<Button>()!.Click();
+        Assert.True(Stored(pKey));
+    }
+
+    [Fact]
+    public void ASwitchWithoutSignsStillStoresAndReports()
+    {
+        var go = new GameObject("Bare");
+        go.AddComponent<Button>();
+        var swap = go.AddComponent<UIToggleSwap>();
+        var told = new List<bool>();
+        swap.OnSwitch += told.Add;
+        go.GetComponent<Button>()!.Click();
+        swap.IsOn = true;
+        Assert.Equal([true, true], told);
+    }
+
+    [Theory]
+    [InlineData("https://kickroom.example/privacy", true)]
+    [InlineData("http://kickroom.example/privacy", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("", false)]
+    public void PrivacyOpensOnlyAnHttpsAddress(string pUrl, bool pOpened)
+    {
+        using var log = new LogRecorder();
+        Settings.PrivacyUrl = pUrl;
+        UI.OpenUI<PanelSettings>();
+        Settings.mBtnPrivacy!.Click();
+        Assert.Equal(pOpened ? [new Uri(pUrl)] : [], mOpened);
+        Assert.Equal(pOpened ? 0 : 1, log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void TheShippedPanelOpensThePublishersPage()
+    {
+        UI.OpenUI<PanelSettings>();
+        Settings.mBtnPrivacy!.Click();
+        Assert.Equal([new Uri(UIRootTemplate.PRIVACY_URL)], mOpened);
+    }
+
+    [Fact]
+    public void TheCloseButtonAndEnterCloseThePanel()
+    {
+        UI.OpenUI<PanelSettings>();
+        Settings.mBtnClose!.Click();
+        Assert.False(Settings.IsOpened);
+        UI.OpenUI<PanelSettings>();
+        Engine.Input.PressKey(Key.Enter);
+        Step();
+        Assert.False(Settings.IsOpened);
+        Assert.False(UI.IsUICovered);
+    }
+}
