@@ -32,6 +32,7 @@ internal static class CommandLine
         Paths("--check-levels", "PATH",
             "check the built-in level files (or the given ones), print one line per problem and exit: 0 when there is none, 1 otherwise",
             (o, p) => o with { CheckLevels = p }),
+        Text("--export-sounds", "DIR", "write every sound effect as a WAV file into DIR and exit", (o, p) => o with { ExportSounds = p }),
     ];
 
     private static readonly RootCommand sRoot = Root();

@@ -24,4 +24,6 @@ internal sealed record CommandLineOptions
     public string? LevelFile { get; init; }
     /// <summary>Check level files and exit: the given paths, or the built-in files when empty; null: play.</summary>
     public IReadOnlyList<string>? CheckLevels { get; init; }
+    /// <summary>Write the sound effects as WAV files into this folder and exit; null: play.</summary>
+    public string? ExportSounds { get; init; }
 }

@@ -16,6 +16,7 @@ public static class Program
         if (CommandLine.Read(pArgs, pOut, pErr, out var parseCode) is not { } options) return parseCode;
 
         if (options.CheckLevels is { } levelPaths) return CheckLevels(levelPaths, pOut);
+        if (options.ExportSounds is { } soundFolder) return SoundExport.Write(soundFolder, pOut, pErr);
 
         var wallClock = Stopwatch.StartNew();
         Log.OpenFile(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "kickroom.log"));
@@ -87,6 +88,7 @@ public static class Program
         var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PostFx = options.PostFx };
         if (options.Headless) return Finish(new HeadlessHost(engine, hostOptions).Run());
         // Xlib ends the process from inside the window library when the display goes away: end the run there.
+        using var audio = DesktopAudio.Open(engine);
         X11Display.OnLost(() =>
         {
             Log.Error(X11Display.Missing);

@@ -59,6 +59,26 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void ExportSoundsWritesEveryVariantOfEverySoundAsAWavFile()
+    {
+        var folder = Path.Combine(mDir, "sounds");
+        var (code, stdout, _) = RunProgram("--export-sounds", folder);
+        Assert.Equal(0, code);
+        var files = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray();
+        var expected = Enum.GetNames<Kickroom.Game.SoundType>().Where(n => n != "None")
+            .SelectMany(n => Enumerable.Range(1, Kickroom.Game.SoundContent.Variants).Select(v => $"{n}_{v}.wav")).Order();
+        Assert.Equal(expected, files);
+        Assert.All(Directory.GetFiles(folder), f => Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(f), 0, 4)));
+        Assert.Contains($"sounds: {files.Length} files in", stdout);
+        Assert.False(Directory.Exists(Path.Combine(mDir, "config")));
+
+        File.WriteAllText(Path.Combine(mDir, "taken"), "");
+        (code, _, var stderr) = RunProgram("--export-sounds", Path.Combine(mDir, "taken"));
+        Assert.Equal(1, code);
+        Assert.StartsWith("kickroom: could not write the sounds to", stderr);
+    }
+
+    [Fact]
     public void HelpPrintsTheUsageAndExitsWithZero()
     {
         var (code, stdout, stderr) = RunProgram("--help");

@@ -49,6 +49,9 @@ public sealed class GameEngine : IDisposable
     public AnimationSystem Animation { get; }
     public UISystem UI { get; }
     public RenderWorld Rendering { get; }
+
+    /// <summary>The listener's pause and the output the audio sources play through (none: silent).</summary>
+    public AudioSystem Audio { get; } = new();
     internal BehaviourRunner Behaviours { get; }
 
     /// <summary>The preference store. In memory until the host hands in the file-backed one after construction.</summary>

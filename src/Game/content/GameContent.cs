@@ -24,6 +24,7 @@ public static class GameContent
         PropContent.RegisterAll(pResources);
         EnemyContent.RegisterAll(pResources);
         LevelContent.Register(pResources);
+        SoundContent.Register(pResources);
     }
 
     /// <summary>The build list: index 0 the start scene, then the game scene.</summary>
@@ -39,6 +40,7 @@ public static class GameContent
     {
         new GameObject(nameof(GameLogic)).AddComponent<GameLogic>();
         InstantiateInScene(UIRootTemplate.PATH);
+        InstantiateInScene(SoundContent.PATH);
     }
 
     private static void InstantiateInScene(string pTemplatePath)

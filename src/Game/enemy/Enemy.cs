@@ -144,6 +144,7 @@ public class Enemy : KickableUnit
         if (!IsAvailable) return;
         base.Kicked(pKickerTrans);
         KickedWithDir(Mathf.NormalizeOrZero(mTrans.Position - pKickerTrans.Position));
+        AudioManager.Instance?.PlaySound(SoundType.Enemy_Die);
     }
 
     private void KickedWithDir(Vector3 pDirection)
@@ -327,6 +328,7 @@ public class Enemy : KickableUnit
             if (pIsWater)
             {
                 if (mWaterFX is not null) Instantiate(mWaterFX, mBloodTrans.Position, Quaternion.Identity);
+                AudioManager.Instance?.PlaySound(SoundType.Fall_Water);
             }
             else if (mBloodFX is not null) Instantiate(mBloodFX, mBloodTrans.Position, mBloodTrans.WorldRotation, mBloodTrans);
         }

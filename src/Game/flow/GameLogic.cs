@@ -23,6 +23,7 @@ public sealed class GameLogic : Behaviour
     {
         Time.TargetFrameRate = 30;
         var manager = GameManager.Instance;
+        AudioManager.Instance?.SetSoundOn(DataManager.Instance.GetBool(nameof(DataKey.ToggleSound)));
         // The level's own load: its template built, the navigation baked, the rooms initialised (not the player).
         var load = Stopwatch.StartNew();
         var templateName = manager.LevelPathOverride ?? manager.GetLevelTemplateName();

@@ -19,6 +19,7 @@ public sealed partial class PlayerController
     private CDTimer mKickTimer = null!;
     private bool mIsKicking;
     private bool mKickEnemy;
+    private bool mKickDoor;
 
     // Built once: every kick hands these to its tweens and its timer.
     private Action mKick = null!;
@@ -55,6 +56,7 @@ public sealed partial class PlayerController
         }
 
         DelKick = unit.Kicked;
+        mKickDoor = unit is Door;
         mIsKicking = true;
         SwitchToIdle();
 
@@ -85,6 +87,7 @@ public sealed partial class PlayerController
     private void Impact()
     {
         DelKick?.Invoke(mTrans);
+        AudioManager.Instance?.PlaySound(mKickDoor ? SoundType.Kick_Door : SoundType.Kick_Normal);
         if (KickFxTemplate is not null && KickFxTrans is not null)
             EngineObject.Instantiate(KickFxTemplate, KickFxTrans.Position, Quaternion.Identity);
         GameManager.Instance.LightVibrate();

@@ -51,6 +51,7 @@ public class Bomb : NormalKickable
     public void Explode()
     {
         if (mExplodeFX is not null) Instantiate(mExplodeFX, mTrans.Position, Quaternion.Identity);
+        AudioManager.Instance?.PlaySound(SoundType.Bomb_Explode);
         if (mExploder is not null)
         {
             mExploder.Explode();

@@ -29,6 +29,8 @@ public class BreakableUnit : Behaviour
     public float FragmentDensity = 20f;
     /// <summary>Colour of the dust the crumble throws up: the material's own.</summary>
     public Color DustColor = Color.White;
+    /// <summary>What the unit sounds like when it crumbles.</summary>
+    public SoundType CrumbleSound = SoundType.Crumble_Wood;
 
     private readonly List<Collider> mCols = new();
     private NavMeshObstacle? mObstacle;
@@ -113,6 +115,7 @@ public class BreakableUnit : Behaviour
     {
         if (mIsCrumbled) return;
         mIsCrumbled = true;
+        AudioManager.Instance?.PlaySound(CrumbleSound);
         Dust();
         foreach (var col in mCols) col.Enabled = false;
         if (mObstacle is not null) mObstacle.Enabled = false;

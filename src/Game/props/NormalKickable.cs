@@ -65,5 +65,6 @@ public class NormalKickable : KickableUnit
     {
         if (pOther.GameObject.Layer != GameLayers.WATER) return;
         if (mWaterFX is not null) Instantiate(mWaterFX, mTrans.Position, Quaternion.Identity);
+        AudioManager.Instance?.PlaySound(SoundType.Fall_Water);
     }
 }

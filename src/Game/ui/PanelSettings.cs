@@ -41,7 +41,11 @@ public sealed class PanelSettings : BasePanel
         }
     }
 
-    public void OnToggleSound(bool pOn) => DataManager.Instance.SetBool(nameof(DataKey.ToggleSound), pOn);
+    public void OnToggleSound(bool pOn)
+    {
+        DataManager.Instance.SetBool(nameof(DataKey.ToggleSound), pOn);
+        AudioManager.Instance?.SetSoundOn(pOn);
+    }
 
     /// <summary>Stored only: the vibration choice is read wherever the game would vibrate.</summary>
     public void OnToggleVibrate(bool pOn) => DataManager.Instance.SetBool(nameof(DataKey.ToggleVibrate), pOn);

@@ -74,6 +74,7 @@ public static class BreakableContent
     {
         var unit = Unit("Crumble_Wall", WallSize, pLooks.Mortar, pLooks.Brick.Color, 20f);
         unit.NeedDeadEnemy = true;
+        unit.CrumbleSound = SoundType.Crumble_Wall;
         var bodyHeight = WallSize.Y - WALL_CAP;
         Piece(unit, "Bricks", pLooks.WallBody, pLooks.Brick, new Vector3(0f, bodyHeight * 0.5f, 0f), ShatterMode.Bricks, 5, 4, 1, 11, true);
         Piece(unit, "Cap", pLooks.WallCap, pLooks.BrickCap, new Vector3(0f, bodyHeight + WALL_CAP * 0.5f, 0f), ShatterMode.Bricks, 4, 1, 1, 12);
@@ -83,6 +84,7 @@ public static class BreakableContent
     private static BreakableUnit Pot(Looks pLooks)
     {
         var unit = Unit("Crumble_Pot", PotSize, pLooks.ClayInside, pLooks.Clay.Color, 40f);
+        unit.CrumbleSound = SoundType.Crumble_Pot;
         var bodyHeight = PotSize.Y - POT_RIM;
         Piece(unit, "Body", pLooks.PotBody, pLooks.Clay, new Vector3(0f, bodyHeight * 0.5f, 0f), ShatterMode.Wedges, 6, 2, 1, 21, true);
         Piece(unit, "Rim", pLooks.PotRim, pLooks.ClayRim, new Vector3(0f, bodyHeight + POT_RIM * 0.5f, 0f), ShatterMode.Wedges, 4, 1, 1, 22);
