@@ -46,6 +46,8 @@ public sealed class AutoPlayer : Behaviour
         var input = GameEngine.Current.Input;
         input.GamepadLeftStick = Vector2.Zero;
         if (!FindPlayer(out var player)) return;
+        // An advertisement covers the game: nothing to steer or press until it has closed.
+        if (AdCard.IsShowing) return;
         if (OnEndPanel()) return;
         if (Goal(player) is { } goal) input.GamepadLeftStick = Steer(player.Transform, goal);
     }
@@ -68,7 +70,7 @@ public sealed class AutoPlayer : Behaviour
 
     /// <summary>
     /// On the win panel: takes the offered role when it is free, then presses next level once that button shows; on the
-    /// lose panel: presses give-up once that button shows. Each button is looked at for a moment before it is pressed.
+    /// lose panel: presses revive while a rewarded video is ready, else give-up once that button shows. Each button is looked at for a moment before it is pressed.
     /// </summary>
     private bool OnEndPanel()
     {
@@ -80,7 +82,8 @@ public sealed class AutoPlayer : Behaviour
             return true;
         }
         if (ui.GetUI<PanelLose>() is not { IsOpened: true } lose) return false;
-        Press(lose.mBtnNo);
+        // A ready video buys a revive; the video is watched to its end and play goes on.
+        if (!KVAdClient.Instance.IsReadyVideo() || !Press(lose.mBtnReborn)) Press(lose.mBtnNo);
         return true;
     }
 

@@ -37,12 +37,19 @@ public sealed class PanelGame : BasePanel
 
     protected override void OnOpen() => mGoBTIndicator?.SetActive(false);
 
-    /// <summary>Play begins: on a boss level the main panel's poster glides into the HUD's slot.</summary>
+    /// <summary>Play begins: on a boss level the main panel's poster glides into the HUD's slot; the start is reported and the play clock starts.</summary>
     public void StartGame()
     {
-        if (!GameManager.Instance.IsBossLevel()) return;
-        mBoss = UIManager.Instance?.GetUI<PanelMain>()?.CurrentBoss;
-        if (mBoss is not null && mRectBoss is not null) mBoss.StartHunting(mRectBoss);
+        var manager = GameManager.Instance;
+        if (manager.IsBossLevel())
+        {
+            mBoss = UIManager.Instance?.GetUI<PanelMain>()?.CurrentBoss;
+            if (mBoss is not null && mRectBoss is not null) mBoss.StartHunting(mRectBoss);
+        }
+        var level = manager.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        KelvoAnalytics.Instance.EventWithEventNameAndEventAttributes("stage_start", "stage_level", level);
+        KelvoAnalytics.Instance.LogLevelStartedEvent(level);
+        KelvoInterstitialTimer.Instance.StartGame();
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kickroom.Game;
 
 /// <summary>
@@ -19,20 +21,60 @@ public sealed class PanelLose : BasePanel
         if (mBtnNo is not null) mBtnNo.OnClick += OnClickNo;
     }
 
-    protected override void OnOpen() => mDSNoBtn?.SetDelay(ConstInt.BUTTON_DELAY);
+    private static string Level => GameManager.Instance.CurrentLevel.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The video revive; rewarded videos come with the ad client, which calls <see cref="OnRebborn"/>. Until then a tap only says so.</summary>
-    public void OnCLickReborn() => Log.Info("lose panel: no rewarded video can be shown yet");
-
-    /// <summary>A finished rewarded video: a granted one puts the player back where it died with full hit points and hides the panel.</summary>
-    public void OnRebborn(bool pGranted)
+    protected override void OnOpen()
     {
-        if (!pGranted) return;
-        var player = GameManager.Instance.CurPlayer;
-        if (EngineObject.IsAlive(player)) player!.Reborn();
-        Close();
+        mDSNoBtn?.SetDelay(ConstInt.BUTTON_DELAY);
+        var analytics = KelvoAnalytics.Instance;
+        analytics.EventWithEventNameAndEventAttributes("stage_failure", "stage_level", Level);
+        analytics.LogLevelFailedEvent(Level);
+        analytics.EventWithEventNameAndEventAttributes("ad_button_show", "ad_position", "failure_reborn");
+    }
+
+    /// <summary>The video revive: with no video ready a load is asked for and the panel stays.</summary>
+    public void OnCLickReborn()
+    {
+        var analytics = KelvoAnalytics.Instance;
+        var ads = KVAdClient.Instance;
+        if (ads.IsReadyVideo())
+        {
+            ads.ShowVideo();
+            ads.onRewardHandler += OnRebborn;
+            analytics.EventWithEventNameAndEventAttributes("rv_ad_show", "ad_position", "failure_reborn");
+        }
+        else
+        {
+            ads.LoadVideo();
+        }
+        analytics.EventWithEventNameAndEventAttributes("ad_button_click", "ad_position", "failure_reborn");
+    }
+
+    /// <summary>
+    /// The ad client's reward: a granted one puts the player back where it died with full hit points, hides the
+    /// panel and restarts the play clock.
+    /// </summary>
+    public void OnRebborn(object? pSender, bool pGranted)
+    {
+        if (pGranted)
+        {
+            var player = GameManager.Instance.CurPlayer;
+            if (EngineObject.IsAlive(player)) player!.Reborn();
+            Close();
+            KelvoInterstitialTimer.Instance.StartGame();
+        }
+        KVAdClient.Instance.onRewardHandler -= OnRebborn;
     }
 
     /// <summary>Replays the same level.</summary>
-    public void OnClickNo() => GameManager.Instance.LoadLevel();
+    public void OnClickNo()
+    {
+        GameManager.Instance.LoadLevel();
+        KVAdClient.Instance.ShowInterstitial("iv_ad_show", "ad_position", "stage_end");
+        KelvoAnalytics.Instance.EventWithEventNameAndEventDic("stage_time", new Dictionary<string, string>
+        {
+            ["stage_level"] = Level,
+            ["time_long"] = KelvoInterstitialTimer.Instance.TimeDiff,
+        });
+    }
 }

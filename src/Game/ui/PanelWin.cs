@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kickroom.Game;
 
 /// <summary>
@@ -49,13 +51,25 @@ public sealed class PanelWin : BasePanel
             if (mImgNewLegBar is not null) mImgNewLegBar.FillAmount = 1f;
             if (mTxtPercent is not null) SetCaption(mTxtPercent, KEY_TO_BE_CONTINUED);
             mDSNextBtn?.SetDelay(NEXT_DELAY_NO_OFFER);
-            return;
         }
-        ShowRolePictures(mUnlockedRoleID);
-        if (mImgNewLegBar is not null) mImgNewLegBar.FillAmount = 1f;
-        if (mTxtPercent is not null) SetCaption(mTxtPercent, KEY_NEW_SKIN);
-        ShowOffer();
-        mDSNextBtn?.SetDelay(ConstInt.BUTTON_DELAY);
+        else
+        {
+            ShowRolePictures(mUnlockedRoleID);
+            if (mImgNewLegBar is not null) mImgNewLegBar.FillAmount = 1f;
+            if (mTxtPercent is not null) SetCaption(mTxtPercent, KEY_NEW_SKIN);
+            ShowOffer();
+            mDSNextBtn?.SetDelay(ConstInt.BUTTON_DELAY);
+        }
+        // The map has already raised the level: the one won is the one before.
+        var won = (manager.CurrentLevel - 1).ToString(CultureInfo.InvariantCulture);
+        var analytics = KelvoAnalytics.Instance;
+        analytics.EventWithEventNameAndEventAttributes("stage_success", "stage_level", won);
+        analytics.LogLevelCompleteEvent(won);
+        analytics.EventWithEventNameAndEventDic("stage_time", new Dictionary<string, string>
+        {
+            ["stage_level"] = won,
+            ["time_long"] = KelvoInterstitialTimer.Instance.TimeDiff,
+        });
     }
 
     /// <summary>Free after the first level (the level now is 2), by video after every later one.</summary>
@@ -76,6 +90,7 @@ public sealed class PanelWin : BasePanel
         mImgNewLegBG?.GameObject.SetActive(false);
         mImgRandom?.GameObject.SetActive(true);
         mGoNewEffect?.SetActive(false);
+        KelvoAnalytics.Instance.EventWithEventNameAndEventAttributes("ad_button_show", "ad_position", "get_new_shoes");
     }
 
     private void ShowRolePictures(int pRoleID)
@@ -101,13 +116,31 @@ public sealed class PanelWin : BasePanel
         pText.SetText(table.GetLang(pKey), table.GetLang(pKey, (int)LanguageType.English));
     }
 
-    /// <summary>The video get; rewarded videos come with the ad client, which calls <see cref="OnReward"/>. Until then a tap only says so.</summary>
-    public void OnClickAdGet() => Log.Info($"win panel: no rewarded video can be shown yet; role {mUnlockedRoleID} stays on offer");
+    /// <summary>The video get: with no video ready a load is asked for and the offer stays.</summary>
+    public void OnClickAdGet()
+    {
+        var analytics = KelvoAnalytics.Instance;
+        analytics.EventWithEventNameAndEventAttributes("ad_button_click", "ad_position", "get_new_shoes");
+        var ads = KVAdClient.Instance;
+        if (!ads.IsReadyVideo())
+        {
+            ads.LoadVideo();
+            return;
+        }
+        ads.ShowVideo();
+        ads.onRewardHandler += OnReward;
+        analytics.EventWithEventNameAndEventDic("rv_ad_show", new Dictionary<string, string>
+        {
+            ["ad_position"] = "get_new_shoes",
+            ["getSkin_obtain"] = mUnlockedRoleID.ToString(CultureInfo.InvariantCulture),
+        });
+    }
 
-    /// <summary>A finished rewarded video: a granted one hands over the role as the free get does.</summary>
-    public void OnReward(bool pGranted)
+    /// <summary>The ad client's reward: a granted one hands over the role as the free get does.</summary>
+    public void OnReward(object? pSender, bool pGranted)
     {
         if (pGranted) OnClickNormalGet();
+        KVAdClient.Instance.onRewardHandler -= OnReward;
     }
 
     /// <summary>Hands over the offered role: it is unlocked and worn at once.</summary>
@@ -122,5 +155,9 @@ public sealed class PanelWin : BasePanel
     }
 
     /// <summary>Loads the game scene anew, now at the next level.</summary>
-    public void OnClickNextlevel() => GameManager.Instance.LoadLevel();
+    public void OnClickNextlevel()
+    {
+        GameManager.Instance.LoadLevel();
+        KVAdClient.Instance.ShowInterstitial("iv_ad_show", "ad_position", "stage_end");
+    }
 }

@@ -30,9 +30,9 @@ public class PanelLoseTests : PanelFixture
         Die();
         var lose = UI.GetUI<PanelLose>()!;
         Wait(2.1f);
-        lose.OnRebborn(false);
+        lose.OnRebborn(null, false);
         Assert.True(lose.IsOpened);
-        lose.OnRebborn(true);
+        lose.OnRebborn(null, true);
         Assert.False(lose.IsOpened);
         Assert.Equal(GameConfig.Instance.PlayerHP, Player.PlayerHP);
         Assert.True(Player.MyCol!.Enabled);

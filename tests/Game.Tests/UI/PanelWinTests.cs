@@ -96,9 +96,9 @@ public class PanelWinTests : PanelFixture
     public void AGrantedVideoRewardGrantsTheRoleAndARefusedOneDoesNot()
     {
         var win = Open(3);
-        win.OnReward(false);
+        win.OnReward(null, false);
         Assert.Equal([0], Manager.UnlockedRoleIDs);
-        win.OnReward(true);
+        win.OnReward(null, true);
         Assert.Equal([0, 8], Manager.UnlockedRoleIDs);
         Assert.False(Shown(win.mBtnAdGet));
     }

@@ -27,6 +27,9 @@ public sealed class AdCard : Behaviour
 
     public Button CloseButton => mBtnClose;
 
+    /// <summary>A card is on screen in the running engine.</summary>
+    public static bool IsShowing => GameEngine.Current.Services.Get<AdCard>() is not null;
+
     internal static AdCard Show(bool pRewarded, float pSeconds, bool pAutoClose, Action pOnEnd, Action pOnClick, Action pOnClose)
     {
         var root = RectTransform.Create("AdCard");
@@ -40,6 +43,7 @@ public sealed class AdCard : Behaviour
         card.mOnClick = pOnClick;
         card.mOnClose = pOnClose;
         card.Build(root);
+        GameEngine.Current.Services.Set(card);
         return card;
     }
 
@@ -101,6 +105,7 @@ public sealed class AdCard : Behaviour
     {
         if (mClosed) return;
         mClosed = true;
+        GameEngine.Current.Services.Set<AdCard>(null);
         Destroy(GameObject);
         mOnClose();
     }

@@ -1,0 +1,43 @@
+namespace Kickroom.Game.Tests.Publisher;
+
+public class AutoPlayerReviveTests : UI.PanelFixture
+{
+    private readonly StandInAdService mAds = new() { AutoClose = true };
+
+    public AutoPlayerReviveTests()
+    {
+        Engine.Resources.Register(PublisherSettings.RESOURCE_NAME, PublisherSettings.Instance with { AdFillRate = 1f, AdDisplayFailureRate = 0f });
+        PublisherSdks.Use(Engine, new PublisherSdks { Ads = mAds });
+        KVAdClient.Instance.InitSdk();
+    }
+
+    private void Die()
+    {
+        for (var i = 0; i < 20 && Player.PlayerHP > 0; i++) Player.Hit();
+    }
+
+    [Fact]
+    public void WithAVideoReadyTheAutoplayerRevivesWatchesToTheEndAndPlaysOn()
+    {
+        AutoPlayer.Create();
+        StepUntil(KVAdClient.Instance.IsReadyVideo, 200);
+        Die();
+        var lose = UI.GetUI<PanelLose>()!;
+        StepUntil(() => AdCard.IsShowing, 200);
+        Assert.True(lose.IsOpened);
+        StepUntil(() => !AdCard.IsShowing, 400);
+        Assert.False(lose.IsOpened);
+        Assert.Equal(GameConfig.Instance.PlayerHP, Player.PlayerHP);
+        Assert.Equal(0, GameLoads);
+    }
+
+    [Fact]
+    public void WithoutAVideoTheAutoplayerGivesUp()
+    {
+        Engine.Resources.Register(PublisherSettings.RESOURCE_NAME, PublisherSettings.Instance with { AdFillRate = 0f });
+        AutoPlayer.Create();
+        Die();
+        StepUntil(() => GameLoads == 1, 400);
+        Assert.False(AdCard.IsShowing);
+    }
+}
