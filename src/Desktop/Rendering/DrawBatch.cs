@@ -6,9 +6,10 @@ using EngineTexture = Kickroom.Engine.Texture;
 namespace Kickroom.Desktop;
 
 /// <summary>
-/// Draws collected for one pass, sent out grouped: copies of the same mesh with the same colour, texture and
-/// lighting go in one instanced call (the crates of a room, the limbs of every enemy in the same suit).
-/// The arrays grow to the busiest frame and are reused; nothing is allocated per frame after that.
+/// Draws collected for one pass, sent out grouped: copies of the same mesh with the same texture and lighting go
+/// in one instanced call, each copy in its own colour (the crates of a room, the limbs of every enemy whatever
+/// the suit). Unsorted, runs of alike items in the order they came share a call, which keeps blended draws in
+/// their order. The arrays grow to the busiest frame and are reused; nothing is allocated per frame after that.
 /// </summary>
 internal sealed class DrawBatch
 {
@@ -22,7 +23,7 @@ internal sealed class DrawBatch
     }
 
     /// <summary>
-    /// What sorting sees of an item: its group as two numbers (mesh and colour; texture and lighting) and where
+    /// What sorting sees of an item: its group as two numbers (mesh, texture and lighting; colour) and where
     /// the item is. Sorting these moves a few bytes per item instead of a mesh handle and a matrix.
     /// </summary>
     private struct SortKey
@@ -73,8 +74,8 @@ internal sealed class DrawBatch
         mItems[mCount] = new Item { Gpu = gpu, Texture = texture, Color = color, Unlit = pUnlit, World = RaylibConvert.ToRaylib(pWorld) };
         mKeys[mCount] = new SortKey
         {
-            Major = (ulong)gpu.VaoId << 32 | (uint)(color.R << 24 | color.G << 16 | color.B << 8 | color.A),
-            Minor = texture.Id << 1 | (pUnlit ? 1u : 0u),
+            Major = (ulong)gpu.VaoId << 32 | texture.Id << 1 | (pUnlit ? 1u : 0u),
+            Minor = (uint)(color.R << 24 | color.G << 16 | color.B << 8 | color.A),
             Index = mCount,
         };
         mCount++;
@@ -83,7 +84,7 @@ internal sealed class DrawBatch
     /// <summary>Puts what was added in group order; <see cref="Flush"/> then draws it.</summary>
     public void Sort() => mKeys.AsSpan(0, mCount).Sort(sByGroup);
 
-    /// <summary>Draws everything added since the last flush, sorted; returns the number of draw calls.</summary>
+    /// <summary>Draws everything added since the last flush, in key order; returns the number of draw calls.</summary>
     public int Flush()
     {
         var calls = 0;
@@ -92,10 +93,11 @@ internal sealed class DrawBatch
         {
             var key = mKeys[i];
             var end = i + 1;
-            while (end < mCount && mKeys[end].Major == key.Major && mKeys[end].Minor == key.Minor) end++;
+            // Instanced, the colour rides with each copy; one by one, it is the material's.
+            while (end < mCount && mKeys[end].Major == key.Major && (useInstancing || mKeys[end].Minor == key.Minor)) end++;
             var n = end - i;
             ref var first = ref mItems[key.Index];
-            if (n == 1 || !useInstancing)
+            if (!useInstancing)
             {
                 var mat = mSingle.Prepare(first.Color, first.Texture, first.Unlit);
                 for (var k = i; k < end; k++)
@@ -108,8 +110,12 @@ internal sealed class DrawBatch
             else
             {
                 if (mTransforms.Length < n) mTransforms = new Matrix4x4[Math.Max(n, mTransforms.Length * 2)];
-                for (var k = 0; k < n; k++) mTransforms[k] = mItems[mKeys[i + k].Index].World;
-                Raylib.DrawMeshInstanced(first.Gpu, mInstanced.Prepare(first.Color, first.Texture, first.Unlit), mTransforms, n);
+                for (var k = 0; k < n; k++)
+                {
+                    ref var item = ref mItems[mKeys[i + k].Index];
+                    mTransforms[k] = Tinted(item.World, item.Color);
+                }
+                Raylib.DrawMeshInstanced(first.Gpu, mInstanced.Prepare(Raylib_cs.Color.White, first.Texture, first.Unlit), mTransforms, n);
                 calls++;
             }
             i = end;
@@ -118,5 +124,18 @@ internal sealed class DrawBatch
         Array.Clear(mItems, 0, mCount);
         mCount = 0;
         return calls;
+    }
+
+    /// <summary>
+    /// A pose (raylib layout) with a colour in its bottom row, which is always 0 0 0 1 for a pose; the instanced
+    /// vertex shader takes the colour out and puts the row back.
+    /// </summary>
+    private static Matrix4x4 Tinted(Matrix4x4 pWorld, Raylib_cs.Color pColor)
+    {
+        pWorld.M41 = pColor.R / 255f;
+        pWorld.M42 = pColor.G / 255f;
+        pWorld.M43 = pColor.B / 255f;
+        pWorld.M44 = pColor.A / 255f;
+        return pWorld;
     }
 }

@@ -9,7 +9,8 @@ namespace Kickroom.Desktop;
 /// Draws the engine's render world into the current target: the opaque renderers with the directional-light
 /// shader, blob shadows, transparent renderers back to front, particles, then (when a volume asks for it)
 /// the post-processing pass. Without a camera it only clears to the background colour.
-/// Opaque parts and shadows are grouped by mesh, colour and texture, and each group goes out in one instanced call.
+/// Opaque parts and shadows are grouped by mesh and texture, and each group goes out in one instanced call; blended
+/// draws and particles share a call where alike ones follow each other in drawing order.
 /// Must be created, used and disposed on the window's thread, between InitWindow and CloseWindow.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -35,11 +36,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuCache mCache = new();
     private readonly PostProcessPass mPost = new();
     private readonly LitShader mLit = new(Shaders.LitVertex, false);
-    private readonly LitShader mLitInstanced = new(Shaders.LitInstancedVertex, true);
-    private readonly LitShader mParticleShader = new(Shaders.ParticleInstancedVertex, true);
-    private Matrix4x4[] mParticleTransforms = new Matrix4x4[64];
+    private readonly LitShader mLitInstanced = new(Shaders.InstancedVertex, true);
     private readonly DrawBatch mOpaque;
     private readonly DrawBatch mShadows;
+    private readonly DrawBatch mBlended;
+    private readonly DrawBatch mParticles;
     private readonly EngineMesh mShadowQuad = Primitives.Plane(1f, 1f);
     private readonly EngineTexture mShadowTexture = BlobTexture();
     private DrawItem[] mTransparent = new DrawItem[64];
@@ -52,6 +53,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         mOpaque = new DrawBatch(mCache, mLit, mLitInstanced);
         mShadows = new DrawBatch(mCache, mLit, mLitInstanced);
+        mBlended = new DrawBatch(mCache, mLit, mLitInstanced);
+        mParticles = new DrawBatch(mCache, mLit, mLitInstanced);
     }
 
     /// <summary>Draw calls of the last frame (meshes, shadows and particles).</summary>
@@ -147,9 +150,10 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < mTransparentCount; i++)
         {
             ref var d = ref mTransparent[i];
-            DrawOne(d.Mesh, d.World, d.Color, d.Texture, d.Unlit);
+            mBlended.Add(d.Mesh, d.World, d.Color, d.Texture, d.Unlit);
             d = default;
         }
+        DrawCalls += mBlended.Flush();
         Phases.Lap(RenderPhases.Transparent);
         DrawParticles(pWorld);
         Rlgl.EnableDepthMask();
@@ -198,7 +202,7 @@ internal sealed class SceneRenderer : IDisposable
         mShadows.Add(mShadowQuad, world, new EngineColor(0f, 0f, 0f, alpha), mShadowTexture, true);
     }
 
-    /// <summary>Each burst of a playing effect in one instanced call, its particles' colours carried with their matrices.</summary>
+    /// <summary>The particles of playing effects, in order, so each burst of an effect goes out in one instanced call.</summary>
     private void DrawParticles(RenderWorld pWorld)
     {
         var effects = pWorld.Effects;
@@ -206,48 +210,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             var fx = effects[e];
             if (!fx.IsPlaying) continue;
-            ParticleBurst? current = null;
-            var n = 0;
             for (var i = 0; i < fx.SlotCount; i++)
-            {
-                if (!fx.TryGetDrawState(i, out var world, out var color, out var burst)) continue;
-                if (burst != current)
-                {
-                    if (current is not null) DrawParticleGroup(current, n);
-                    current = burst;
-                    n = 0;
-                }
-                if (!mParticleShader.Works)
-                {
-                    DrawOne(burst.Shape, world, color, null, burst.Unlit);
-                    continue;
-                }
-                world.M14 = color.R;
-                world.M24 = color.G;
-                world.M34 = color.B;
-                world.M44 = color.A;
-                if (n == mParticleTransforms.Length) Array.Resize(ref mParticleTransforms, n * 2);
-                mParticleTransforms[n++] = RaylibConvert.ToRaylib(world);
-            }
-            if (current is not null) DrawParticleGroup(current, n);
+                if (fx.TryGetDrawState(i, out var world, out var color, out var burst)) mParticles.Add(burst.Shape, world, color, null, burst.Unlit);
         }
-    }
-
-    private void DrawParticleGroup(ParticleBurst pBurst, int pCount)
-    {
-        if (pCount == 0 || pBurst.Shape.TriangleCount == 0) return;
-        var material = mParticleShader.Prepare(Raylib_cs.Color.White, mParticleShader.WhiteTexture, pBurst.Unlit);
-        Raylib.DrawMeshInstanced(mCache.Get(pBurst.Shape), material, mParticleTransforms, pCount);
-        DrawCalls++;
-    }
-
-    private void DrawOne(EngineMesh pMesh, Matrix4x4 pWorld, EngineColor pColor, EngineTexture? pTexture, bool pUnlit)
-    {
-        if (pMesh.TriangleCount == 0) return;
-        var gpu = mCache.Get(pMesh);
-        var tex = mCache.Get(pTexture, mLit.WhiteTexture);
-        Raylib.DrawMesh(gpu, mLit.Prepare(RaylibConvert.ToRaylib(pColor), tex, pUnlit), RaylibConvert.ToRaylib(pWorld));
-        DrawCalls++;
+        DrawCalls += mParticles.Flush();
     }
 
     private void SetLight(Light? pLight)
@@ -257,7 +223,6 @@ internal sealed class SceneRenderer : IDisposable
         var ambient = pLight?.Ambient ?? 0.45f;
         mLit.SetLight(dir, color, ambient);
         mLitInstanced.SetLight(dir, color, ambient);
-        mParticleShader.SetLight(dir, color, ambient);
     }
 
     /// <summary>A white disc whose alpha falls off smoothly to the rim: the blob shadow's picture.</summary>
@@ -283,6 +248,5 @@ internal sealed class SceneRenderer : IDisposable
         mPost.Dispose();
         mLit.Dispose();
         mLitInstanced.Dispose();
-        mParticleShader.Dispose();
     }
 }

@@ -26,30 +26,9 @@ internal static class Shaders
         }
         """;
 
-    // The same for many copies of one mesh in one call: each copy's model matrix comes in as an attribute.
-    public const string LitInstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Particles of one effect in one call: each copy also carries its own colour, in the bottom row of its model
-    // matrix (always 0 0 0 1 for a pose), which is put back before the matrix is used.
-    public const string ParticleInstancedVertex = """
+    // The same for many copies of one mesh in one call: each copy's model matrix comes in as an attribute, with the
+    // copy's colour in its bottom row (always 0 0 0 1 for a pose), which is put back before the matrix is used.
+    public const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;

@@ -46,8 +46,12 @@ public sealed class AutoPlayer : Behaviour
         var input = GameEngine.Current.Input;
         input.GamepadLeftStick = Vector2.Zero;
         if (!FindPlayer(out var player)) return;
-        // An advertisement covers the game: nothing to steer or press until it has closed.
-        if (AdCard.IsShowing) return;
+        // An advertisement covers the game: it is watched to its end and closed, nothing else is steered or pressed.
+        if (AdCard.Current is { } card)
+        {
+            if (card.HasEnded) Press(card.CloseButton);
+            return;
+        }
         if (OnEndPanel()) return;
         if (Goal(player) is { } goal) input.GamepadLeftStick = Steer(player.Transform, goal);
     }

@@ -23,9 +23,9 @@ public class AutoPlayerReviveTests : UI.PanelFixture
         StepUntil(KVAdClient.Instance.IsReadyVideo, 200);
         Die();
         var lose = UI.GetUI<PanelLose>()!;
-        StepUntil(() => AdCard.IsShowing, 200);
+        StepUntil(() => AdCard.Current is not null, 200);
         Assert.True(lose.IsOpened);
-        StepUntil(() => !AdCard.IsShowing, 400);
+        StepUntil(() => AdCard.Current is null, 400);
         Assert.False(lose.IsOpened);
         Assert.Equal(GameConfig.Instance.PlayerHP, Player.PlayerHP);
         Assert.Equal(0, GameLoads);
@@ -38,6 +38,6 @@ public class AutoPlayerReviveTests : UI.PanelFixture
         AutoPlayer.Create();
         Die();
         StepUntil(() => GameLoads == 1, 400);
-        Assert.False(AdCard.IsShowing);
+        Assert.False(AdCard.Current is not null);
     }
 }

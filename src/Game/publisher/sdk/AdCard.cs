@@ -27,8 +27,11 @@ public sealed class AdCard : Behaviour
 
     public Button CloseButton => mBtnClose;
 
-    /// <summary>A card is on screen in the running engine.</summary>
-    public static bool IsShowing => GameEngine.Current.Services.Get<AdCard>() is not null;
+    /// <summary>The card on screen in the running engine, if any.</summary>
+    public static AdCard? Current => GameEngine.Current.Services.Get<AdCard>();
+
+    /// <summary>The video has run to its end or the interstitial's wait is over.</summary>
+    public bool HasEnded => mEnded;
 
     internal static AdCard Show(bool pRewarded, float pSeconds, bool pAutoClose, Action pOnEnd, Action pOnClick, Action pOnClose)
     {
