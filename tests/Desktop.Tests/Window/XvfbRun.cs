@@ -12,6 +12,10 @@ internal static class XvfbRun
     /// inside the working directory; returns the exit code and everything it printed.
     /// </summary>
     public static (int ExitCode, string Output) Dotnet(string pWorkingDirectory, params string[] pArgs)
+        => Dotnet(pWorkingDirectory, new Dictionary<string, string>(), pArgs);
+
+    /// <summary>The same, with more environment variables set (or replaced) for the program.</summary>
+    public static (int ExitCode, string Output) Dotnet(string pWorkingDirectory, IReadOnlyDictionary<string, string> pEnvironment, params string[] pArgs)
     {
         var psi = new ProcessStartInfo(Path ?? "xvfb-run")
         {
@@ -21,6 +25,7 @@ internal static class XvfbRun
         };
         foreach (var (variable, folder) in new[] { ("XDG_CONFIG_HOME", "config"), ("XDG_STATE_HOME", "state"), ("XDG_DATA_HOME", "data") })
             psi.Environment[variable] = System.IO.Path.Combine(pWorkingDirectory, folder);
+        foreach (var (variable, value) in pEnvironment) psi.Environment[variable] = value;
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet" })
             psi.ArgumentList.Add(a);
         foreach (var a in pArgs) psi.ArgumentList.Add(a);

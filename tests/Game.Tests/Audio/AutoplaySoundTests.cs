@@ -7,7 +7,9 @@ public class AutoplaySoundTests : EngineFixture
     public void EveryKickDoorCrumbleAndBlastOfThreeLevelsIsHeard()
     {
         var recorder = new AudioRecorder(Engine);
-        GameBoot.Start(Engine, new GameBootOptions { Autoplay = true, Level = 1, Levels = 3 });
+        // As the headless program runs it: advertisements close by themselves after their countdown.
+        var publisher = new PublisherSdks { Ads = new StandInAdService { AutoClose = true } };
+        GameBoot.Start(Engine, new GameBootOptions { Autoplay = true, Level = 1, Levels = 3, Publisher = publisher });
         var kickedDoors = new HashSet<Door>();
         var crumbled = new HashSet<BreakableUnit>();
         var kickedBombs = new HashSet<Bomb>();

@@ -21,7 +21,7 @@ public class SoundContentTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void EverySoundIsLoudNeverClipsAndStartsAtOnce(SoundType pType, int pVariant)
+    public void EverySoundIsLoudAsLoudAsTheOthersNeverClipsAndStartsAtOnce(SoundType pType, int pVariant)
     {
         var clip = SoundContent.Clip(pType, pVariant);
         var data = clip.Data;
@@ -30,13 +30,13 @@ public class SoundContentTests
 
         var peak = 0f;
         foreach (var s in data) peak = MathF.Max(peak, MathF.Abs(s));
-        Assert.InRange(peak, 0.8f, 0.9f);
+        Assert.InRange(peak, 0.5f, 0.9f);
 
-        // Loud enough: its loudest 50 ms is above −20 dBFS RMS.
+        // Loud enough, and about as loud as every other sound: its loudest 50 ms lie between −14 and −10 dBFS RMS.
         var window = Rate / 20;
         var loudest = 0f;
         for (var at = 0; at + window <= data.Length; at += window / 4) loudest = MathF.Max(loudest, Rms(data.Slice(at, window)));
-        Assert.True(loudest > 0.1f, $"loudest 50 ms of {clip} at {loudest:0.000} RMS");
+        Assert.True(loudest is > 0.2f and < 0.32f, $"loudest 50 ms of {clip} at {loudest:0.000} RMS");
 
         // No silence at the start: the first 5 ms already carry sound.
         Assert.True(Rms(data[..(Rate / 200)]) > 0.02f, $"{clip} starts silent");

@@ -57,15 +57,15 @@ public static class SoundContent
                 break;
             case SoundType.Crumble_Wood:
                 // Splintering planks: a crack, then dry mid-range grains.
-                synth.Noise(0f, 0.02f, 250f, 3000f, 1.2f)
-                    .Ring(0f, synth.Vary(190f, 230f), sWoodModes, 0.05f, 0.5f)
-                    .Grains(0.01f, 26, 0.35f, 0.012f, 300f, 2200f, 0.7f);
+                synth.Noise(0f, 0.02f, 250f, 3000f, 0.7f)
+                    .Ring(0f, synth.Vary(190f, 230f), sWoodModes, 0.05f, 0.35f)
+                    .Grains(0.01f, 30, 0.35f, 0.014f, 300f, 2200f, 0.8f);
                 break;
             case SoundType.Crumble_Pot:
                 // Shattering clay: a bright clink and sharp high shards.
-                synth.Ring(0f, synth.Vary(820f, 980f), sClayModes, 0.07f, 0.6f)
-                    .Noise(0f, 0.015f, 1200f, 8000f, 1f)
-                    .Grains(0.01f, 30, 0.3f, 0.008f, 1800f, 9000f, 0.6f);
+                synth.Ring(0f, synth.Vary(820f, 980f), sClayModes, 0.07f, 0.4f)
+                    .Noise(0f, 0.015f, 1200f, 8000f, 0.6f)
+                    .Grains(0.01f, 34, 0.3f, 0.01f, 1800f, 9000f, 0.75f);
                 break;
             case SoundType.Crumble_Wall:
                 // Bricks giving way: a heavy thud and a long rumble of falling pieces.

@@ -9,8 +9,14 @@ public sealed class SoundSynth
 {
     public const int SampleRate = 44100;
 
-    /// <summary>Every finished sound peaks here: loud, with room left before full scale.</summary>
+    /// <summary>No finished sound peaks above this: room is left before full scale.</summary>
     public const float PeakLevel = 0.85f;
+
+    /// <summary>The RMS level of a finished sound's loudest 50 ms (−10 dBFS), unless its peak stops it lower.</summary>
+    public const float LoudLevel = 0.316f;
+
+    /// <summary>The window in which <see cref="LoudestRms"/> measures.</summary>
+    public const int LoudWindow = SampleRate / 20;
 
     private const float AttackSeconds = 0.001f;
     private const float FadeSeconds = 0.008f;
@@ -104,16 +110,18 @@ public sealed class SoundSynth
         return this;
     }
 
-    /// <summary>The sound, its silent tail cut, its end faded and its peak levelled to <see cref="PeakLevel"/>.</summary>
+    /// <summary>
+    /// The sound with its silent tail cut and its end faded, levelled so that its loudest 50 ms sit at
+    /// <see cref="LoudLevel"/> (sounds of every type then seem about as loud) without its peak passing <see cref="PeakLevel"/>.
+    /// </summary>
     public AudioClip Finish(string pName)
     {
-        var peak = 0f;
-        foreach (var s in mSamples) peak = MathF.Max(peak, MathF.Abs(s));
+        var peak = Peak(mSamples);
         if (peak <= 0f) return new AudioClip(pName, SampleRate, mSamples);
         var end = mSamples.Length;
         while (end > 1 && MathF.Abs(mSamples[end - 1]) < peak * 0.002f) end--;
         var samples = mSamples.AsSpan(0, end).ToArray();
-        var gain = PeakLevel / peak;
+        var gain = MathF.Min(PeakLevel / peak, LoudLevel / LoudestRms(samples));
         var fade = Math.Min((int)(FadeSeconds * SampleRate), samples.Length);
         for (var i = 0; i < samples.Length; i++)
         {
@@ -121,6 +129,27 @@ public sealed class SoundSynth
             samples[i] *= gain * (left < fade ? (float)left / fade : 1f);
         }
         return new AudioClip(pName, SampleRate, samples);
+    }
+
+    public static float Peak(ReadOnlySpan<float> pSamples)
+    {
+        var peak = 0f;
+        foreach (var s in pSamples) peak = MathF.Max(peak, MathF.Abs(s));
+        return peak;
+    }
+
+    /// <summary>The RMS level of the loudest <see cref="LoudWindow"/> samples (windows a quarter apart), or of all of them when fewer.</summary>
+    public static float LoudestRms(ReadOnlySpan<float> pSamples)
+    {
+        var window = Math.Min(LoudWindow, pSamples.Length);
+        var loudest = 0.0;
+        for (var at = 0; at + window <= pSamples.Length; at += Math.Max(1, window / 4))
+        {
+            var sum = 0.0;
+            foreach (var s in pSamples.Slice(at, window)) sum += s * s;
+            loudest = Math.Max(loudest, sum / Math.Max(1, window));
+        }
+        return (float)Math.Sqrt(loudest);
     }
 
     private static int First(float pStart) => Math.Max(0, (int)(pStart * SampleRate));
