@@ -53,7 +53,18 @@ public sealed partial class PhysicsWorld
             AddPoint(ref e, data.UsageMask, 2, data.Contact2, origin);
             AddPoint(ref e, data.UsageMask, 3, data.Contact3, origin);
         }
+        e.Order = mEvents.Count;
         mEvents.Add(e);
+    }
+
+    /// <summary>
+    /// Puts the contacts recorded during the last Jitter2 step into the order their colliders (then shapes) were made.
+    /// Jitter2 reports them in the order of its pair table, whose hashes are seeded anew in every process, and the
+    /// receivers act on the first one (the first kickable in reach is kicked), so the same seed would play differently.
+    /// </summary>
+    private void OrderContacts(int pFirst)
+    {
+        if (mEvents.Count - pFirst > 1) CollectionsMarshal.AsSpan(mEvents)[pFirst..].Sort(sContactOrder);
     }
 
     /// <summary>A begin reports the velocity from before the step; a sleeping body's is zero.</summary>
@@ -92,14 +103,12 @@ public sealed partial class PhysicsWorld
         }
         mPlacedByHand = false;
         var stamp = ++mTriggerStamp;
-        var tree = mWorld.DynamicTree;
         foreach (var trigger in mTriggers)
         {
             var shape = trigger.Shape!;
             var body = shape.RigidBody;
             var hasBody = body.Tag is Rigidbody;
-            mQueryHits.Clear();
-            tree.Query(mQueryHits, shape.WorldBoundingBox);
+            QueryBox(shape.WorldBoundingBox);
             foreach (var proxy in mQueryHits)
             {
                 if (proxy is not ColliderShape { IsOn: true } other || other.RigidBody == body) continue;
@@ -241,7 +250,19 @@ public sealed partial class PhysicsWorld
         public Vector3 VelocityB;
         public ContactBuffer Points;
         public int PointCount;
+        /// <summary>Place in the step's recording: keeps a shape pair's begin and end in the order Jitter2 made them.</summary>
+        public int Order;
     }
+
+    /// <summary>Colliders by their making, then their shapes, then the recording; either side of a pair may come first.</summary>
+    private static readonly Comparison<PhysicsEvent> sContactOrder = static (pX, pY) =>
+    {
+        var c = Math.Min(pX.A.Id, pX.B.Id).CompareTo(Math.Min(pY.A.Id, pY.B.Id));
+        if (c == 0) c = Math.Max(pX.A.Id, pX.B.Id).CompareTo(Math.Max(pY.A.Id, pY.B.Id));
+        if (c == 0) c = Math.Min(pX.ShapeA!.ShapeId, pX.ShapeB!.ShapeId).CompareTo(Math.Min(pY.ShapeA!.ShapeId, pY.ShapeB!.ShapeId));
+        if (c == 0) c = Math.Max(pX.ShapeA!.ShapeId, pX.ShapeB!.ShapeId).CompareTo(Math.Max(pY.ShapeA!.ShapeId, pY.ShapeB!.ShapeId));
+        return c != 0 ? c : pX.Order.CompareTo(pY.Order);
+    };
 
     /// <summary>Two colliders in touch; triggers stamp the pass that last saw them overlap.</summary>
     private struct ColliderPair(Collider pA, Collider pB, int pStamp)

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.LinearMath;
+using Jitter2.Collision.Shapes;
 
 namespace Kickroom.Engine;
 
@@ -43,8 +44,7 @@ public sealed partial class PhysicsWorld
         if (mDisposed || !(pRadius >= 0f)) return 0;
         var centre = pCenter.ToJ();
         var extent = new JVector(pRadius, pRadius, pRadius);
-        mQueryHits.Clear();
-        mWorld.DynamicTree.Query(mQueryHits, new JBoundingBox(centre - extent, centre + extent));
+        QueryBox(new JBoundingBox(centre - extent, centre + extent));
         var sphere = SupportPrimitives.CreateSphere(pRadius);
         var identity = JQuaternion.Identity;
         foreach (var proxy in mQueryHits)
@@ -55,6 +55,22 @@ public sealed partial class PhysicsWorld
         }
         return pResults.Count;
     }
+
+    /// <summary>
+    /// Fills <see cref="mQueryHits"/> with the proxies whose boxes overlap, in the order their shapes were made. The
+    /// tree's own order follows Jitter2's insertions and island wake-ups, which follow its pair table, whose hashes are
+    /// seeded anew in every process; callers act on the first hit or add up forces in this order.
+    /// </summary>
+    private void QueryBox(JBoundingBox pBox)
+    {
+        mQueryHits.Clear();
+        mWorld.DynamicTree.Query(mQueryHits, pBox);
+        if (mQueryHits.Count > 1) mQueryHits.Sort(sMadeOrder);
+    }
+
+    private static readonly Comparison<IDynamicTreeProxy> sMadeOrder = static (pX, pY) => IdOf(pX).CompareTo(IdOf(pY));
+
+    private static ulong IdOf(IDynamicTreeProxy pProxy) => pProxy is Shape shape ? shape.ShapeId : ulong.MaxValue;
 
     private bool RayFilter(IDynamicTreeProxy pProxy) => pProxy is ColliderShape shape && Accepts(shape, mQueryMask, mQueryTriggers);
 

@@ -123,7 +123,9 @@ public sealed partial class PhysicsWorld : IDisposable
         // it was settling would fall asleep with its new velocity and never move: after a push no island sleeps this step.
         mWorld.AllowDeactivation = !mVelocityChanged;
         mVelocityChanged = false;
+        var firstContact = mEvents.Count;
         mWorld.Step(pDeltaSeconds, MultiThread);
+        OrderContacts(firstContact);
         var t2 = Stopwatch.GetTimestamp();
         var a2 = GC.GetAllocatedBytesForCurrentThread();
         SyncOut();

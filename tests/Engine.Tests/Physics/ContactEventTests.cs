@@ -27,6 +27,25 @@ public sealed class ContactEventTests : PhysicsFixture
     }
 
     [Fact]
+    public void ContactsThatBeginInTheSameStepAreDeliveredInTheOrderTheirCollidersWereMade()
+    {
+        // Jitter2 finds the pairs in its hash table's order, which is seeded afresh in every process: the game's
+        // first-come rules (the first kickable in reach is the one kicked) must not follow it.
+        var floor = Floor();
+        var floorLog = floor.AddComponent<PhysicsRecorder>();
+        int[] columns = [7, 2, 10, 0, 5, 11, 3, 8, 1, 9, 4, 6];
+        var names = new List<string>();
+        foreach (var column in columns)
+        {
+            var name = "Ball" + column;
+            Ball(name, new Vector3(column * 1.5f - 8f, 2.5f, 0f));
+            names.Add("CollisionEnter:" + name);
+        }
+        StepUntil(() => floorLog.Calls.Count > 0, 200, Dt);
+        Assert.Equal(names, floorLog.Calls);
+    }
+
+    [Fact]
     public void FlyingBodyHittingAnEnemyReportsItsOwnVelocityNotTheContactsResult()
     {
         var enemy = Box("Enemy", new Vector3(3f, 0f, 0f), pKinematic: true);

@@ -30,6 +30,24 @@ public sealed class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void BodiesEnteringATriggerInTheSameStepAreReportedInTheOrderTheyWereMadeNotWhereTheyLie()
+    {
+        // The broad phase's tree hands back overlaps in its own order, which moves with insertions and wake-ups.
+        var volume = TriggerBox("Volume", new Vector3(0f, 0.5f, 0f), new Vector3(30f, 1f, 4f));
+        var log = volume.AddComponent<PhysicsRecorder>();
+        int[] columns = [7, 2, 10, 0, 5, 11, 3, 8, 1, 9, 4, 6];
+        var names = new List<string>();
+        foreach (var column in columns)
+        {
+            var name = "Ball" + column;
+            Ball(name, new Vector3(column * 1.5f - 8f, 2.5f, 0f), 0.25f);
+            names.Add("TriggerEnter:" + name);
+        }
+        StepUntil(() => log.Calls.Count > 0, 200, Dt);
+        Assert.Equal(names, log.Calls.Where(c => c.StartsWith("TriggerEnter:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void KinematicBodyEnteringAStaticTriggerIsReported()
     {
         var entrance = TriggerBox("Entrance", new Vector3(5f, 0f, 0f), new Vector3(2f, 2f, 2f));
