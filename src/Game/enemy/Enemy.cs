@@ -328,10 +328,10 @@ public class Enemy : KickableUnit
             if (pIsWater)
             {
                 if (mWaterFX is not null) Instantiate(mWaterFX, mBloodTrans.Position, Quaternion.Identity);
-                AudioManager.Instance?.PlaySound(SoundType.Fall_Water);
             }
             else if (mBloodFX is not null) Instantiate(mBloodFX, mBloodTrans.Position, mBloodTrans.WorldRotation, mBloodTrans);
         }
+        if (pIsWater) AudioManager.Instance?.PlaySound(SoundType.Fall_Water);
         if (mHAttrList.Count > 0) mHAttrList[0].Deactive();
     }
 
