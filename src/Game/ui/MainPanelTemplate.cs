@@ -11,8 +11,8 @@ internal static class MainPanelTemplate
 {
     public const int SPOTS = 6;
     private const float SPOT_SIZE = 150f;
-    /// <summary>Spot centres in the path's rectangle: the first row left to right, the second back right to left.</summary>
-    private static readonly Vector2[] sSpotAt = [new(-300, 0), new(0, 0), new(300, 0), new(300, -300), new(0, -300), new(-300, -300)];
+    /// <summary>Spot centres in the path's rectangle: the first row left to right, the second back right to left, far enough below for the poster over its boss spot.</summary>
+    private static readonly Vector2[] sSpotAt = [new(-300, 0), new(0, 0), new(300, 0), new(300, -480), new(0, -480), new(-300, -480)];
 
     private static readonly UIColor sSpot = UIColor.FromHex(0x5AB1FF);
     private static readonly UIColor sBossSpot = UIColor.FromHex(0xE8453C);
@@ -30,7 +30,7 @@ internal static class MainPanelTemplate
         for (var i = 0; i < SPOTS; i++) BuildSpot(path, i);
 
         BuildRole(pPanel, panel);
-        var hint = Place(panel, "DragHint", Bottom, new Vector2(0, 600), new Vector2(700, 220));
+        var hint = Place(panel, "DragHint", Bottom, new Vector2(0, 440), new Vector2(700, 220));
         Caption(Place(hint, "Caption", Top, Vector2.Zero, new Vector2(700, 90)), "DragToStart", 72);
         var hand = Place(hint, "Hand", Bottom, new Vector2(-60, 0), new Vector2(110, 110));
         Picture(hand, UIArt.ICON_HAND);
@@ -60,12 +60,14 @@ internal static class MainPanelTemplate
         Panel(RectTransform.Create("Fill", boss).Stretch(12), sBossSpot, SPOT_SIZE / 2f);
         Picture(Centred(boss, "Skull", Vector2.Zero, new Vector2(96, 96)), UIArt.ICON_SKULL);
         spot.mGoBossSpot = boss.GameObject;
+        // Under the boss look, so a spot that is not the period's boss spot shows no poster.
+        if (pIndex is 2 or 5) spot.mBoss = BossPoster.Build(boss, new Vector2(0, 200));
         spot.mTxtNumber = Label(Centred(body, "Number", new Vector2(0, 2), new Vector2(SPOT_SIZE, SPOT_SIZE)), 70);
         var passed = Centred(rect, "Passed", new Vector2(52, -52), new Vector2(64, 64));
         Panel(passed, UIStyle.FreeReward, 32);
         Picture(Centred(passed, "Check", Vector2.Zero, new Vector2(44, 44)), UIArt.ICON_CHECK);
         spot.mGoPassedSign = passed.GameObject;
-        if (pIndex is 2 or 5) spot.mBoss = BossPoster.Build(rect, new Vector2(0, 200));
+
     }
 
     private static void BuildRole(PanelMain pPanel, RectTransform pPanelRect)

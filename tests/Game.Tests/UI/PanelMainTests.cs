@@ -22,6 +22,9 @@ public class PanelMainTests : PanelFixture
         Assert.True(Shown(boss.mGoBossSpot) && !Shown(boss.mGoNormalSpot));
         Assert.All(shown[..^1], s => Assert.True(Shown(s.mGoNormalSpot) && !Shown(s.mGoBossSpot)));
         Assert.Same(boss.Boss, main.CurrentBoss);
+        // The other poster-carrying spot of a six-spot path shows no poster.
+        Assert.All(spots.Where(s => s.Boss is not null && s != boss), s => Assert.False(Shown(s.Boss)));
+        Assert.True(Shown(main.CurrentBoss));
         Assert.Equal(pPosterIn, main.CurrentBoss!.mAnimator!.IsInState(BossWanted.STATE_IN));
         Assert.Equal(ConstStr.PATH_BOSS_ICON + Manager.GetBossIconName(), main.CurrentBoss.mImgBossIcon!.Sprite!.Name);
         var current = shown[pPassed - 1];
