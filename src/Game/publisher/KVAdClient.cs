@@ -98,12 +98,13 @@ public sealed class KVAdClient : Singleton<KVAdClient>
 
     private void OnRewardedAdFailedToDisplayEvent(string pUnitId) => LoadVideo();
 
-    private void OnRewardedAdDisplayedEvent(string pUnitId) { }
+    private void OnRewardedAdDisplayedEvent(string pUnitId) => AudioListener.Pause = true;
 
     private void OnRewardedAdClickedEvent(string pUnitId) { }
 
     private void OnRewardedAdDismissedEvent(string pUnitId)
     {
+        AudioListener.Pause = false;
         LoadVideo();
         KelvoInterstitialTimer.Instance.StartTimer();
     }

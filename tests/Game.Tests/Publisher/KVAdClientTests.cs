@@ -179,4 +179,20 @@ public class KVAdClientTests : PublisherFixture
         Assert.Equal((0, 1), (panel.Calls, kept.Calls));
         Assert.Equal(1, Client.RewardSubscriberCount);
     }
+
+    [Fact]
+    public void TheGameIsSilentWhileARewardedVideoPlaysButNotUnderAnInterstitial()
+    {
+        Client.InitSdk();
+        Ads.DisplayRewarded();
+        Assert.True(AudioListener.Pause);
+        Ads.Reward();
+        Assert.True(AudioListener.Pause);
+        Ads.HideRewarded();
+        Assert.False(AudioListener.Pause);
+        Ads.InterstitialReady = true;
+        StepToGameTime(40f);
+        RequestInterstitial();
+        Assert.Equal((1, false), (Ads.InterstitialShows, AudioListener.Pause));
+    }
 }
