@@ -39,6 +39,8 @@ public sealed record RunReport
     /// <summary>Mean bytes allocated per frame after the first frames that build the scenes.</summary>
     public double AllocatedBytesPerFrame { get; init; }
     public int Seed { get; init; }
+    /// <summary>The debug values from the preferences at the end of the run.</summary>
+    public DebugValues? Debug { get; init; }
     /// <summary>Level runs started (one per load of the game scene).</summary>
     public int LevelsPlayed { get; init; }
     public int LevelsWon { get; init; }
@@ -82,6 +84,7 @@ public sealed record RunReport
                 ? Math.Round((double)t.SteadyAllocatedBytes / (t.Frames - FrameTimings.WarmUpFrames), 1)
                 : 0,
             Seed = pEngine.Seed,
+            Debug = DebugValues.Of(DataManager.Instance),
             LevelsPlayed = runs.Count,
             LevelsWon = runs.Count(r => r.Won),
             LevelsLost = runs.Count(r => r.HasEnded && !r.Won),

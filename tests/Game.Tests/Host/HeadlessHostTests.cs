@@ -61,4 +61,21 @@ public class HeadlessHostTests : EngineFixture
         Assert.InRange(report.PhysicsPhases.Values.Sum(), 0, report.Phases["physics"] * 1.01 + 0.001);
         Assert.Equal(Engine.Seed, report.Seed);
     }
+
+    [Theory]
+    [InlineData(false, 3.5f, true)]
+    [InlineData(true, 5f, false)]
+    public void TheReportShowsTheDebugValuesThePreferencesSteeredTheRunWith(bool pSetBefore, float pMoveSpeed, bool pLockEnemy)
+    {
+        // A file this build has seen keeps its debug values (another run's debug panel may have moved them).
+        if (pSetBefore)
+        {
+            Engine.Prefs.SetInt(Engine.Device.BuildId, 1);
+            Engine.Prefs.SetFloat(nameof(ValueKey.MoveSpeed), 5f);
+            Engine.Prefs.SetInt(nameof(ToggleKey.LockEnemy), 0);
+        }
+        GameBoot.Start(Engine, new GameBootOptions { Arena = true });
+        new HeadlessHost(Engine, new HostOptions { Frames = 3 }).Run();
+        Assert.Equal(new DebugValues(pMoveSpeed, pLockEnemy, false), RunReport.Of(Engine, TimeSpan.FromSeconds(1)).Debug);
+    }
 }
