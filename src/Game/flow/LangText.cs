@@ -10,8 +10,6 @@ public sealed class LangText : Behaviour
     /// <summary>Sets the text in the language in use, with its English wording for machines without the script's font.</summary>
     public void Apply()
     {
-        if (GetComponent<Text>() is not { } text) return;
-        var table = LanguageConfig.Instance;
-        text.SetText(table.GetLang(Key), table.GetLang(Key, (int)LanguageType.English));
+        if (GetComponent<Text>() is { } text) LanguageConfig.Instance.SetText(text, Key);
     }
 }

@@ -69,6 +69,9 @@ public sealed record LanguageConfig
         return pKey;
     }
 
+    /// <summary>Shows the key's text in the language in use, with its English wording for machines without the script's font.</summary>
+    public void SetText(Text pText, string pKey) => pText.SetText(GetLang(pKey), GetLang(pKey, (int)LanguageType.English));
+
     /// <summary>Reads a table; a broken file is logged with its name and the reason and an empty table is used.</summary>
     public static LanguageConfig FromJson(string pJson, string pSource)
     {

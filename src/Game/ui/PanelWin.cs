@@ -49,14 +49,14 @@ public sealed class PanelWin : BasePanel
             mImgNewLegBG?.GameObject.SetActive(true);
             mImgRandom?.GameObject.SetActive(false);
             if (mImgNewLegBar is not null) mImgNewLegBar.FillAmount = 1f;
-            if (mTxtPercent is not null) SetCaption(mTxtPercent, KEY_TO_BE_CONTINUED);
+            if (mTxtPercent is not null) LanguageConfig.Instance.SetText(mTxtPercent, KEY_TO_BE_CONTINUED);
             mDSNextBtn?.SetDelay(NEXT_DELAY_NO_OFFER);
         }
         else
         {
             ShowRolePictures(mUnlockedRoleID);
             if (mImgNewLegBar is not null) mImgNewLegBar.FillAmount = 1f;
-            if (mTxtPercent is not null) SetCaption(mTxtPercent, KEY_NEW_SKIN);
+            if (mTxtPercent is not null) LanguageConfig.Instance.SetText(mTxtPercent, KEY_NEW_SKIN);
             ShowOffer();
             mDSNextBtn?.SetDelay(ConstInt.BUTTON_DELAY);
         }
@@ -108,12 +108,6 @@ public sealed class PanelWin : BasePanel
         if (pImage is null) return;
         pImage.Sprite = pSprite;
         pImage.SetNativeSize();
-    }
-
-    private static void SetCaption(Text pText, string pKey)
-    {
-        var table = LanguageConfig.Instance;
-        pText.SetText(table.GetLang(pKey), table.GetLang(pKey, (int)LanguageType.English));
     }
 
     /// <summary>The video get: with no video ready a load is asked for and the offer stays.</summary>
