@@ -49,10 +49,14 @@ internal sealed class PostProcessPass : IDisposable
         Raylib.SetShaderValue(mShader, mLocAberration, pAberration, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(mShader, mLocDistortion, pDistortion / 100f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(mShader, mLocAspect, (float)w / h, ShaderUniformDataType.Float);
+        // The picture covers the window and is opaque: blending would only read back every pixel it replaces.
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(mShader);
         // Render textures are stored upside down.
         Raylib.DrawTextureRec(mTarget.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+        // Ending the shader sends the quad out, still without blending.
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
