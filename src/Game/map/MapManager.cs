@@ -47,15 +47,7 @@ public class MapManager : Behaviour
         mAllRooms[0].EnableEntrance(false);
         mAllRooms[^1].MarkLast();
         mCurrentRoom = mAllRooms[0];
-        if (BreakableRoot is not null)
-        {
-            foreach (var unit in BreakableRoot.GameObject.GetComponentsInChildren<BreakableUnit>())
-            {
-                if (!unit.NeedShatter) continue;
-                unit.Fragment();
-                unit.AttachRigid();
-            }
-        }
+        if (BreakableRoot is not null) BreakableUnit.ShatterAll(BreakableRoot.GameObject);
         mIsBossLevel = GameManager.Instance.IsBossLevel();
     }
 

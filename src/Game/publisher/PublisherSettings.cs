@@ -27,6 +27,8 @@ public sealed record PublisherSettings
     public string ProgressionGameKey { get; init; } = "";
     public string ProgressionSecretKey { get; init; } = "";
     public string AttributionApiKey { get; init; } = "";
+    /// <summary>The publisher's privacy-policy page, opened from the settings panel; not a secret.</summary>
+    public string PrivacyUrl { get; init; } = "";
     /// <summary>Real seconds an ad takes to load.</summary>
     public float AdLoadSeconds { get; init; } = 0.5f;
     /// <summary>Share of loads that bring an ad (0 to 1).</summary>

@@ -4,7 +4,8 @@ namespace Kickroom.Game;
 /// The panel registry on the UI root: finds panels by type (once per type and scene, inactive ones included),
 /// opens and closes them and counts the layers opened through it. Lives with the game scene, so every level starts
 /// with an empty cache and no layers. Keys: Escape closes the debug panel, or else the settings panel, and over the
-/// main panel or the HUD opens the settings; Enter and Space press the main button of the top-most card.
+/// main panel or the HUD opens the settings; Enter and Space press the main button of the top-most card. None of them
+/// reaches the panels while an advertisement card is on screen.
 /// </summary>
 public sealed class UIManager : SceneSingleton<UIManager>
 {
@@ -58,6 +59,8 @@ public sealed class UIManager : SceneSingleton<UIManager>
         var input = GameEngine.Current.Input;
         var typing = mWasTyping;
         mWasTyping = GameEngine.Current.UI.FocusedField is not null;
+        // An advertisement card covers the panels: their keys wait until it is gone, as the pointer does.
+        if (AdCard.Current is not null) return;
         if (input.WasPressed(Key.Escape)) OnEscape();
         else if (!typing && !mWasTyping && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))) PressMainButton();
     }

@@ -10,8 +10,6 @@ namespace Kickroom.Game;
 public static class UIRootTemplate
 {
     public const string PATH = "Prefabs/UI/UIRoot";
-    /// <summary>The publisher's privacy-policy page.</summary>
-    public const string PRIVACY_URL = "https://kickroom.example/privacy";
 
     public static void Register(Resources pResources)
     {
@@ -30,7 +28,7 @@ public static class UIRootTemplate
         EndPanelsTemplate.BuildWin(AddPanel<PanelWin>(root, new Vector2(920, 1320)));
         EndPanelsTemplate.BuildLose(AddPanel<PanelLose>(root, new Vector2(920, 1080)));
         var settings = AddPanel<PanelSettings>(root, new Vector2(920, 980));
-        settings.PrivacyUrl = PRIVACY_URL;
+        settings.PrivacyUrl = PublisherSettings.Instance.PrivacyUrl;
         ToolPanelsTemplate.BuildSettings(settings);
         ToolPanelsTemplate.BuildDebug(AddPanel<PanelDebug>(root, new Vector2(960, 1500)));
         return root.GameObject;

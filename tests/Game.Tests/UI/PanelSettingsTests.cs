@@ -73,9 +73,10 @@ public class PanelSettingsTests : PanelFixture
     [Fact]
     public void TheShippedPanelOpensThePublishersPage()
     {
+        Assert.Equal("https://kickroom.example/privacy", PublisherSettings.Instance.PrivacyUrl);
         UI.OpenUI<PanelSettings>();
         Settings.mBtnPrivacy!.Click();
-        Assert.Equal([new Uri(UIRootTemplate.PRIVACY_URL)], mOpened);
+        Assert.Equal([new Uri("https://kickroom.example/privacy")], mOpened);
     }
 
     [Fact]
