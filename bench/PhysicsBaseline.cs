@@ -15,6 +15,7 @@ public static class PhysicsBaseline
     /// <summary>Steps timed per round: the throw, the impacts and the settling.</summary>
     private const int Window = 300;
     private const int WarmSteps = 50;
+    private const int WarmRounds = 10;
 
     public sealed class Result
     {
@@ -80,7 +81,7 @@ public static class PhysicsBaseline
         var ours = new Side();
         var bare = new Side();
         // Rounds of each, not counted, let the JIT and tiering see every path first.
-        for (var r = 0; r < 3; r++)
+        for (var r = 0; r < WarmRounds; r++)
         {
             RunOurs(new Side(), false);
             pOther(new Side());
