@@ -16,6 +16,7 @@ public static class LevelWorldBench
     private const float RoomSize = 12f;
     private const int SettledSteps = 500;
     private const int WaterLayer = 4;
+    private const int WarmRounds = 40;
 
     public sealed class Result
     {
@@ -37,7 +38,9 @@ public static class LevelWorldBench
         var level = new List<double>();
         var empty = new List<double>();
         var result = new Result();
-        for (var r = 0; r < 2; r++)
+        // Uncounted rounds until the runtime has recompiled the step's code at full speed: with only two, the
+        // settled side (which alone runs the trigger dispatch) was at times measured on its first, slower code.
+        for (var r = 0; r < WarmRounds; r++)
         {
             Measure(true, new List<double>(), result);
             Measure(false, new List<double>(), result);
