@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Kickroom.Game;
 
@@ -10,15 +9,9 @@ namespace Kickroom.Game;
 public sealed record GameConfig
 {
     public const string RESOURCE_NAME = "GameConfig";
+    private const string DEFAULTS_USED = "playing with the default configuration";
 
-    private static readonly JsonSerializerOptions sJson = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        // A list written as null is a broken file, not a crash when the levels or roles are read.
-        RespectNullableAnnotations = true,
-    };
+    private static readonly JsonSerializerOptions sJson = ContentJson.Options();
 
     /// <summary>Debug configuration: the debug panel is reachable. The boot options set it (<see cref="GameBoot"/>).</summary>
     public bool IsDebug { get; init; }
@@ -38,16 +31,7 @@ public sealed record GameConfig
     /// <summary>The loaded configuration. A missing resource is logged once and the defaults stand in for it.</summary>
     public static GameConfig Instance
     {
-        get
-        {
-            var resources = GameEngine.Current.Resources;
-            var config = resources.Load<GameConfig>(RESOURCE_NAME);
-            if (config is not null) return config;
-            Log.Error($"resource \"{RESOURCE_NAME}\" is missing; playing with the default configuration");
-            config = new GameConfig();
-            resources.Register(RESOURCE_NAME, config);
-            return config;
-        }
+        get => ContentJson.Instance(RESOURCE_NAME, DEFAULTS_USED, () => new GameConfig());
     }
 
     /// <summary>
@@ -56,16 +40,8 @@ public sealed record GameConfig
     /// </summary>
     public static GameConfig FromJson(string pJson, string pSource)
     {
-        GameConfig config;
-        try
-        {
-            config = JsonSerializer.Deserialize<GameConfig>(pJson, sJson) ?? throw new JsonException("the file holds null");
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"game configuration {pSource} is broken ({e.Message}); playing with the default configuration");
-            return new GameConfig();
-        }
+        var config = ContentJson.Read<GameConfig>(pJson, sJson, "game configuration", pSource, DEFAULTS_USED);
+        if (config is null) return new GameConfig();
         config.Check(pSource);
         return config;
     }

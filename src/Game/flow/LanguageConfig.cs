@@ -11,15 +11,9 @@ namespace Kickroom.Game;
 public sealed record LanguageConfig
 {
     public const string RESOURCE_NAME = "LanguageConfig";
+    private const string DEFAULTS_USED = "texts show their keys";
 
-    private static readonly JsonSerializerOptions sJson = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        Converters = { new JsonStringEnumConverter<LanguageType>() },
-    };
+    private static readonly JsonSerializerOptions sJson = ContentJson.Options(new JsonStringEnumConverter<LanguageType>());
 
     public bool IsDebug { get; init; }
     public LanguageType DebugLang { get; init; } = LanguageType.Chinese;
@@ -28,16 +22,7 @@ public sealed record LanguageConfig
     /// <summary>The loaded table. A missing resource is logged once and an empty table stands in (every text shows its key).</summary>
     public static LanguageConfig Instance
     {
-        get
-        {
-            var resources = GameEngine.Current.Resources;
-            var config = resources.Load<LanguageConfig>(RESOURCE_NAME);
-            if (config is not null) return config;
-            Log.Error($"resource \"{RESOURCE_NAME}\" is missing; texts show their keys");
-            config = new LanguageConfig();
-            resources.Register(RESOURCE_NAME, config);
-            return config;
-        }
+        get => ContentJson.Instance(RESOURCE_NAME, DEFAULTS_USED, () => new LanguageConfig());
     }
 
     /// <summary>The language in use: the forced one, else Chinese for any Chinese locale, Japanese, or English for the rest.</summary>
@@ -75,16 +60,8 @@ public sealed record LanguageConfig
     /// <summary>Reads a table; a broken file is logged with its name and the reason and an empty table is used.</summary>
     public static LanguageConfig FromJson(string pJson, string pSource)
     {
-        LanguageConfig config;
-        try
-        {
-            config = JsonSerializer.Deserialize<LanguageConfig>(pJson, sJson) ?? throw new JsonException("the file holds null");
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"language table {pSource} is broken ({e.Message}); texts show their keys");
-            return new LanguageConfig();
-        }
+        var config = ContentJson.Read<LanguageConfig>(pJson, sJson, "language table", pSource, DEFAULTS_USED);
+        if (config is null) return new LanguageConfig();
         var languages = Enum.GetValues<LanguageType>().Length;
         foreach (var item in config.Items)
             if (item.LangStr.Count < languages || item.LangStr.Any(string.IsNullOrEmpty))

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Kickroom.Game;
 
@@ -10,14 +9,9 @@ namespace Kickroom.Game;
 public sealed record PublisherSettings
 {
     public const string RESOURCE_NAME = "PublisherSettings";
+    private const string DEFAULTS_USED = "the publisher services run without keys";
 
-    private static readonly JsonSerializerOptions sJson = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-    };
+    private static readonly JsonSerializerOptions sJson = ContentJson.Options();
 
     public string AdSdkKey { get; init; } = "";
     public string InterstitialUnitId { get; init; } = "";
@@ -43,29 +37,12 @@ public sealed record PublisherSettings
     /// <summary>The loaded settings; a missing resource is logged once and the defaults (empty keys) stand in.</summary>
     public static PublisherSettings Instance
     {
-        get
-        {
-            var resources = GameEngine.Current.Resources;
-            var settings = resources.Load<PublisherSettings>(RESOURCE_NAME);
-            if (settings is not null) return settings;
-            Log.Error($"resource \"{RESOURCE_NAME}\" is missing; the publisher services run without keys");
-            settings = new PublisherSettings();
-            resources.Register(RESOURCE_NAME, settings);
-            return settings;
-        }
+        get => ContentJson.Instance(RESOURCE_NAME, DEFAULTS_USED, () => new PublisherSettings());
     }
 
     /// <summary>A broken file is logged with the reason (never its contents) and the defaults are used.</summary>
     public static PublisherSettings FromJson(string pJson, string pSource)
     {
-        try
-        {
-            return JsonSerializer.Deserialize<PublisherSettings>(pJson, sJson) ?? throw new JsonException("the file holds null");
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"publisher settings {pSource} are broken ({e.Message}); the publisher services run without keys");
-            return new PublisherSettings();
-        }
+        return ContentJson.Read<PublisherSettings>(pJson, sJson, "publisher settings", pSource, DEFAULTS_USED) ?? new PublisherSettings();
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Kickroom.Game;
 
@@ -15,13 +14,7 @@ public static class LevelReader
     public static readonly IReadOnlyList<string> BreakableKinds = ["wall", "pot", "wood"];
     public static IReadOnlyList<string> Themes => LevelTheme.Names;
 
-    private static readonly JsonSerializerOptions sJson = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-    };
+    private static readonly JsonSerializerOptions sJson = ContentJson.Options();
 
     /// <summary>
     /// The level in <paramref name="pJson"/>, or null when it has faults, each added to <paramref name="pProblems"/>.
