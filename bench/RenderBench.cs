@@ -32,6 +32,9 @@ public static class RenderBench
         public double MeanRatio { get; set; }
         public int DrawCalls { get; set; }
         public int BaselineDrawCalls { get; set; }
+        /// <summary>Triangles a frame: ours draws small meshes as their coarse copies, the bare side every mesh in full.</summary>
+        public int Triangles { get; set; }
+        public int BaselineTriangles { get; set; }
         /// <summary>What the frame costs more with the screen effects on.</summary>
         public double PostPassMs { get; set; }
         public double[] RoundMeanMs { get; set; } = [];
@@ -79,6 +82,8 @@ public static class RenderBench
             }
             result.DrawCalls = scene.DrawCalls;
             result.BaselineDrawCalls = bare.DrawCalls;
+            result.Triangles = scene.Triangles;
+            result.BaselineTriangles = bare.Triangles;
         }
         finally
         {
@@ -171,6 +176,7 @@ public static class RenderBench
         Console.WriteLine(string.Format(c, "| frame mean (ms)  | {0,10:0.000} | {1,10:0.000} | {2,6:0.000} |", pResult.MeanMs, pResult.BaselineMeanMs, pResult.MeanRatio));
         Console.WriteLine(string.Format(c, "| frame p99 (ms)   | {0,10:0.000} | {1,10:0.000} | {2,6:0.000} |", pResult.P99Ms, pResult.BaselineP99Ms, pResult.P99Ms / pResult.BaselineP99Ms));
         Console.WriteLine(string.Format(c, "| draw calls       | {0,10} | {1,10} |        |", pResult.DrawCalls, pResult.BaselineDrawCalls));
+        Console.WriteLine(string.Format(c, "| triangles        | {0,10} | {1,10} | {2,6:0.000} |", pResult.Triangles, pResult.BaselineTriangles, (double)pResult.Triangles / pResult.BaselineTriangles));
         Console.WriteLine(string.Format(c, "post pass adds {0:0.000} ms a frame", pResult.PostPassMs));
         Console.WriteLine("our phases (ms): " + string.Join(", ", pResult.PhaseMeanMs.Select(p => string.Format(c, "{0} {1:0.000}", p.Key, p.Value))));
     }
@@ -181,10 +187,12 @@ public static class RenderBench
         private readonly LitShader mLit = new(Shaders.LitVertex, false);
 
         public int DrawCalls { get; private set; }
+        public int Triangles { get; private set; }
 
         public void Frame(RenderWorld pWorld)
         {
             DrawCalls = 0;
+            Triangles = 0;
             var cam = pWorld.MainCamera!;
             Raylib.ClearBackground(RaylibConvert.ToRaylib(cam.BackgroundColor));
             Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
@@ -210,6 +218,7 @@ public static class RenderBench
             var material = mLit.Prepare(RaylibConvert.ToRaylib(pMaterial.Color), pCache.Get(pMaterial.Texture, mLit.WhiteTexture), pMaterial.Unlit);
             Raylib.DrawMesh(pCache.Get(pMesh), material, RaylibConvert.ToRaylib(pWorld));
             DrawCalls++;
+            Triangles += pMesh.TriangleCount;
         }
 
         public void Dispose() => mLit.Dispose();

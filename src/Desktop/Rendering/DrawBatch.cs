@@ -84,10 +84,14 @@ internal sealed class DrawBatch
     /// <summary>Puts what was added in group order; <see cref="Flush"/> then draws it.</summary>
     public void Sort() => mKeys.AsSpan(0, mCount).Sort(sByGroup);
 
+    /// <summary>Triangles the last flush sent out.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Draws everything added since the last flush, in key order; returns the number of draw calls.</summary>
     public int Flush()
     {
         var calls = 0;
+        var triangles = 0;
         var useInstancing = mInstanced.Works;
         for (var i = 0; i < mCount;)
         {
@@ -97,6 +101,7 @@ internal sealed class DrawBatch
             while (end < mCount && mKeys[end].Major == key.Major && (useInstancing || mKeys[end].Minor == key.Minor)) end++;
             var n = end - i;
             ref var first = ref mItems[key.Index];
+            triangles += first.Gpu.TriangleCount * n;
             if (!useInstancing)
             {
                 var mat = mSingle.Prepare(first.Color, first.Texture, first.Unlit);
@@ -123,6 +128,7 @@ internal sealed class DrawBatch
         // Drop the references to meshes and textures until the next frame fills the array again.
         Array.Clear(mItems, 0, mCount);
         mCount = 0;
+        Triangles = triangles;
         return calls;
     }
 

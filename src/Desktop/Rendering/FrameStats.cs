@@ -14,10 +14,11 @@ internal sealed class FrameStats
     private double mDrawMs;
     private double mMaxFrameMs;
     private long mDrawCalls;
+    private long mTriangles;
     private long mAllocated;
     private int mFrames;
 
-    public void Add(double pFrameMs, double pDrawMs, int pDrawCalls, long pAllocatedBytes, RenderPhases pPhases)
+    public void Add(double pFrameMs, double pDrawMs, int pDrawCalls, int pTriangles, long pAllocatedBytes, RenderPhases pPhases)
     {
         mFrames++;
         if (mFrames <= WarmUpFrames) return;
@@ -25,6 +26,7 @@ internal sealed class FrameStats
         mDrawMs += pDrawMs;
         mMaxFrameMs = Math.Max(mMaxFrameMs, pFrameMs);
         mDrawCalls += pDrawCalls;
+        mTriangles += pTriangles;
         mAllocated += pAllocatedBytes;
         var ms = pPhases.Ms;
         for (var i = 0; i < mPhaseMs.Length; i++) mPhaseMs[i] += ms[i];
@@ -37,7 +39,7 @@ internal sealed class FrameStats
 
     public override string ToString()
         => Measured > 0
-            ? $"frame {mFrameMs / Measured:F2} ms (max {mMaxFrameMs:F2}), drawing {mDrawMs / Measured:F2} ms, {(double)mDrawCalls / Measured:F0} draw calls, {(double)mAllocated / Measured:F0} bytes allocated drawing"
+            ? $"frame {mFrameMs / Measured:F2} ms (max {mMaxFrameMs:F2}), drawing {mDrawMs / Measured:F2} ms, {(double)mDrawCalls / Measured:F0} draw calls, {(double)mTriangles / Measured:F0} triangles, {(double)mAllocated / Measured:F0} bytes allocated drawing"
             : "too few frames to measure";
 
     /// <summary>The mean of each drawing phase, in milliseconds a frame.</summary>

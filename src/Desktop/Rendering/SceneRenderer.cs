@@ -60,6 +60,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame (meshes, shadows and particles).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent out in the last frame (meshes, shadows and particles).</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Meshes and parts of the last frame skipped as off screen.</summary>
     public int Culled { get; private set; }
 
@@ -77,6 +80,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Render(RenderWorld pWorld, int pWidth, int pHeight)
     {
         DrawCalls = 0;
+        Triangles = 0;
         Culled = 0;
         UsedPostPass = false;
         Phases.Clear();
@@ -93,6 +97,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(RaylibConvert.ToRaylib(cam.BackgroundColor));
         Phases.Lap(RenderPhases.Post);
         DrawWorld(pWorld, cam, pWidth, pHeight);
+        Triangles = mOpaque.Triangles + mShadows.Triangles + mBlended.Triangles + mParticles.Triangles;
         if (UsedPostPass) mPost.EndAndDraw(aberration, distortion);
         mCache.EndFrame();
         Phases.Lap(RenderPhases.Post);
@@ -165,11 +170,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private void Submit(EngineMesh pMesh, Matrix4x4 pWorld, Kickroom.Engine.Material pMaterial)
     {
-        if (!mFrustum.Intersects(pMesh, pWorld))
+        if (!mFrustum.Intersects(pMesh, pWorld, out var screenShare))
         {
             Culled++;
             return;
         }
+        pMesh = pMesh.ForScreenShare(screenShare);
         if (!pMaterial.Transparent)
         {
             mOpaque.Add(pMesh, pWorld, pMaterial.Color, pMaterial.Texture, pMaterial.Unlit);

@@ -86,7 +86,7 @@ internal sealed class WindowHost
                 Raylib.EndDrawing();
                 scene.Phases.Lap(RenderPhases.Swap);
                 var now = System.Diagnostics.Stopwatch.GetTimestamp();
-                stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, drawMs, scene.DrawCalls, allocated, scene.Phases);
+                stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, drawMs, scene.DrawCalls, scene.Triangles, allocated, scene.Phases);
                 frameStart = now;
                 if (last) break;
             }

@@ -11,6 +11,13 @@ public sealed class Mesh
     /// <summary>The renderer's index format is 16-bit.</summary>
     public const int MaxVertices = 65535;
 
+    /// <summary>
+    /// A mesh whose bounding sphere (around its bounds box) spans less than this share of the screen's height is
+    /// drawn as its <see cref="Coarse"/> copy. Seen from the play camera every figure is under it; a head filling
+    /// more than about 60 pixels of a 960-pixel screen gets every ring.
+    /// </summary>
+    public const float CoarseBelowScreenShare = 0.1f;
+
     public Mesh(string pName, Vector3[] pPositions, Vector3[] pNormals, int[] pIndices, Color[]? pColors = null, Vector2[]? pUvs = null)
     {
         if (pNormals.Length != pPositions.Length) throw new ArgumentException("one normal per position", nameof(pNormals));
@@ -37,6 +44,9 @@ public sealed class Mesh
     public Color[]? Colors { get; }
     public Vector2[]? Uvs { get; }
 
+    /// <summary>A lighter copy of the same shape, drawn in its place when it is small on screen (see <see cref="ForScreenShare"/>).</summary>
+    public Mesh? Coarse { get; private set; }
+
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 
@@ -47,6 +57,18 @@ public sealed class Mesh
     public Vector3 BoundsMax { get; private set; }
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
     public Vector3 BoundsSize => BoundsMax - BoundsMin;
+
+    /// <summary>Gives this mesh a lighter copy for when it is small on screen; returns this mesh, for building in one expression.</summary>
+    public Mesh WithCoarse(Mesh pCoarse)
+    {
+        if (ReferenceEquals(pCoarse, this)) throw new ArgumentException($"{Name}: a mesh cannot be its own coarse copy", nameof(pCoarse));
+        Coarse = pCoarse;
+        return this;
+    }
+
+    /// <summary>What to draw when the bounds span <paramref name="pScreenShare"/> of the screen's height: the coarse copy when small enough, else this mesh.</summary>
+    public Mesh ForScreenShare(float pScreenShare)
+        => Coarse is not null && pScreenShare < CoarseBelowScreenShare ? Coarse : this;
 
     /// <summary>Call after editing the arrays in place.</summary>
     public void MarkChanged()

@@ -112,4 +112,37 @@ public class CameraTests : EngineFixture
         Assert.False(frustum.Intersects(box, Matrix4x4.CreateTranslation(edgeX + 1.2f, 0f, 10f)));
         Assert.True(frustum.Intersects(box, Matrix4x4.CreateScale(3f) * Matrix4x4.CreateTranslation(edgeX + 1.2f, 0f, 10f)));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.3f)]
+    [InlineData(2f, -1f, 25f, 0.5f)]
+    [InlineData(-3f, 2f, 60f, 1f)]
+    public void ASpheresScreenShareIsTheShareOfTheScreenHeightItSpans(float pX, float pY, float pDepth, float pRadius)
+    {
+        var cam = MakeCamera(new Vector3(4f, 9f, -7f), Rotation.Euler(50f, 20f, 0f));
+        const int height = 960;
+        var frustum = cam.GetFrustum(540f / height);
+        var centre = cam.Transform.Position + cam.Transform.Right * pX + cam.Transform.Up * pY + cam.Transform.Forward * pDepth;
+        Assert.True(frustum.Intersects(centre, pRadius, out var share));
+        // A small sphere spans about the screen distance between its top and bottom points.
+        var top = cam.WorldToScreenPoint(centre + cam.Transform.Up * pRadius, 540, height);
+        var bottom = cam.WorldToScreenPoint(centre - cam.Transform.Up * pRadius, 540, height);
+        Assert.Equal((bottom.Y - top.Y) / height, share, 0.005f);
+
+        var box = Primitives.Box(1f);
+        Assert.True(frustum.Intersects(box, Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(centre), out var boxShare));
+        Assert.True(frustum.Intersects(centre, MathF.Sqrt(3f), out var boundingShare));
+        Assert.Equal(boundingShare, boxShare, 0.0001f);
+    }
+
+    [Fact]
+    public void ASphereAroundTheEyeFillsTheScreen()
+    {
+        var cam = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        var frustum = cam.GetFrustum(1f);
+        Assert.True(frustum.Intersects(new Vector3(0f, 0f, 0.2f), 0.5f, out var share));
+        Assert.True(float.IsPositiveInfinity(share));
+        Assert.False(frustum.Intersects(new Vector3(0f, 0f, -5f), 0.5f, out share));
+        Assert.True(float.IsPositiveInfinity(share));
+    }
 }

@@ -13,17 +13,17 @@ internal static class HumanoidMeshes
     private const float FACE_YAW = 62f;
     private const float FACE_PITCH = 48f;
 
-    private static readonly Lazy<Mesh> sHead = new(() => Primitives.Sphere(HEAD_RADIUS, 20, 14));
+    private static readonly Lazy<Mesh> sHead = new(() => Primitives.Sphere(HEAD_RADIUS, 20, 14).WithCoarse(Primitives.Sphere(HEAD_RADIUS, 12, 8)));
     private static readonly Lazy<Mesh> sNeck = new(() => Primitives.Cylinder(0.075f, 0.14f, 10));
-    private static readonly Lazy<Mesh> sChest = new(() => Primitives.Capsule(0.2f, 0.46f, 16, 4));
-    private static readonly Lazy<Mesh> sUnitSphere = new(() => Primitives.Sphere(0.5f, 14, 9));
-    private static readonly Lazy<Mesh> sUpperArm = new(() => Primitives.Capsule(0.068f, 0.3f, 10, 3));
-    private static readonly Lazy<Mesh> sLowerArm = new(() => Primitives.Capsule(0.06f, 0.27f, 10, 3));
-    private static readonly Lazy<Mesh> sThigh = new(() => Primitives.Capsule(0.09f, 0.38f, 12, 3));
-    private static readonly Lazy<Mesh> sCalf = new(() => Primitives.Capsule(0.078f, 0.36f, 12, 3));
+    private static readonly Lazy<Mesh> sChest = new(() => Primitives.Capsule(0.2f, 0.46f, 16, 4).WithCoarse(Primitives.Capsule(0.2f, 0.46f, 10, 2)));
+    private static readonly Lazy<Mesh> sUnitSphere = new(() => Primitives.Sphere(0.5f, 14, 9).WithCoarse(Primitives.Sphere(0.5f, 10, 6)));
+    private static readonly Lazy<Mesh> sUpperArm = new(() => Primitives.Capsule(0.068f, 0.3f, 10, 3).WithCoarse(Primitives.Capsule(0.068f, 0.3f, 7, 2)));
+    private static readonly Lazy<Mesh> sLowerArm = new(() => Primitives.Capsule(0.06f, 0.27f, 10, 3).WithCoarse(Primitives.Capsule(0.06f, 0.27f, 7, 2)));
+    private static readonly Lazy<Mesh> sThigh = new(() => Primitives.Capsule(0.09f, 0.38f, 12, 3).WithCoarse(Primitives.Capsule(0.09f, 0.38f, 8, 2)));
+    private static readonly Lazy<Mesh> sCalf = new(() => Primitives.Capsule(0.078f, 0.36f, 12, 3).WithCoarse(Primitives.Capsule(0.078f, 0.36f, 8, 2)));
     private static readonly Lazy<Mesh> sShoe = new(() => Primitives.Box(new Vector3(0.17f, 0.12f, 0.3f), 0.045f));
-    private static readonly Lazy<Mesh> sDress = new(() => Primitives.Cylinder(0.33f, 0.44f, 18, 0.19f));
-    private static readonly Lazy<Mesh> sHairShort = new(() => Primitives.Sphere(HEAD_RADIUS + 0.022f, 24, 14));
+    private static readonly Lazy<Mesh> sDress = new(() => Primitives.Cylinder(0.33f, 0.44f, 18, 0.19f).WithCoarse(Primitives.Cylinder(0.33f, 0.44f, 11, 0.19f)));
+    private static readonly Lazy<Mesh> sHairShort = new(() => Primitives.Sphere(HEAD_RADIUS + 0.022f, 24, 14).WithCoarse(Primitives.Sphere(HEAD_RADIUS + 0.022f, 14, 8)));
     private static readonly Lazy<Mesh> sPonytail = new(BuildPonytail);
     private static readonly Lazy<Mesh> sCap = new(BuildCap);
     private static readonly Lazy<Mesh> sBeanie = new(BuildBeanie);
@@ -36,7 +36,7 @@ internal static class HumanoidMeshes
     private static readonly Lazy<Mesh> sScarf = new(BuildScarf);
     private static readonly Lazy<Mesh> sBackpack = new(() => Primitives.Box(new Vector3(0.32f, 0.34f, 0.14f), 0.04f));
     private static readonly Lazy<Mesh> sShield = new(BuildShield);
-    private static readonly Lazy<Mesh> sFace = new(BuildFace);
+    private static readonly Lazy<Mesh> sFace = new(() => BuildFace(10, 14).WithCoarse(BuildFace(5, 7)));
 
     public static Mesh Head => sHead.Value;
     public static Mesh Neck => sNeck.Value;
@@ -186,10 +186,8 @@ internal static class HumanoidMeshes
             return (new Vector3(dir.X * pRadius, dir.Y * pRadius * pHeightScale, dir.Z * pRadius), normal, new Vector2((float)j / pSegments, (float)i / pRings));
         });
 
-    private static Mesh BuildFace()
+    private static Mesh BuildFace(int rows, int columns)
     {
-        const int rows = 10;
-        const int columns = 14;
         var halfWidth = MathF.Sin(FACE_YAW * Rotation.Deg2Rad);
         var halfHeight = MathF.Sin(FACE_PITCH * Rotation.Deg2Rad);
         return Grid("Face", rows, columns, (i, j) =>

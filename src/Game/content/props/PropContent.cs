@@ -60,8 +60,8 @@ public static class PropContent
 
         var barrelRed = new Material("BarrelPaint", Color.FromHex(0xE2645A));
         var hoop = new Material("BarrelHoop", Color.FromHex(0x5B5F6B));
-        var barrelBody = Primitives.Cylinder(0.32f, 0.9f, 16);
-        var barrelHoop = Primitives.Torus(0.325f, 0.03f, 20, 6);
+        var barrelBody = Primitives.Cylinder(0.32f, 0.9f, 16).WithCoarse(Primitives.Cylinder(0.32f, 0.9f, 11));
+        var barrelHoop = Primitives.Torus(0.325f, 0.03f, 20, 6).WithCoarse(Primitives.Torus(0.325f, 0.03f, 12, 4));
         pResources.Register(new Template(BARREL_PATH, () =>
         {
             var root = PropRoot("Barrel");
