@@ -10,7 +10,7 @@ public static class Program
         switch (name)
         {
             case "physics": return PhysicsBench.Run(rest);
-            case "render": return RenderBench.Run(6, rest.Length >= 2 && rest[^2] == "--json" ? rest[^1] : null);
+            case "render": return RenderBench.Run(10, rest.Length >= 2 && rest[^2] == "--json" ? rest[^1] : null);
             case "level-world": return LevelWorldBench.Run(6, rest.Length == 2 && rest[0] == "--json" ? rest[1] : null);
             case "enemies": return EnemiesBench.Run(rest);
             case "levels": return LevelLoadBench.Run(rest.Length > 0 && int.TryParse(rest[0], out var loads) ? loads : 5);

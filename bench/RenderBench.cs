@@ -35,7 +35,7 @@ public static class RenderBench
         /// <summary>Triangles a frame: ours draws small meshes as their coarse copies, the bare side every mesh in full.</summary>
         public int Triangles { get; set; }
         public int BaselineTriangles { get; set; }
-        /// <summary>What the frame costs more with the screen effects on.</summary>
+        /// <summary>What the frame costs more with the screen effects on: the median over rounds of that round's difference.</summary>
         public double PostPassMs { get; set; }
         public double[] RoundMeanMs { get; set; } = [];
         public double[] RoundBaselineMeanMs { get; set; } = [];
@@ -61,7 +61,7 @@ public static class RenderBench
         var bare = new BareDraw(scene.Cache);
         var ours = new List<double>();
         var baseline = new List<double>();
-        var withPost = new List<double>();
+        var roundPost = new List<double>();
         var roundOurs = new List<double>();
         var roundBare = new List<double>();
         var phases = new double[RenderPhases.Names.Length];
@@ -75,8 +75,9 @@ public static class RenderBench
                 var o = Frames(engine, () => OurFrame(scene, engine, false, phases, counted), counted ? ours : null,
                     counted ? ms => phases[RenderPhases.Swap] += ms : null);
                 var b = Frames(engine, () => bare.Frame(engine.Rendering), counted ? baseline : null);
-                Frames(engine, () => OurFrame(scene, engine, true, null, counted), counted ? withPost : null);
+                var p = Frames(engine, () => OurFrame(scene, engine, true, null, counted), null);
                 if (!counted) continue;
+                roundPost.Add(p - o);
                 roundOurs.Add(o);
                 roundBare.Add(b);
             }
@@ -97,7 +98,8 @@ public static class RenderBench
         result.BaselineMeanMs = baseline.Average();
         result.BaselineP99Ms = Stats.Percentile(baseline, 0.99);
         result.MeanRatio = result.MeanMs / result.BaselineMeanMs;
-        result.PostPassMs = withPost.Average() - result.MeanMs;
+        // Rounds drift by more than the pass costs, so it is the median of what each round's pass added.
+        result.PostPassMs = Stats.Percentile(roundPost, 0.5);
         result.RoundMeanMs = [.. roundOurs];
         result.RoundBaselineMeanMs = [.. roundBare];
         for (var i = 0; i < phases.Length; i++) result.PhaseMeanMs[RenderPhases.Names[i]] = phases[i] / ours.Count;

@@ -108,12 +108,12 @@ internal static class Shaders
                 finalColor = vec4(texture(texture0, uv).rgb, 1.0);
                 return;
             }
-            vec2 dir = uv - 0.5;
-            vec2 shift = dir * aberration * 0.02;
-            float r = texture(texture0, uv + shift).r;
-            float g = texture(texture0, uv).g;
-            float b = texture(texture0, uv - shift).b;
-            finalColor = vec4(r, g, b, 1.0);
+            // Red pushed outward, blue pulled in, green halfway from both: a two-tone fringe from two samples,
+            // where a third sample for green alone costs a software rasterizer a third of the pass.
+            vec2 shift = (uv - 0.5) * aberration * 0.02;
+            vec3 outer = texture(texture0, uv + shift).rgb;
+            vec3 inner = texture(texture0, uv - shift).rgb;
+            finalColor = vec4(outer.r, 0.5 * (outer.g + inner.g), inner.b, 1.0);
         }
         """;
 }
