@@ -21,21 +21,21 @@ internal static class HumanoidMeshes
     private static readonly Lazy<Mesh> sLowerArm = new(() => Primitives.Capsule(0.06f, 0.27f, 10, 3).WithCoarse(Primitives.Capsule(0.06f, 0.27f, 7, 2)));
     private static readonly Lazy<Mesh> sThigh = new(() => Primitives.Capsule(0.09f, 0.38f, 12, 3).WithCoarse(Primitives.Capsule(0.09f, 0.38f, 8, 2)));
     private static readonly Lazy<Mesh> sCalf = new(() => Primitives.Capsule(0.078f, 0.36f, 12, 3).WithCoarse(Primitives.Capsule(0.078f, 0.36f, 8, 2)));
-    private static readonly Lazy<Mesh> sShoe = new(() => Primitives.Box(new Vector3(0.17f, 0.12f, 0.3f), 0.045f));
+    private static readonly Lazy<Mesh> sShoe = new(() => WithCoarse(c => Primitives.Box(new Vector3(0.17f, 0.12f, 0.3f), c ? 0f : 0.045f)));
     private static readonly Lazy<Mesh> sDress = new(() => Primitives.Cylinder(0.33f, 0.44f, 18, 0.19f).WithCoarse(Primitives.Cylinder(0.33f, 0.44f, 11, 0.19f)));
     private static readonly Lazy<Mesh> sHairShort = new(() => Primitives.Sphere(HEAD_RADIUS + 0.022f, 24, 14).WithCoarse(Primitives.Sphere(HEAD_RADIUS + 0.022f, 14, 8)));
-    private static readonly Lazy<Mesh> sPonytail = new(BuildPonytail);
-    private static readonly Lazy<Mesh> sCap = new(BuildCap);
-    private static readonly Lazy<Mesh> sBeanie = new(BuildBeanie);
-    private static readonly Lazy<Mesh> sTopHat = new(BuildTopHat);
-    private static readonly Lazy<Mesh> sCrown = new(BuildCrown);
-    private static readonly Lazy<Mesh> sBow = new(BuildBow);
-    private static readonly Lazy<Mesh> sHelmet = new(BuildHelmet);
-    private static readonly Lazy<Mesh> sTie = new(BuildTie);
-    private static readonly Lazy<Mesh> sBowTie = new(BuildBowTie);
-    private static readonly Lazy<Mesh> sScarf = new(BuildScarf);
-    private static readonly Lazy<Mesh> sBackpack = new(() => Primitives.Box(new Vector3(0.32f, 0.34f, 0.14f), 0.04f));
-    private static readonly Lazy<Mesh> sShield = new(BuildShield);
+    private static readonly Lazy<Mesh> sPonytail = new(() => WithCoarse(BuildPonytail));
+    private static readonly Lazy<Mesh> sCap = new(() => WithCoarse(BuildCap));
+    private static readonly Lazy<Mesh> sBeanie = new(() => WithCoarse(BuildBeanie));
+    private static readonly Lazy<Mesh> sTopHat = new(() => WithCoarse(BuildTopHat));
+    private static readonly Lazy<Mesh> sCrown = new(() => WithCoarse(BuildCrown));
+    private static readonly Lazy<Mesh> sBow = new(() => WithCoarse(BuildBow));
+    private static readonly Lazy<Mesh> sHelmet = new(() => WithCoarse(BuildHelmet));
+    private static readonly Lazy<Mesh> sTie = new(() => WithCoarse(BuildTie));
+    private static readonly Lazy<Mesh> sBowTie = new(() => WithCoarse(BuildBowTie));
+    private static readonly Lazy<Mesh> sScarf = new(() => WithCoarse(BuildScarf));
+    private static readonly Lazy<Mesh> sBackpack = new(() => WithCoarse(c => Primitives.Box(new Vector3(0.32f, 0.34f, 0.14f), c ? 0f : 0.04f)));
+    private static readonly Lazy<Mesh> sShield = new(() => WithCoarse(BuildShield));
     private static readonly Lazy<Mesh> sFace = new(() => BuildFace(10, 14).WithCoarse(BuildFace(5, 7)));
 
     public static Mesh Head => sHead.Value;
@@ -70,130 +70,141 @@ internal static class HumanoidMeshes
         _ => null,
     };
 
-    private static Mesh BuildPonytail()
+    /// <summary>A mesh built in full with a coarse copy built by the same hand: <paramref name="pBuild"/> gets true for the copy.</summary>
+    private static Mesh WithCoarse(Func<bool, Mesh> pBuild) => pBuild(false).WithCoarse(pBuild(true));
+
+    private static int Detail(bool pCoarse, int pFine, int pFew) => pCoarse ? pFew : pFine;
+
+    private static Mesh Ball(bool pCoarse) => pCoarse ? UnitSphere.Coarse! : UnitSphere;
+
+    private static Mesh BuildPonytail(bool pCoarse)
     {
         var mb = new MeshBuilder();
-        mb.Add(UnitSphere, new Vector3(0f, 0.12f, -0.25f), Quaternion.Identity, new Vector3(0.15f));
-        mb.Add(Primitives.Capsule(0.075f, 0.34f, 10, 3), new Vector3(0f, -0.03f, -0.31f), Rotation.Euler(-18f, 0f, 0f), Vector3.One);
+        mb.Add(Ball(pCoarse), new Vector3(0f, 0.12f, -0.25f), Quaternion.Identity, new Vector3(0.15f));
+        mb.Add(Primitives.Capsule(0.075f, 0.34f, Detail(pCoarse, 10, 7), Detail(pCoarse, 3, 2)), new Vector3(0f, -0.03f, -0.31f), Rotation.Euler(-18f, 0f, 0f), Vector3.One);
         return mb.Build("Ponytail");
     }
 
-    private static Mesh BuildCap()
+    private static Mesh BuildCap(bool pCoarse)
     {
         var mb = new MeshBuilder();
         // Wide enough to cover the hair, whose ball sits a little back on the head.
-        mb.Add(Dome(HEAD_RADIUS + 0.04f, 0.85f), new Vector3(0f, 0.12f, -0.04f), Quaternion.Identity, Vector3.One);
-        mb.Add(Primitives.Cylinder(0.14f, 0.025f, 16), new Vector3(0f, 0.145f, 0.19f), Rotation.Euler(-16f, 0f, 0f), new Vector3(1.1f, 1f, 1f));
+        mb.Add(Dome(HEAD_RADIUS + 0.04f, 0.85f, pCoarse), new Vector3(0f, 0.12f, -0.04f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Cylinder(0.14f, 0.025f, Detail(pCoarse, 16, 10)), new Vector3(0f, 0.145f, 0.19f), Rotation.Euler(-16f, 0f, 0f), new Vector3(1.1f, 1f, 1f));
         return mb.Build("Cap");
     }
 
-    private static Mesh BuildBeanie()
+    private static Mesh BuildBeanie(bool pCoarse)
     {
         var mb = new MeshBuilder();
-        mb.Add(Dome(HEAD_RADIUS + 0.04f, 0.95f), new Vector3(0f, 0.11f, -0.035f), Quaternion.Identity, Vector3.One);
-        mb.Add(Primitives.Torus(HEAD_RADIUS + 0.035f, 0.035f, 20, 8), new Vector3(0f, 0.115f, -0.035f), Quaternion.Identity, Vector3.One);
-        mb.Add(Primitives.Sphere(0.075f, 12, 8), new Vector3(0f, 0.43f, -0.035f), Quaternion.Identity, Vector3.One);
+        mb.Add(Dome(HEAD_RADIUS + 0.04f, 0.95f, pCoarse), new Vector3(0f, 0.11f, -0.035f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Torus(HEAD_RADIUS + 0.035f, 0.035f, Detail(pCoarse, 20, 12), Detail(pCoarse, 8, 4)), new Vector3(0f, 0.115f, -0.035f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Sphere(0.075f, Detail(pCoarse, 12, 7), Detail(pCoarse, 8, 5)), new Vector3(0f, 0.43f, -0.035f), Quaternion.Identity, Vector3.One);
         return mb.Build("Beanie");
     }
 
-    private static Mesh BuildTopHat()
+    private static Mesh BuildTopHat(bool pCoarse)
     {
         var mb = new MeshBuilder();
-        mb.Add(Primitives.Cylinder(0.3f, 0.03f, 20), new Vector3(0f, 0.2f, 0f), Quaternion.Identity, Vector3.One);
-        mb.Add(Primitives.Cylinder(0.17f, 0.32f, 18, 0.18f), new Vector3(0f, 0.36f, 0f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Cylinder(0.3f, 0.03f, Detail(pCoarse, 20, 12)), new Vector3(0f, 0.2f, 0f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Cylinder(0.17f, 0.32f, Detail(pCoarse, 18, 11), 0.18f), new Vector3(0f, 0.36f, 0f), Quaternion.Identity, Vector3.One);
         return mb.Build("TopHat");
     }
 
-    private static Mesh BuildCrown()
+    private static Mesh BuildCrown(bool pCoarse)
     {
         var mb = new MeshBuilder();
-        mb.Add(Primitives.Cylinder(0.19f, 0.1f, 18, 0.21f), new Vector3(0f, 0.23f, 0f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Cylinder(0.19f, 0.1f, Detail(pCoarse, 18, 11), 0.21f), new Vector3(0f, 0.23f, 0f), Quaternion.Identity, Vector3.One);
         for (var i = 0; i < 5; i++)
         {
             var a = i * MathF.Tau / 5f;
             var at = new Vector3(MathF.Sin(a) * 0.19f, 0.33f, MathF.Cos(a) * 0.19f);
-            mb.Add(Primitives.Cone(0.055f, 0.12f, 8), at, Quaternion.Identity, Vector3.One);
-            mb.Add(Primitives.Sphere(0.028f, 8, 6), at + new Vector3(0f, 0.07f, 0f), Quaternion.Identity, Vector3.One);
+            mb.Add(Primitives.Cone(0.055f, 0.12f, Detail(pCoarse, 8, 5)), at, Quaternion.Identity, Vector3.One);
+            mb.Add(Primitives.Sphere(0.028f, Detail(pCoarse, 8, 5), Detail(pCoarse, 6, 3)), at + new Vector3(0f, 0.07f, 0f), Quaternion.Identity, Vector3.One);
         }
         return mb.Build("Crown");
     }
 
-    private static Mesh BuildBow()
+    private static Mesh BuildBow(bool pCoarse)
     {
         var mb = new MeshBuilder();
         var centre = new Vector3(0.13f, 0.19f, 0.02f);
         var tilt = Rotation.Euler(0f, 0f, -30f);
-        mb.Add(UnitSphere, centre, Quaternion.Identity, new Vector3(0.09f));
-        mb.Add(Primitives.Cone(0.07f, 0.15f, 10), centre + Vector3.Transform(new Vector3(0.075f, 0f, 0f), tilt), tilt * Rotation.Euler(0f, 0f, 90f), new Vector3(1f, 1f, 0.6f));
-        mb.Add(Primitives.Cone(0.07f, 0.15f, 10), centre + Vector3.Transform(new Vector3(-0.075f, 0f, 0f), tilt), tilt * Rotation.Euler(0f, 0f, -90f), new Vector3(1f, 1f, 0.6f));
+        mb.Add(Ball(pCoarse), centre, Quaternion.Identity, new Vector3(0.09f));
+        mb.Add(Primitives.Cone(0.07f, 0.15f, Detail(pCoarse, 10, 6)), centre + Vector3.Transform(new Vector3(0.075f, 0f, 0f), tilt), tilt * Rotation.Euler(0f, 0f, 90f), new Vector3(1f, 1f, 0.6f));
+        mb.Add(Primitives.Cone(0.07f, 0.15f, Detail(pCoarse, 10, 6)), centre + Vector3.Transform(new Vector3(-0.075f, 0f, 0f), tilt), tilt * Rotation.Euler(0f, 0f, -90f), new Vector3(1f, 1f, 0.6f));
         return mb.Build("Bow");
     }
 
-    private static Mesh BuildHelmet()
+    private static Mesh BuildHelmet(bool pCoarse)
     {
         var mb = new MeshBuilder();
-        mb.Add(Dome(HEAD_RADIUS + 0.035f, 0.95f), new Vector3(0f, 0.1f, -0.01f), Quaternion.Identity, Vector3.One);
-        mb.Add(Primitives.Torus(HEAD_RADIUS + 0.04f, 0.03f, 22, 8), new Vector3(0f, 0.1f, -0.01f), Quaternion.Identity, Vector3.One);
-        mb.Add(Primitives.Box(new Vector3(0.05f, 0.05f, 0.5f), 0.015f), new Vector3(0f, 0.36f, -0.01f), Quaternion.Identity, Vector3.One);
+        mb.Add(Dome(HEAD_RADIUS + 0.035f, 0.95f, pCoarse), new Vector3(0f, 0.1f, -0.01f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Torus(HEAD_RADIUS + 0.04f, 0.03f, Detail(pCoarse, 22, 12), Detail(pCoarse, 8, 4)), new Vector3(0f, 0.1f, -0.01f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Box(new Vector3(0.05f, 0.05f, 0.5f), pCoarse ? 0f : 0.015f), new Vector3(0f, 0.36f, -0.01f), Quaternion.Identity, Vector3.One);
         return mb.Build("Helmet");
     }
 
-    private static Mesh BuildTie()
+    private static Mesh BuildTie(bool pCoarse)
     {
         var mb = new MeshBuilder();
-        mb.Add(Primitives.Box(new Vector3(0.07f, 0.06f, 0.04f), 0.012f), new Vector3(0f, 0.22f, 0.14f), Rotation.Euler(-25f, 0f, 0f), Vector3.One);
-        mb.Add(Primitives.Box(new Vector3(0.075f, 0.26f, 0.025f), 0.01f), new Vector3(0f, 0.06f, 0.165f), Rotation.Euler(-6f, 0f, 0f), Vector3.One);
+        mb.Add(Primitives.Box(new Vector3(0.07f, 0.06f, 0.04f), pCoarse ? 0f : 0.012f), new Vector3(0f, 0.22f, 0.14f), Rotation.Euler(-25f, 0f, 0f), Vector3.One);
+        mb.Add(Primitives.Box(new Vector3(0.075f, 0.26f, 0.025f), pCoarse ? 0f : 0.01f), new Vector3(0f, 0.06f, 0.165f), Rotation.Euler(-6f, 0f, 0f), Vector3.One);
         return mb.Build("Tie");
     }
 
-    private static Mesh BuildBowTie()
+    private static Mesh BuildBowTie(bool pCoarse)
     {
         var mb = new MeshBuilder();
         var centre = new Vector3(0f, 0.2f, 0.155f);
-        mb.Add(UnitSphere, centre, Quaternion.Identity, new Vector3(0.05f));
-        mb.Add(Primitives.Cone(0.05f, 0.1f, 8), centre + new Vector3(0.05f, 0f, 0f), Rotation.Euler(0f, 0f, 90f), new Vector3(1f, 1f, 0.5f));
-        mb.Add(Primitives.Cone(0.05f, 0.1f, 8), centre + new Vector3(-0.05f, 0f, 0f), Rotation.Euler(0f, 0f, -90f), new Vector3(1f, 1f, 0.5f));
+        mb.Add(Ball(pCoarse), centre, Quaternion.Identity, new Vector3(0.05f));
+        mb.Add(Primitives.Cone(0.05f, 0.1f, Detail(pCoarse, 8, 5)), centre + new Vector3(0.05f, 0f, 0f), Rotation.Euler(0f, 0f, 90f), new Vector3(1f, 1f, 0.5f));
+        mb.Add(Primitives.Cone(0.05f, 0.1f, Detail(pCoarse, 8, 5)), centre + new Vector3(-0.05f, 0f, 0f), Rotation.Euler(0f, 0f, -90f), new Vector3(1f, 1f, 0.5f));
         return mb.Build("BowTie");
     }
 
-    private static Mesh BuildScarf()
+    private static Mesh BuildScarf(bool pCoarse)
     {
         var mb = new MeshBuilder();
-        mb.Add(Primitives.Torus(0.12f, 0.055f, 16, 8), new Vector3(0f, 0.25f, 0.01f), Rotation.Euler(8f, 0f, 0f), new Vector3(1.15f, 1f, 1f));
-        mb.Add(Primitives.Box(new Vector3(0.09f, 0.22f, 0.04f), 0.015f), new Vector3(0.08f, 0.13f, 0.16f), Rotation.Euler(-8f, 0f, 8f), Vector3.One);
+        mb.Add(Primitives.Torus(0.12f, 0.055f, Detail(pCoarse, 16, 10), Detail(pCoarse, 8, 4)), new Vector3(0f, 0.25f, 0.01f), Rotation.Euler(8f, 0f, 0f), new Vector3(1.15f, 1f, 1f));
+        mb.Add(Primitives.Box(new Vector3(0.09f, 0.22f, 0.04f), pCoarse ? 0f : 0.015f), new Vector3(0.08f, 0.13f, 0.16f), Rotation.Euler(-8f, 0f, 8f), Vector3.One);
         return mb.Build("Scarf");
     }
 
     /// <summary>A round shield facing +Z, a rim and a boss on its front.</summary>
-    private static Mesh BuildShield()
+    private static Mesh BuildShield(bool pCoarse)
     {
         var mb = new MeshBuilder();
         var facing = Rotation.Euler(90f, 0f, 0f);
-        mb.Add(Primitives.Cylinder(0.24f, 0.045f, 20), Vector3.Zero, facing, Vector3.One);
-        mb.Add(Primitives.Torus(0.22f, 0.025f, 20, 6), new Vector3(0f, 0f, 0.025f), facing, Vector3.One);
-        mb.Add(Primitives.Sphere(0.065f, 10, 6), new Vector3(0f, 0f, 0.03f), Quaternion.Identity, Vector3.One);
+        mb.Add(Primitives.Cylinder(0.24f, 0.045f, Detail(pCoarse, 20, 12)), Vector3.Zero, facing, Vector3.One);
+        mb.Add(Primitives.Torus(0.22f, 0.025f, Detail(pCoarse, 20, 12), Detail(pCoarse, 6, 4)), new Vector3(0f, 0f, 0.025f), facing, Vector3.One);
+        mb.Add(Primitives.Sphere(0.065f, Detail(pCoarse, 10, 6), Detail(pCoarse, 6, 4)), new Vector3(0f, 0f, 0.03f), Quaternion.Identity, Vector3.One);
         return mb.Build("Shield");
     }
 
     /// <summary>The upper half of a sphere (open at the bottom, which sits inside the head), squashed or stretched upward.</summary>
-    private static Mesh Dome(float pRadius, float pHeightScale, int pSegments = 20, int pRings = 7)
-        => Grid("Dome", pRings, pSegments, (i, j) =>
+    private static Mesh Dome(float pRadius, float pHeightScale, bool pCoarse)
+    {
+        var segments = Detail(pCoarse, 20, 12);
+        var rings = Detail(pCoarse, 7, 4);
+        return Grid("Dome", rings, segments, (i, j) =>
         {
-            var phi = MathF.PI * 0.5f * i / pRings;
-            var a = MathF.Tau * j / pSegments;
+            var phi = MathF.PI * 0.5f * i / rings;
+            var a = MathF.Tau * j / segments;
             var dir = new Vector3(MathF.Sin(phi) * MathF.Sin(a), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(a));
             var normal = Vector3.Normalize(dir with { Y = dir.Y / pHeightScale });
-            return (new Vector3(dir.X * pRadius, dir.Y * pRadius * pHeightScale, dir.Z * pRadius), normal, new Vector2((float)j / pSegments, (float)i / pRings));
+            return (new Vector3(dir.X * pRadius, dir.Y * pRadius * pHeightScale, dir.Z * pRadius), normal, new Vector2((float)j / segments, (float)i / rings));
         });
+    }
 
-    private static Mesh BuildFace(int rows, int columns)
+    private static Mesh BuildFace(int pRows, int pColumns)
     {
         var halfWidth = MathF.Sin(FACE_YAW * Rotation.Deg2Rad);
         var halfHeight = MathF.Sin(FACE_PITCH * Rotation.Deg2Rad);
-        return Grid("Face", rows, columns, (i, j) =>
+        return Grid("Face", pRows, pColumns, (i, j) =>
         {
-            var pitch = (FACE_PITCH - 2f * FACE_PITCH * i / rows) * Rotation.Deg2Rad;
-            var yaw = (FACE_YAW - 2f * FACE_YAW * j / columns) * Rotation.Deg2Rad;
+            var pitch = (FACE_PITCH - 2f * FACE_PITCH * i / pRows) * Rotation.Deg2Rad;
+            var yaw = (FACE_YAW - 2f * FACE_YAW * j / pColumns) * Rotation.Deg2Rad;
             var dir = new Vector3(MathF.Cos(pitch) * MathF.Sin(yaw), MathF.Sin(pitch), MathF.Cos(pitch) * MathF.Cos(yaw));
             // Flat projection from the front, so the drawing keeps its proportions; left column at +X as seen from the front.
             var uv = new Vector2(0.5f - dir.X / (2f * halfWidth), 0.5f - dir.Y / (2f * halfHeight));
