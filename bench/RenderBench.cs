@@ -74,11 +74,20 @@ public static class RenderBench
                 var counted = r >= 0;
                 // Our frame with and without the effects side by side, so little drift comes between them, and
                 // each first in every other round: the round after the bare one runs slower.
-                var withFirst = (r & 1) == 1;
-                var p = withFirst ? Frames(engine, () => OurFrame(scene, engine, true, null, counted), null) : 0.0;
-                var o = Frames(engine, () => OurFrame(scene, engine, false, phases, counted), counted ? ours : null,
+                double Plain() => Frames(engine, () => OurFrame(scene, engine, false, phases, counted), counted ? ours : null,
                     counted ? ms => phases[RenderPhases.Swap] += ms : null);
-                if (!withFirst) p = Frames(engine, () => OurFrame(scene, engine, true, null, counted), null);
+                double WithEffects() => Frames(engine, () => OurFrame(scene, engine, true, null, counted), null);
+                double o, p;
+                if ((r & 1) == 1)
+                {
+                    p = WithEffects();
+                    o = Plain();
+                }
+                else
+                {
+                    o = Plain();
+                    p = WithEffects();
+                }
                 var b = Frames(engine, () => bare.Frame(engine.Rendering), counted ? baseline : null);
                 if (!counted) continue;
                 roundPost.Add(p - o);

@@ -66,6 +66,9 @@ public sealed class Mesh
         return this;
     }
 
+    /// <summary>A mesh with its coarse copy, both from one builder: <paramref name="pBuild"/> gets false for the mesh, true for the copy.</summary>
+    public static Mesh Detailed(Func<bool, Mesh> pBuild) => pBuild(false).WithCoarse(pBuild(true));
+
     /// <summary>What to draw when the bounds span <paramref name="pScreenShare"/> of the screen's height: the coarse copy when small enough, else this mesh.</summary>
     public Mesh ForScreenShare(float pScreenShare)
         => Coarse is not null && pScreenShare < CoarseBelowScreenShare ? Coarse : this;

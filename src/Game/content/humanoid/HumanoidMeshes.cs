@@ -13,30 +13,30 @@ internal static class HumanoidMeshes
     private const float FACE_YAW = 62f;
     private const float FACE_PITCH = 48f;
 
-    private static readonly Lazy<Mesh> sHead = new(() => Primitives.Sphere(HEAD_RADIUS, 20, 14).WithCoarse(Primitives.Sphere(HEAD_RADIUS, 12, 8)));
+    private static readonly Lazy<Mesh> sHead = new(() => Mesh.Detailed(c => Primitives.Sphere(HEAD_RADIUS, Detail(c, 20, 12), Detail(c, 14, 8))));
     private static readonly Lazy<Mesh> sNeck = new(() => Primitives.Cylinder(0.075f, 0.14f, 10));
-    private static readonly Lazy<Mesh> sChest = new(() => Primitives.Capsule(0.2f, 0.46f, 16, 4).WithCoarse(Primitives.Capsule(0.2f, 0.46f, 10, 2)));
-    private static readonly Lazy<Mesh> sUnitSphere = new(() => Primitives.Sphere(0.5f, 14, 9).WithCoarse(Primitives.Sphere(0.5f, 10, 6)));
-    private static readonly Lazy<Mesh> sUpperArm = new(() => Primitives.Capsule(0.068f, 0.3f, 10, 3).WithCoarse(Primitives.Capsule(0.068f, 0.3f, 7, 2)));
-    private static readonly Lazy<Mesh> sLowerArm = new(() => Primitives.Capsule(0.06f, 0.27f, 10, 3).WithCoarse(Primitives.Capsule(0.06f, 0.27f, 7, 2)));
-    private static readonly Lazy<Mesh> sThigh = new(() => Primitives.Capsule(0.09f, 0.38f, 12, 3).WithCoarse(Primitives.Capsule(0.09f, 0.38f, 8, 2)));
-    private static readonly Lazy<Mesh> sCalf = new(() => Primitives.Capsule(0.078f, 0.36f, 12, 3).WithCoarse(Primitives.Capsule(0.078f, 0.36f, 8, 2)));
-    private static readonly Lazy<Mesh> sShoe = new(() => WithCoarse(c => Primitives.Box(new Vector3(0.17f, 0.12f, 0.3f), c ? 0f : 0.045f)));
-    private static readonly Lazy<Mesh> sDress = new(() => Primitives.Cylinder(0.33f, 0.44f, 18, 0.19f).WithCoarse(Primitives.Cylinder(0.33f, 0.44f, 11, 0.19f)));
-    private static readonly Lazy<Mesh> sHairShort = new(() => Primitives.Sphere(HEAD_RADIUS + 0.022f, 24, 14).WithCoarse(Primitives.Sphere(HEAD_RADIUS + 0.022f, 14, 8)));
-    private static readonly Lazy<Mesh> sPonytail = new(() => WithCoarse(BuildPonytail));
-    private static readonly Lazy<Mesh> sCap = new(() => WithCoarse(BuildCap));
-    private static readonly Lazy<Mesh> sBeanie = new(() => WithCoarse(BuildBeanie));
-    private static readonly Lazy<Mesh> sTopHat = new(() => WithCoarse(BuildTopHat));
-    private static readonly Lazy<Mesh> sCrown = new(() => WithCoarse(BuildCrown));
-    private static readonly Lazy<Mesh> sBow = new(() => WithCoarse(BuildBow));
-    private static readonly Lazy<Mesh> sHelmet = new(() => WithCoarse(BuildHelmet));
-    private static readonly Lazy<Mesh> sTie = new(() => WithCoarse(BuildTie));
-    private static readonly Lazy<Mesh> sBowTie = new(() => WithCoarse(BuildBowTie));
-    private static readonly Lazy<Mesh> sScarf = new(() => WithCoarse(BuildScarf));
-    private static readonly Lazy<Mesh> sBackpack = new(() => WithCoarse(c => Primitives.Box(new Vector3(0.32f, 0.34f, 0.14f), c ? 0f : 0.04f)));
-    private static readonly Lazy<Mesh> sShield = new(() => WithCoarse(BuildShield));
-    private static readonly Lazy<Mesh> sFace = new(() => BuildFace(10, 14).WithCoarse(BuildFace(5, 7)));
+    private static readonly Lazy<Mesh> sChest = new(() => Mesh.Detailed(c => Primitives.Capsule(0.2f, 0.46f, Detail(c, 16, 10), Detail(c, 4, 2))));
+    private static readonly Lazy<Mesh> sUnitSphere = new(() => Mesh.Detailed(c => Primitives.Sphere(0.5f, Detail(c, 14, 10), Detail(c, 9, 6))));
+    private static readonly Lazy<Mesh> sUpperArm = new(() => Mesh.Detailed(c => Primitives.Capsule(0.068f, 0.3f, Detail(c, 10, 7), Detail(c, 3, 2))));
+    private static readonly Lazy<Mesh> sLowerArm = new(() => Mesh.Detailed(c => Primitives.Capsule(0.06f, 0.27f, Detail(c, 10, 7), Detail(c, 3, 2))));
+    private static readonly Lazy<Mesh> sThigh = new(() => Mesh.Detailed(c => Primitives.Capsule(0.09f, 0.38f, Detail(c, 12, 8), Detail(c, 3, 2))));
+    private static readonly Lazy<Mesh> sCalf = new(() => Mesh.Detailed(c => Primitives.Capsule(0.078f, 0.36f, Detail(c, 12, 8), Detail(c, 3, 2))));
+    private static readonly Lazy<Mesh> sShoe = new(() => Mesh.Detailed(c => Primitives.Box(new Vector3(0.17f, 0.12f, 0.3f), c ? 0f : 0.045f)));
+    private static readonly Lazy<Mesh> sDress = new(() => Mesh.Detailed(c => Primitives.Cylinder(0.33f, 0.44f, Detail(c, 18, 11), 0.19f)));
+    private static readonly Lazy<Mesh> sHairShort = new(() => Mesh.Detailed(c => Primitives.Sphere(HEAD_RADIUS + 0.022f, Detail(c, 24, 14), Detail(c, 14, 8))));
+    private static readonly Lazy<Mesh> sPonytail = new(() => Mesh.Detailed(BuildPonytail));
+    private static readonly Lazy<Mesh> sCap = new(() => Mesh.Detailed(BuildCap));
+    private static readonly Lazy<Mesh> sBeanie = new(() => Mesh.Detailed(BuildBeanie));
+    private static readonly Lazy<Mesh> sTopHat = new(() => Mesh.Detailed(BuildTopHat));
+    private static readonly Lazy<Mesh> sCrown = new(() => Mesh.Detailed(BuildCrown));
+    private static readonly Lazy<Mesh> sBow = new(() => Mesh.Detailed(BuildBow));
+    private static readonly Lazy<Mesh> sHelmet = new(() => Mesh.Detailed(BuildHelmet));
+    private static readonly Lazy<Mesh> sTie = new(() => Mesh.Detailed(BuildTie));
+    private static readonly Lazy<Mesh> sBowTie = new(() => Mesh.Detailed(BuildBowTie));
+    private static readonly Lazy<Mesh> sScarf = new(() => Mesh.Detailed(BuildScarf));
+    private static readonly Lazy<Mesh> sBackpack = new(() => Mesh.Detailed(c => Primitives.Box(new Vector3(0.32f, 0.34f, 0.14f), c ? 0f : 0.04f)));
+    private static readonly Lazy<Mesh> sShield = new(() => Mesh.Detailed(BuildShield));
+    private static readonly Lazy<Mesh> sFace = new(() => Mesh.Detailed(c => BuildFace(Detail(c, 10, 5), Detail(c, 14, 7))));
 
     public static Mesh Head => sHead.Value;
     public static Mesh Neck => sNeck.Value;
@@ -69,9 +69,6 @@ internal static class HumanoidMeshes
         HatStyle.Helmet => sHelmet.Value,
         _ => null,
     };
-
-    /// <summary>A mesh built in full with a coarse copy built by the same hand: <paramref name="pBuild"/> gets true for the copy.</summary>
-    private static Mesh WithCoarse(Func<bool, Mesh> pBuild) => pBuild(false).WithCoarse(pBuild(true));
 
     private static int Detail(bool pCoarse, int pFine, int pFew) => pCoarse ? pFew : pFine;
 

@@ -60,8 +60,8 @@ public static class PropContent
 
         var barrelRed = new Material("BarrelPaint", Color.FromHex(0xE2645A));
         var hoop = new Material("BarrelHoop", Color.FromHex(0x5B5F6B));
-        var barrelBody = Primitives.Cylinder(0.32f, 0.9f, 16).WithCoarse(Primitives.Cylinder(0.32f, 0.9f, 11));
-        var barrelHoop = Primitives.Torus(0.325f, 0.03f, 20, 6).WithCoarse(Primitives.Torus(0.325f, 0.03f, 12, 4));
+        var barrelBody = Mesh.Detailed(c => Primitives.Cylinder(0.32f, 0.9f, c ? 11 : 16));
+        var barrelHoop = Mesh.Detailed(c => Primitives.Torus(0.325f, 0.03f, c ? 12 : 20, c ? 4 : 6));
         pResources.Register(new Template(BARREL_PATH, () =>
         {
             var root = PropRoot("Barrel");
