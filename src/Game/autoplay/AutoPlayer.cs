@@ -61,7 +61,7 @@ public sealed class AutoPlayer : Behaviour
     {
         if (!EngineObject.IsAlive(mPlayer))
         {
-            mPlayer = GameObject.FindWithTag(PlayerTemplate.PLAYER_TAG)?.GetComponent<PlayerController>();
+            mPlayer = GameObject.FindWithTag(GameTags.PLAYER)?.GetComponent<PlayerController>();
             mEnemies.Clear();
             mPanelSeconds = 0f;
             mLookedAt = null;

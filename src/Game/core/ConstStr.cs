@@ -6,5 +6,4 @@ public static class ConstStr
     public const string PATH_LEG_ICON = "Textures/Icons/SkinIcons/";
     public const string PATH_LEG_PROGRESS = "Textures/Icons/ProgressIcons/";
     public const string PATH_BOSS_ICON = "Textures/Icons/BossIcons/";
-    public const string PATH_FX = "Prefabs/FX/";
 }

@@ -8,7 +8,7 @@ public static class NativeTool
 
     public static Action<bool>? mShareResultDel;
 
-    public static void ShortShake() => CameraFollow.ShakeAll(ShakeSeconds, ShakeAmplitude);
+    public static void ShortShake() => GameEngine.Current.Services.Get<IScreenShake>()?.Shake(ShakeSeconds, ShakeAmplitude);
 
     /// <summary>Keeps the result callback; there is no share sheet on the desktop, so it is never called.</summary>
     public static void Share(string pTitle, string pUrl, Action<bool>? pResultDel) => mShareResultDel = pResultDel;

@@ -10,8 +10,6 @@ namespace Kickroom.Game;
 /// </summary>
 public class Enemy : KickableUnit
 {
-    public const string BLOOD_FX_PATH = ConstStr.PATH_FX + "BlooddeadEnemy";
-    public const string WATER_FX_PATH = NormalKickable.WATER_FX_PATH;
 
 
     public const string TRIGGER_MOVING = "anyToMoving";
@@ -106,8 +104,8 @@ public class Enemy : KickableUnit
         }
         Freeze();
         mKickForce = IsBoss ? BOSS_KICK_FORCE : KICK_FORCE;
-        mBloodFX = ResourceManager.Instance.LoadRes<Template>(BLOOD_FX_PATH);
-        mWaterFX = ResourceManager.Instance.LoadRes<Template>(WATER_FX_PATH);
+        mBloodFX = ResourceManager.Instance.LoadRes<Template>(GameFx.BLOOD);
+        mWaterFX = ResourceManager.Instance.LoadRes<Template>(GameFx.WATER_SPLASH);
         SetColTrigger(false);
     }
 

@@ -13,7 +13,7 @@ public sealed record GameConfig
 
     private static readonly JsonSerializerOptions sJson = ContentJson.Options();
 
-    /// <summary>Debug configuration: the debug panel is reachable. The boot options set it (<see cref="GameBoot"/>).</summary>
+    /// <summary>Debug configuration: the debug panel is reachable. The boot options set it.</summary>
     public bool IsDebug { get; init; }
     public int PlayerHP { get; init; } = 7;
     /// <summary>Percent of unlock progress one level adds.</summary>

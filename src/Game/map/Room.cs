@@ -151,7 +151,7 @@ public class Room : Behaviour
 
     public void OnEntranceTriggerEnter(GameObject pCol)
     {
-        if (!pCol.CompareTag(PlayerTemplate.PLAYER_TAG) || EntranceTrigger is null) return;
+        if (!pCol.CompareTag(GameTags.PLAYER) || EntranceTrigger is null) return;
         EntranceTrigger.IsEnabled = false;
         StartCoroutine(RandomWakeEnemy());
         HasEntered = true;
@@ -164,7 +164,7 @@ public class Room : Behaviour
 
     public void OnExitTriggerEnter(GameObject pCol)
     {
-        if (!pCol.CompareTag(PlayerTemplate.PLAYER_TAG) || ExitTrigger is null) return;
+        if (!pCol.CompareTag(GameTags.PLAYER) || ExitTrigger is null) return;
         ExitTrigger.IsEnabled = false;
         DelRoomClear?.Invoke();
     }

@@ -19,7 +19,7 @@ public class Waker : Behaviour
 
     public void OnWakeTriggerExit(GameObject pCol)
     {
-        if (!pCol.CompareTag(PlayerTemplate.PLAYER_TAG) || RelatedEnemies is null) return;
+        if (!pCol.CompareTag(GameTags.PLAYER) || RelatedEnemies is null) return;
         foreach (var enemy in RelatedEnemies)
         {
             // An empty slot of the list (a level maker's slip) wakes nobody but still uses the waker up.

@@ -5,7 +5,7 @@ namespace Kickroom.Game;
 /// Also plays the short shake that stands in for a phone's vibration on the desktop. Placed inside its target's tree
 /// (the player template), it takes that placement as its offset and leaves the tree, so the target's turns never turn it.
 /// </summary>
-public class CameraFollow : Behaviour
+public class CameraFollow : Behaviour, IScreenShake
 {
     public Transform? TargetTrans;
     public Vector3 Offset;
@@ -21,6 +21,7 @@ public class CameraFollow : Behaviour
     protected override void Awake()
     {
         mTrans = Transform;
+        GameEngine.Current.Services.Set<IScreenShake>(this);
         if (mTrans.Parent is null) return;
         if (TargetTrans is not null && mTrans.IsChildOf(TargetTrans)) Offset = mTrans.Position - TargetTrans.Position;
         mTrans.SetParent(null, true);
@@ -35,14 +36,16 @@ public class CameraFollow : Behaviour
 
     public void StopFollow() => mIsFollowing = false;
 
-    /// <summary>Shakes every live follow camera for a short real-time moment.</summary>
-    public static void ShakeAll(float pSeconds, float pAmplitude)
+    /// <summary>Shakes the camera for a short real-time moment.</summary>
+    public void Shake(float pSeconds, float pAmplitude)
     {
-        foreach (var cam in FindObjectsOfType<CameraFollow>())
-        {
-            cam.mShakeLeft = MathF.Max(cam.mShakeLeft, pSeconds);
-            cam.mShakeAmplitude = pAmplitude;
-        }
+        mShakeLeft = MathF.Max(mShakeLeft, pSeconds);
+        mShakeAmplitude = pAmplitude;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(GameEngine.Current.Services.Get<IScreenShake>(), this)) GameEngine.Current.Services.Set<IScreenShake>(null);
     }
 
     protected override void LateUpdate()

@@ -41,7 +41,7 @@ public sealed partial class PlayerController
     /// </summary>
     public void ReadyKick(GameObject pCol)
     {
-        if (mIsKicking || !mIsAlive || !pCol.CompareTag(KickableUnit.KICKABLE_TAG)) return;
+        if (mIsKicking || !mIsAlive || !pCol.CompareTag(GameTags.KICKABLE)) return;
         var unit = pCol.GetComponent<KickableUnit>();
         if (unit is null) return;
         if (unit is Enemy enemy)

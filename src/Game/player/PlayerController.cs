@@ -8,6 +8,14 @@ namespace Kickroom.Game;
 /// </summary>
 public sealed partial class PlayerController : Behaviour
 {
+    /// <summary>The animator triggers the controller sets; the role models' animator answers them.</summary>
+    public const string TRIGGER_IDLE = "TriggerIdle";
+    public const string TRIGGER_IDLE2 = "TriggerIdle2";
+    public const string TRIGGER_IDLE3 = "TriggerIdle3";
+    public const string TRIGGER_WALK = "TriggerWalk";
+    public const string TRIGGER_KICK = "TriggerKick";
+    public static readonly IReadOnlyList<string> Triggers = [TRIGGER_IDLE, TRIGGER_IDLE2, TRIGGER_IDLE3, TRIGGER_WALK, TRIGGER_KICK];
+
     private const float INPUT_THRESHOLD = 0.01f;
     private const float ENTRANCE_ROTATE_SPEED = 240f;
     private const float ENEMY_ROTATE_SPEED = 220f;
@@ -249,25 +257,25 @@ public sealed partial class PlayerController : Behaviour
     private void SetACTrigger(string pTriggerName)
     {
         if (mAnimator is null) return;
-        foreach (var trigger in PlayerAnimations.Triggers) mAnimator.ResetTrigger(trigger);
+        foreach (var trigger in Triggers) mAnimator.ResetTrigger(trigger);
         mAnimator.SetTrigger(pTriggerName);
     }
 
     private void SwitchToWalk()
     {
-        SetACTrigger(PlayerAnimations.TRIGGER_WALK);
+        SetACTrigger(TRIGGER_WALK);
         StopRandomIdle();
     }
 
     private void SwitchToIdle()
     {
-        SetACTrigger(PlayerAnimations.TRIGGER_IDLE);
+        SetACTrigger(TRIGGER_IDLE);
         mRandomIdleTimer.StartCD(mRandomIdle, FIRST_IDLE_DELAY);
     }
 
     private void SwitchToKick()
     {
-        SetACTrigger(PlayerAnimations.TRIGGER_KICK);
+        SetACTrigger(TRIGGER_KICK);
         StopRandomIdle();
     }
 
@@ -280,7 +288,7 @@ public sealed partial class PlayerController : Behaviour
     private void RandomIdle()
     {
         var random = GameEngine.Current.Random;
-        SetACTrigger(random.Range(1f, 100f) > 50f ? PlayerAnimations.TRIGGER_IDLE2 : PlayerAnimations.TRIGGER_IDLE3);
+        SetACTrigger(random.Range(1f, 100f) > 50f ? TRIGGER_IDLE2 : TRIGGER_IDLE3);
         mRandomIdleTimer.StartCD(mRandomIdle, random.Range(6f, 8f));
     }
 

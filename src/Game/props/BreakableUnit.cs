@@ -10,7 +10,6 @@ namespace Kickroom.Game;
 public class BreakableUnit : Behaviour
 {
     public const float CRUMBLE_SPEED = 3f;
-    public const string DUST_FX_PATH = ConstStr.PATH_FX + "CrumbleDust";
 
     private const float TIME_TO_STATIONARY = 5f;
     private const float EXPLODE_FORCE = 50f;
@@ -52,7 +51,7 @@ public class BreakableUnit : Behaviour
             mObstacle.CarveOnlyStationary = true;
             mObstacle.CarvingTimeToStationary = TIME_TO_STATIONARY;
         }
-        mDustFX = ResourceManager.Instance.LoadRes<Template>(DUST_FX_PATH);
+        mDustFX = ResourceManager.Instance.LoadRes<Template>(GameFx.CRUMBLE_DUST);
     }
 
     /// <summary>Cuts, at the start of a level, every unit below <paramref name="pRoot"/> that asks for it.</summary>
@@ -106,7 +105,7 @@ public class BreakableUnit : Behaviour
         if ((FilterLayer & (1 << layer)) != 0) return;
         var body = pOther.AttachedRigidbody;
         if (layer == GameLayers.ENEMY && NeedDeadEnemy && body is not null && body.IsKinematic) return;
-        if (pOther.CompareTag(PlayerTemplate.PLAYER_TAG) || pOther.CompareTag(KickableUnit.KICKABLE_TAG)) Crumble();
+        if (pOther.CompareTag(GameTags.PLAYER) || pOther.CompareTag(GameTags.KICKABLE)) Crumble();
         else if (body is not null && body.Velocity.LengthSquared() > CRUMBLE_SPEED * CRUMBLE_SPEED) Crumble();
     }
 

@@ -6,7 +6,6 @@ namespace Kickroom.Game;
 /// </summary>
 public class NormalKickable : KickableUnit
 {
-    public const string WATER_FX_PATH = "Prefabs/FX/WaterSplash";
     public const string KICKABLE_MAT_PATH = "PhysicMaterials/NormalKickableMat";
 
     // Kicks leave at about 11 degrees above the horizontal, whatever the kicker's pitch.
@@ -44,7 +43,7 @@ public class NormalKickable : KickableUnit
 
         mKickForce = 60f;
         mAlwaysKickable = true;
-        mWaterFX = ResourceManager.Instance.LoadRes<Template>(WATER_FX_PATH);
+        mWaterFX = ResourceManager.Instance.LoadRes<Template>(GameFx.WATER_SPLASH);
     }
 
     public override void Kicked(Transform pKickerTrans)

@@ -103,10 +103,10 @@ internal static class ShowcaseScene
     /// <summary>The game's effects where they happen in play; each plays again every 1.5 seconds, so a screenshot catches it in flight.</summary>
     private static void Effects()
     {
-        Effect(FxContent.KICK_SPARK_PATH, new Vector3(-1.2f, 0.5f, 1.5f));
-        Effect(Enemy.BLOOD_FX_PATH, new Vector3(2.5f, 0f, 4f));
-        Effect(FxContent.WATER_SPLASH_PATH, new Vector3(2.6f, 0.1f, -3.2f));
-        Effect(FxContent.BOMB_EXPLOSION_PATH, new Vector3(-3f, 0.4f, 0.8f));
+        Effect(GameFx.KICK_SPARK, new Vector3(-1.2f, 0.5f, 1.5f));
+        Effect(GameFx.BLOOD, new Vector3(2.5f, 0f, 4f));
+        Effect(GameFx.WATER_SPLASH, new Vector3(2.6f, 0.1f, -3.2f));
+        Effect(GameFx.BOMB_EXPLOSION, new Vector3(-3f, 0.4f, 0.8f));
     }
 
     private static void Effect(string pPath, Vector3 pPosition)

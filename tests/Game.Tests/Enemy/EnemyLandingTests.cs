@@ -8,8 +8,8 @@ public class EnemyLandingTests : EnemyFixture
 
     private void RecordEffects()
     {
-        Engine.Resources.Register(new Template(Enemy.BLOOD_FX_PATH, () => { mEffects.Add("blood"); return new GameObject("blood"); }));
-        Engine.Resources.Register(new Template(Enemy.WATER_FX_PATH, () => { mEffects.Add("water"); return new GameObject("water"); }));
+        Engine.Resources.Register(new Template(GameFx.BLOOD, () => { mEffects.Add("blood"); return new GameObject("blood"); }));
+        Engine.Resources.Register(new Template(GameFx.WATER_SPLASH, () => { mEffects.Add("water"); return new GameObject("water"); }));
     }
 
     private static bool IsGrey(Enemy pEnemy) => pEnemy.GetComponentInChildren<SkinnedMeshRenderer>()!.Materials.All(m => m.Color == Enemy.DeadGrey);

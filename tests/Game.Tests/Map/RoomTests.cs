@@ -134,9 +134,9 @@ public class RoomTests : MapFixture
     {
         BuildMap([AlongX(-2f), AlongX(-2f)], pDoors: true);
         var door = RoomAt(1).MyDoor!;
-        Assert.Equal(KickableUnit.UNKICKABLE_TAG, door.GameObject.Tag);
+        Assert.Equal(GameTags.UNTAGGED, door.GameObject.Tag);
         RoomAt(1).EnableEntrance(true);
-        Assert.Equal(KickableUnit.KICKABLE_TAG, door.GameObject.Tag);
+        Assert.Equal(GameTags.KICKABLE, door.GameObject.Tag);
         Assert.Same(RoomAt(1).EntranceTrigger!.Transform, Player.TargetTrans);
         Player.UnlockTarget();
         Step(2, DT);

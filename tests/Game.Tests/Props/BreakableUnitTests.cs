@@ -73,14 +73,14 @@ public class BreakableUnitTests : PropFixture
         { "ragdoll at 3", "Untagged", GameLayers.ENEMY, false, 3f, false, false },
         { "ragdoll a little above 3", "Untagged", GameLayers.ENEMY, false, 3.2f, false, true },
         { "ragdoll flying", "Untagged", GameLayers.ENEMY, false, 12f, true, true },
-        { "living enemy, filtered", KickableUnit.KICKABLE_TAG, GameLayers.ENEMY, true, 1.1f, true, false },
-        { "living enemy, not filtered", KickableUnit.KICKABLE_TAG, GameLayers.ENEMY, true, 1.1f, false, true },
-        { "kicked enemy body, filtered", KickableUnit.KICKABLE_TAG, GameLayers.ENEMY, false, 1.1f, true, true },
-        { "slow kickable prop", KickableUnit.KICKABLE_TAG, GameLayers.PROP, false, 0.8f, false, true },
+        { "living enemy, filtered", GameTags.KICKABLE, GameLayers.ENEMY, true, 1.1f, true, false },
+        { "living enemy, not filtered", GameTags.KICKABLE, GameLayers.ENEMY, true, 1.1f, false, true },
+        { "kicked enemy body, filtered", GameTags.KICKABLE, GameLayers.ENEMY, false, 1.1f, true, true },
+        { "slow kickable prop", GameTags.KICKABLE, GameLayers.PROP, false, 0.8f, false, true },
         { "slow loose body", "Untagged", GameLayers.PROP, false, 2f, false, false },
         { "fast loose body", "Untagged", GameLayers.PROP, false, 6f, false, true },
         { "fast map body (9)", "Untagged", GameLayers.MAP_A, false, 20f, false, false },
-        { "fast map body (10)", KickableUnit.KICKABLE_TAG, GameLayers.MAP_B, false, 20f, false, false },
+        { "fast map body (10)", GameTags.KICKABLE, GameLayers.MAP_B, false, 20f, false, false },
     };
 
     [Theory]

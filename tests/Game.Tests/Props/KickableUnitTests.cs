@@ -16,7 +16,7 @@ public class KickableUnitTests : PropFixture
     public void DoorsAndBombsAreMarkedByTheFirstKickPlainPropsNever(string pKind, bool pMarked)
     {
         var unit = Make(pKind, new Vector3(0f, 5f, 0f));
-        Assert.Equal(KickableUnit.KICKABLE_TAG, unit.GameObject.Tag);
+        Assert.Equal(GameTags.KICKABLE, unit.GameObject.Tag);
         Assert.False(unit.HasBeenKicked);
 
         var kicker = Kicker(Vector3.UnitZ);

@@ -18,7 +18,7 @@ public class PropTemplateTests : PropFixture
         var prop = Spawn(pPath, new Vector3(0f, 0.02f, 0f));
         Steps(50);
 
-        Assert.Equal(KickableUnit.KICKABLE_TAG, prop.Tag);
+        Assert.Equal(GameTags.KICKABLE, prop.Tag);
         Assert.Equal(0, prop.Layer);
         Assert.InRange(prop.Transform.Position.Y, -0.03f, 0.03f);
         Assert.True(Vector3.Dot(prop.Transform.Up, Vector3.UnitY) > 0.99f, "still standing upright");
@@ -83,7 +83,7 @@ public class PropTemplateTests : PropFixture
     {
         Floor(0f, 9);
         var bomb = Spawn(PropContent.BOMB_PATH, new Vector3(0f, 2f, 0f)).GetComponent<Bomb>()!;
-        Assert.Same(Engine.Resources.Load<Template>(FxContent.BOMB_EXPLOSION_PATH), bomb.mExplodeFX);
+        Assert.Same(Engine.Resources.Load<Template>(GameFx.BOMB_EXPLOSION), bomb.mExplodeFX);
         Assert.True(bomb.mExploder!.GetComponentsInChildren<MeshRenderer>().Length >= 3, "body, fuse and spark break up together");
 
         bomb.Kicked(Kicker(Vector3.UnitZ));
@@ -99,11 +99,11 @@ public class PropTemplateTests : PropFixture
     }
 
     [Theory]
-    [InlineData(FxContent.WATER_SPLASH_PATH, 1f, 2f)]
-    [InlineData(FxContent.KICK_SPARK_PATH, 1f, 1f)]
+    [InlineData(GameFx.WATER_SPLASH, 1f, 2f)]
+    [InlineData(GameFx.KICK_SPARK, 1f, 1f)]
     // The kick's spark runs on real time, like the kick itself: slow motion does not hold it on screen.
-    [InlineData(FxContent.KICK_SPARK_PATH, 0.05f, 1f)]
-    [InlineData(FxContent.BOMB_EXPLOSION_PATH, 1f, 2.5f)]
+    [InlineData(GameFx.KICK_SPARK, 0.05f, 1f)]
+    [InlineData(GameFx.BOMB_EXPLOSION, 1f, 2.5f)]
     public void EffectsPlayAtOnceAndDestroyThemselvesWhenDone(string pPath, float pTimeScale, float pRealSeconds)
     {
         Time.TimeScale = pTimeScale;

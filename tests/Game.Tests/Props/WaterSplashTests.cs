@@ -8,7 +8,7 @@ public class WaterSplashTests : PropFixture
     [InlineData(9, 0)]
     public void PropFallingThroughWaterSplashesEachTime(int pLayer, int pSplashes)
     {
-        var splashes = CountingTemplate(NormalKickable.WATER_FX_PATH);
+        var splashes = CountingTemplate(GameFx.WATER_SPLASH);
         var pool = TriggerBox("Pool", new Vector3(0f, 0f, 0f), new Vector3(4f, 1f, 4f));
         pool.Layer = pLayer;
         var prop = Prop<NormalKickable>(new Vector3(0f, 2f, 0f));
@@ -26,7 +26,7 @@ public class WaterSplashTests : PropFixture
     [Fact]
     public void SplashAppearsWhereThePropEntersTheWater()
     {
-        Engine.Resources.Register(new Template(NormalKickable.WATER_FX_PATH, () => new GameObject("Splash")));
+        Engine.Resources.Register(new Template(GameFx.WATER_SPLASH, () => new GameObject("Splash")));
         TriggerBox("Pool", new Vector3(3f, 0f, 0f), new Vector3(2f, 1f, 2f)).Layer = 11;
         Prop<NormalKickable>(new Vector3(3f, 2f, 0f));
         StepUntil(() => GameObject.Find("Splash") is not null, 100, Dt);

@@ -14,7 +14,7 @@ internal static class BloodFx
     public static void Register(Resources pResources)
     {
         var stainMesh = Primitives.Cylinder(0.5f, 0.01f, 20);
-        pResources.Register(new Template(Enemy.BLOOD_FX_PATH, () =>
+        pResources.Register(new Template(GameFx.BLOOD, () =>
         {
             var root = new GameObject("BlooddeadEnemy");
             var burst = new GameObject("Burst");

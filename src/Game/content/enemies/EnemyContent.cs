@@ -11,7 +11,6 @@ public static class EnemyContent
     public const string THUG_PATH = "Prefabs/Enemies/Thug";
     public const string TOUGH_PATH = "Prefabs/Enemies/Tough";
     public const string BOSS_PATH = "Prefabs/Enemies/Boss";
-    public const string BLOOD_FX_PATH = Enemy.BLOOD_FX_PATH;
 
     public const string MODEL = "Model";
     public const string BLOOD_ANCHOR = "BloodAnchor";

@@ -7,11 +7,11 @@ namespace Kickroom.Game;
 /// </summary>
 public static class PlayerAnimations
 {
-    public const string TRIGGER_IDLE = "TriggerIdle";
-    public const string TRIGGER_IDLE2 = "TriggerIdle2";
-    public const string TRIGGER_IDLE3 = "TriggerIdle3";
-    public const string TRIGGER_WALK = "TriggerWalk";
-    public const string TRIGGER_KICK = "TriggerKick";
+    public const string TRIGGER_IDLE = PlayerController.TRIGGER_IDLE;
+    public const string TRIGGER_IDLE2 = PlayerController.TRIGGER_IDLE2;
+    public const string TRIGGER_IDLE3 = PlayerController.TRIGGER_IDLE3;
+    public const string TRIGGER_WALK = PlayerController.TRIGGER_WALK;
+    public const string TRIGGER_KICK = PlayerController.TRIGGER_KICK;
 
     public const string STATE_IDLE = "Base Layer.Idle";
     public const string STATE_IDLE2 = "Base Layer.Idle2";
@@ -23,7 +23,7 @@ public static class PlayerAnimations
     public const float KICK_IMPACT_SECONDS = 0.5f;
     public const float KICK_SECONDS = 0.8f;
 
-    public static readonly IReadOnlyList<string> Triggers = [TRIGGER_IDLE, TRIGGER_IDLE2, TRIGGER_IDLE3, TRIGGER_WALK, TRIGGER_KICK];
+    public static IReadOnlyList<string> Triggers => PlayerController.Triggers;
 
     private static readonly Lazy<AnimatorController> sController = new(Build);
 

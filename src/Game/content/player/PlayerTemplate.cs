@@ -9,8 +9,6 @@ namespace Kickroom.Game;
 public static class PlayerTemplate
 {
     public const string PATH = GameLogic.PLAYER_PATH;
-    public const string KICK_FX_PATH = "Prefabs/FX/KickSpark";
-    public const string PLAYER_TAG = "Player";
 
     /// <summary>The camera's place relative to the player: behind and above, looking down about 55 degrees.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 11f, -8f);
@@ -32,7 +30,7 @@ public static class PlayerTemplate
 
     private static GameObject Build()
     {
-        var root = new GameObject("Player") { Tag = PLAYER_TAG };
+        var root = new GameObject("Player") { Tag = GameTags.PLAYER };
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Acceleration = 40f;
         agent.StoppingDistance = 0f;
@@ -113,8 +111,8 @@ public static class PlayerTemplate
 
     private static Template? LoadKickFx()
     {
-        var fx = GameEngine.Current.Resources.Load<Template>(KICK_FX_PATH);
-        if (fx is null) Log.Warning($"player template: kick effect \"{KICK_FX_PATH}\" is not registered; kicks show no spark");
+        var fx = GameEngine.Current.Resources.Load<Template>(GameFx.KICK_SPARK);
+        if (fx is null) Log.Warning($"player template: kick effect \"{GameFx.KICK_SPARK}\" is not registered; kicks show no spark");
         return fx;
     }
 }

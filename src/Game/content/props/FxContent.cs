@@ -6,9 +6,6 @@ namespace Kickroom.Game;
 /// </summary>
 public static class FxContent
 {
-    public const string WATER_SPLASH_PATH = NormalKickable.WATER_FX_PATH;
-    public const string KICK_SPARK_PATH = ConstStr.PATH_FX + "KickSpark";
-    public const string BOMB_EXPLOSION_PATH = ConstStr.PATH_FX + "BombExplosion";
 
     // The explosion's ground ring shows how far the blast reaches.
     private const float BLAST_REACH = Bomb.AFFECT_RADIUS;
@@ -19,7 +16,7 @@ public static class FxContent
         var ring = Primitives.Ring(0.42f, 0.5f, 28);
         var star = Primitives.Star(0.5f, 0.22f, 5, 0.15f);
 
-        pResources.Register(new Template(WATER_SPLASH_PATH, () => Effect("WaterSplash", false,
+        pResources.Register(new Template(GameFx.WATER_SPLASH, () => Effect("WaterSplash", false,
             new ParticleBurst
             {
                 Count = 16,
@@ -39,7 +36,7 @@ public static class FxContent
             Ripple(ring, 0f, 2.6f, 0.9f),
             Ripple(ring, 0.18f, 1.8f, 0.8f))));
 
-        pResources.Register(new Template(KICK_SPARK_PATH, () => Effect("KickSpark", true,
+        pResources.Register(new Template(GameFx.KICK_SPARK, () => Effect("KickSpark", true,
             new ParticleBurst
             {
                 Shape = star,
@@ -60,7 +57,7 @@ public static class FxContent
         // Seen from the follow camera, about 14 units away: a fireball as wide as half the blast, a ring on the ground as
         // wide as all of it, chunks big enough to follow, and smoke that climbs and hangs on after the flash.
         var chunk = Primitives.Box(new Vector3(1f, 0.7f, 0.8f), 0.08f);
-        var explosion = new Template(BOMB_EXPLOSION_PATH, () => Effect("BombExplosion", false,
+        var explosion = new Template(GameFx.BOMB_EXPLOSION, () => Effect("BombExplosion", false,
             Flash(new Color(1f, 0.62f, 0.15f, 0.95f), new Color(1f, 0.35f, 0.05f, 0f), 1f, 2f * BLAST_REACH * 0.6f, 0.45f),
             Flash(new Color(1f, 0.97f, 0.8f), new Color(1f, 0.75f, 0.25f, 0f), 0.8f, BLAST_REACH * 0.8f, 0.22f),
             Flash(new Color(1f, 0.85f, 0.45f, 0.9f), new Color(1f, 0.55f, 0.15f, 0f), 1f, 2f * BLAST_REACH, 0.35f, ring),
@@ -115,7 +112,7 @@ public static class FxContent
         pResources.Register(explosion);
 
         // Pale, so that each breakable's dust colour tints it.
-        pResources.Register(new Template(BreakableUnit.DUST_FX_PATH, () => Effect("CrumbleDust", false,
+        pResources.Register(new Template(GameFx.CRUMBLE_DUST, () => Effect("CrumbleDust", false,
             new ParticleBurst
             {
                 Count = 12,

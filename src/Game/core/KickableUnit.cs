@@ -6,8 +6,6 @@ namespace Kickroom.Game;
 /// </summary>
 public class KickableUnit : Behaviour
 {
-    public const string UNKICKABLE_TAG = "Untagged";
-    public const string KICKABLE_TAG = "Kickable";
 
     /// <summary>Never marked as kicked, so the player may kick it again and again.</summary>
     protected internal bool mAlwaysKickable;
@@ -20,7 +18,7 @@ public class KickableUnit : Behaviour
 
     protected sealed override void Awake()
     {
-        Tag = KICKABLE_TAG;
+        Tag = GameTags.KICKABLE;
         AwakeInit();
     }
 
@@ -33,5 +31,5 @@ public class KickableUnit : Behaviour
     }
 
     /// <summary>Rooms switch their door on when it is next in line, so it cannot be kicked open early.</summary>
-    public void EnableKickable(bool pEnable) => Tag = pEnable ? KICKABLE_TAG : UNKICKABLE_TAG;
+    public void EnableKickable(bool pEnable) => Tag = pEnable ? GameTags.KICKABLE : GameTags.UNTAGGED;
 }
