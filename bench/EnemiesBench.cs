@@ -14,7 +14,7 @@ namespace Kickroom.Bench;
 /// </summary>
 public static class EnemiesBench
 {
-    private const float Dt = 0.02f;
+    private const float Dt = PhysicsBench.Dt;
     private const int Enemies = 12;
     private const int MaxSteps = 1500;
     private const int WarmSteps = 50;
@@ -72,11 +72,12 @@ public static class EnemiesBench
     private static Result Measure()
     {
         using var engine = new GameEngine(11);
+        var loop = new HostLoop(engine, null);
         engine.Clock.FixedDeltaTime = Dt;
         GameContent.RegisterAll(engine.Resources);
         var (enemies, kicker, walls, pots) = BuildRoom(engine.Resources);
         foreach (var unit in walls.Concat(pots)) BreakableUnit.ShatterAll(unit.GameObject);
-        for (var i = 0; i < 5; i++) engine.Tick(Dt);
+        for (var i = 0; i < 5; i++) loop.Step(Dt);
 
         foreach (var enemy in enemies) enemy.Kicked(kicker);
         var dynamic = EngineObject.FindObjectsOfType<Rigidbody>().Where(b => !b.IsKinematic).ToArray();
@@ -94,7 +95,7 @@ public static class EnemiesBench
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
-            engine.Tick(Dt);
+            loop.Step(Dt);
             frames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             steps.Add(engine.Timings.LastMs(FramePhase.Physics));
             n++;

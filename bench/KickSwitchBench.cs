@@ -46,6 +46,7 @@ public static class KickSwitchBench
     private static void Measure(bool pReshape, List<double> pTimes, List<double> pSwitchTimes)
     {
         using var engine = new GameEngine(7);
+        var loop = new HostLoop(engine, null);
         engine.Clock.FixedDeltaTime = Dt;
         var bodies = PhysicsBench.BuildScene();
         var player = new GameObject("Player");
@@ -62,7 +63,7 @@ public static class KickSwitchBench
         var box = volume.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.2f, 1.2f, 1.2f);
         box.IsTrigger = true;
-        engine.Tick(Dt);
+        loop.Step(Dt);
         PhysicsBench.Throw(bodies);
         for (var i = 0; i < Steps; i++)
         {
@@ -77,7 +78,7 @@ public static class KickSwitchBench
             else if (kick == KickOffSteps) volume.SetActive(true);
             var t1 = Stopwatch.GetTimestamp();
             player.Transform.Position += new Vector3(0f, 0f, 0.02f);
-            engine.Tick(Dt);
+            loop.Step(Dt);
             pTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             if (kick == 0 || kick == KickOffSteps) pSwitchTimes.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds * 1000.0);
         }

@@ -38,10 +38,11 @@ public static class LevelLoadBench
     private static double Load(string pName, out int pRooms, out int pEnemies)
     {
         using var engine = new GameEngine(1);
+        var loop = new HostLoop(engine, null);
         GameBoot.Start(engine, new GameBootOptions());
         GameManager.Instance.LevelPathOverride = GameLogic.LEVELS_FOLDER + pName;
-        engine.Tick(1f / 30f);
-        engine.Tick(1f / 30f);
+        loop.Step(HostLoop.FixedFrameSeconds);
+        loop.Step(HostLoop.FixedFrameSeconds);
         var map = GameManager.Instance.CurMap!;
         pRooms = map.AllRooms.Count;
         pEnemies = map.GetComponentsInChildren<Enemy>().Length;

@@ -68,10 +68,11 @@ public static class LevelWorldBench
     private static void Measure(bool pLevel, List<double> pTimes, Result pResult)
     {
         using var engine = new GameEngine(7);
+        var loop = new HostLoop(engine, null);
         engine.Clock.FixedDeltaTime = Dt;
         var physics = engine.Physics;
         if (pLevel) BuildLevel(pResult);
-        engine.Tick(Dt);
+        loop.Step(Dt);
         var steps = 0;
         while (physics.AwakeBodyCount > 0 && steps < PhysicsBench.MaxActiveSteps)
         {

@@ -119,11 +119,12 @@ public static class PhysicsBaseline
     private static void RunOurs(Side pSide, bool pUntilAsleep, Action<PhysicsWorld>? pConfigure = null)
     {
         using var engine = new GameEngine(7);
+        var loop = new HostLoop(engine, null);
         engine.Clock.FixedDeltaTime = Dt;
         var physics = engine.Physics;
         pConfigure?.Invoke(physics);
         var bodies = PhysicsBench.BuildScene();
-        engine.Tick(Dt);
+        loop.Step(Dt);
         PhysicsBench.Throw(bodies);
         var start = pSide.Times.Count;
         for (var i = 0; i < Window; i++)
@@ -159,9 +160,10 @@ public static class PhysicsBaseline
     private static void RunBare(Side pSide, bool pWrapAll, bool pCallbacks)
     {
         using var engine = new GameEngine(7);
+        var loop = new HostLoop(engine, null);
         engine.Clock.FixedDeltaTime = Dt;
         var bodies = PhysicsBench.BuildScene();
-        engine.Tick(Dt);
+        loop.Step(Dt);
         using var bare = new BareScene(engine.Physics, pWrapAll, pCallbacks);
         foreach (var (body, direction) in bodies) bare.ApplyImpulse(body, direction * PhysicsBench.KickImpulse);
         var world = bare.World;

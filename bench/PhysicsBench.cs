@@ -12,7 +12,7 @@ namespace Kickroom.Bench;
 /// </summary>
 public static class PhysicsBench
 {
-    internal const float Dt = 0.02f;
+    internal const float Dt = Clock.DefaultFixedDeltaTime;
     private const int Ragdolls = 10;
     internal const float KickImpulse = 30f;
     internal const int MaxActiveSteps = 750;
@@ -84,12 +84,13 @@ public static class PhysicsBench
     private static Result Measure(bool pMultiThread, int pMaxSteps)
     {
         using var engine = new GameEngine(7);
+        var loop = new HostLoop(engine, null);
         engine.Clock.FixedDeltaTime = Dt;
         var physics = engine.Physics;
         physics.MultiThread = pMultiThread;
         var bodies = BuildScene();
 
-        engine.Tick(Dt);
+        loop.Step(Dt);
         Throw(bodies);
 
         var times = new List<double>(pMaxSteps);
@@ -103,7 +104,7 @@ public static class PhysicsBench
         while (steps < pMaxSteps)
         {
             var t0 = Stopwatch.GetTimestamp();
-            engine.Tick(Dt);
+            loop.Step(Dt);
             var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             times.Add(ms);
             var js = physics.JitterStageTimings;
@@ -122,9 +123,9 @@ public static class PhysicsBench
         var settled = 0.0;
         if (asleepAt > 0)
         {
-            for (var i = 0; i < 20; i++) engine.Tick(Dt);
+            for (var i = 0; i < 20; i++) loop.Step(Dt);
             var t0 = Stopwatch.GetTimestamp();
-            for (var i = 0; i < SettledSteps; i++) engine.Tick(Dt);
+            for (var i = 0; i < SettledSteps; i++) loop.Step(Dt);
             settled = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / SettledSteps;
         }
 
@@ -163,11 +164,12 @@ public static class PhysicsBench
     private static double MeasureEmpty(bool pMultiThread)
     {
         using var engine = new GameEngine(7);
+        var loop = new HostLoop(engine, null);
         engine.Clock.FixedDeltaTime = Dt;
         engine.Physics.MultiThread = pMultiThread;
-        for (var i = 0; i < 50; i++) engine.Tick(Dt);
+        for (var i = 0; i < 50; i++) loop.Step(Dt);
         var t0 = Stopwatch.GetTimestamp();
-        for (var i = 0; i < SettledSteps; i++) engine.Tick(Dt);
+        for (var i = 0; i < SettledSteps; i++) loop.Step(Dt);
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds / SettledSteps;
     }
 

@@ -125,9 +125,10 @@ public static class RenderBench
     private static double Frames(GameEngine pEngine, Action pDraw, List<double>? pTimes, Action<double>? pSwapMs = null)
     {
         var sum = 0.0;
+        var loop = new HostLoop(pEngine, null);
         for (var i = 0; i < FramesPerRound; i++)
         {
-            pEngine.Tick(1f / 60f);
+            loop.Step(HostLoop.FixedFrameSeconds);
             var t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             pDraw();
@@ -179,7 +180,7 @@ public static class RenderBench
             var z = -5f + i / 10 * 1.6f;
             EngineObject.Instantiate(template, new Vector3(x, 0f, z < 2.5f ? z : z + 7f), Quaternion.Identity);
         }
-        pEngine.Tick(1f / 60f);
+        new HostLoop(pEngine, null).Step(HostLoop.FixedFrameSeconds);
     }
 
     private static void Print(Result pResult)

@@ -17,16 +17,13 @@ internal sealed unsafe class DesktopAudio : IDisposable
     private readonly GameEngine mEngine;
     private readonly AudioMixer mMixer = new(SampleRate);
     private readonly float[] mBuffer = new float[BufferFrames];
-    private readonly Action mPump;
     private AudioStream mStream;
 
     private DesktopAudio(GameEngine pEngine, AudioStream pStream)
     {
         mEngine = pEngine;
         mStream = pStream;
-        mPump = Pump;
         pEngine.Audio.Output = mMixer;
-        pEngine.FrameEnded += mPump;
     }
 
     /// <summary>The sound card's output for the engine, or null (one warning) when there is no sound card.</summary>
@@ -69,8 +66,8 @@ internal sealed unsafe class DesktopAudio : IDisposable
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void IgnoreAlsaError(nint pFile, int pLine, nint pFunction, int pError, nint pFormat) { }
 
-    /// <summary>Refills each buffer the device has played since the last frame.</summary>
-    private void Pump()
+    /// <summary>Refills each buffer the device has played since the last frame; the window host calls it after each tick.</summary>
+    public void Pump()
     {
         for (var i = 0; i < 2 && Raylib.IsAudioStreamProcessed(mStream); i++)
         {
@@ -81,7 +78,6 @@ internal sealed unsafe class DesktopAudio : IDisposable
 
     public void Dispose()
     {
-        mEngine.FrameEnded -= mPump;
         if (mEngine.Audio.Output == mMixer) mEngine.Audio.Output = null;
         Raylib.UnloadAudioStream(mStream);
         mStream = default;

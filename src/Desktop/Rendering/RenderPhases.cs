@@ -4,11 +4,12 @@ namespace Kickroom.Desktop;
 
 /// <summary>
 /// Milliseconds of each part of the last frame's drawing, on the CPU: what the renderer collects and sorts, what it
-/// hands to the GPU, and the host's UI and buffer swap (where a software rasterizer does most of its work).
+/// hands to the GPU, and the host's UI and buffer swap (where a software rasterizer does most of its work); then the
+/// host's sound pump.
 /// </summary>
 internal sealed class RenderPhases
 {
-    public static readonly string[] Names = ["collect", "sort", "submit", "shadows", "transparent", "particles", "post", "ui", "swap"];
+    public static readonly string[] Names = ["collect", "sort", "submit", "shadows", "transparent", "particles", "post", "ui", "swap", "sound"];
 
     private readonly double[] mMs = new double[Names.Length];
     private long mMark;
@@ -41,4 +42,6 @@ internal sealed class RenderPhases
     public const int Post = 6;
     public const int UI = 7;
     public const int Swap = 8;
+    /// <summary>Not drawing: the sound pump, the window host's own work after the swap.</summary>
+    public const int Sound = 9;
 }

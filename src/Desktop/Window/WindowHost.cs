@@ -13,11 +13,13 @@ internal sealed class WindowHost
     private readonly GameEngine mEngine;
     private readonly HostOptions mOptions;
     private readonly HostLoop mLoop;
+    private readonly DesktopAudio? mAudio;
 
-    public WindowHost(GameEngine pEngine, HostOptions pOptions)
+    public WindowHost(GameEngine pEngine, HostOptions pOptions, DesktopAudio? pAudio)
     {
         mEngine = pEngine;
         mOptions = pOptions;
+        mAudio = pAudio;
         mLoop = new HostLoop(pEngine, pOptions.Frames);
     }
 
@@ -85,6 +87,8 @@ internal sealed class WindowHost
                 scene.Phases.Mark();
                 Raylib.EndDrawing();
                 scene.Phases.Lap(RenderPhases.Swap);
+                mAudio?.Pump();
+                scene.Phases.Lap(RenderPhases.Sound);
                 var now = System.Diagnostics.Stopwatch.GetTimestamp();
                 stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, drawMs, scene.DrawCalls, scene.Triangles, allocated, scene.Phases);
                 frameStart = now;

@@ -18,6 +18,8 @@ public enum FramePhase
     Tweens,
     Animation,
     LateUpdate,
-    /// <summary>Destroys, scene loads and the frame-end handlers (preferences flush).</summary>
+    /// <summary>Deferred destroys and a requested scene load.</summary>
     EndOfFrame,
+    /// <summary>The frame-end handlers (<see cref="GameEngine.FrameEnded"/>): the host's write of changed preferences.</summary>
+    Preferences,
 }

@@ -69,7 +69,10 @@ public sealed class GameEngine : IDisposable
     /// <summary>What each phase of the frames cost, in milliseconds, for reports and benchmarks.</summary>
     public FrameTimings Timings { get; } = new();
 
-    /// <summary>Raised at the end of each frame, after destroys and scene loads (hosts flush preferences here).</summary>
+    /// <summary>
+    /// Raised last in each frame, after destroys and scene loads, and timed as <see cref="FramePhase.Preferences"/>:
+    /// the host writes changed preferences here.
+    /// </summary>
     public event Action? FrameEnded;
 
     /// <summary>
@@ -117,8 +120,9 @@ public sealed class GameEngine : IDisposable
         mark = Timings.Lap(FramePhase.LateUpdate, mark);
 
         Scenes.CommitEndOfFrame();
+        mark = Timings.Lap(FramePhase.EndOfFrame, mark);
         FrameEnded?.Invoke();
-        var end = Timings.Lap(FramePhase.EndOfFrame, mark);
+        var end = Timings.Lap(FramePhase.Preferences, mark);
         Timings.EndFrame(steps, start, end, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 

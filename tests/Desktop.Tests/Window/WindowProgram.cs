@@ -24,6 +24,6 @@ public static class WindowProgram
         else if (pArgs.Contains("--burst")) BurstScene.Build();
         else if (pArgs.Contains("--coarse")) CoarseScene.Build();
         else ShowcaseScene.Build(pArgs.Contains("--crowd"));
-        return new WindowHost(engine, new HostOptions { Frames = frames, ScreenshotPath = shot, PostFx = pArgs.Contains("--postfx") }).Run();
+        return new WindowHost(engine, new HostOptions { Frames = frames, ScreenshotPath = shot, PostFx = pArgs.Contains("--postfx") }, null).Run();
     }
 }

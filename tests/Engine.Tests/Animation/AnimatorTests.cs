@@ -198,7 +198,7 @@ public class AnimatorTests : EngineFixture
             {
                 mAnimator.SetTrigger(i % 2 == 0 ? "TriggerWalk" : "TriggerKick");
                 mAnimator.ResetTrigger("TriggerIdle");
-                Engine.Animation.Update(1f / 30f, 1f / 30f);
+                Engine.Animation.Update(HostLoop.FixedFrameSeconds, HostLoop.FixedFrameSeconds);
                 _ = mAnimator.IsInState("Base Layer.Walk");
             }
         }

@@ -14,8 +14,8 @@ public class ClockTests : EngineFixture
     }
 
     [Theory]
-    [InlineData(1f, 0.02f, 1f / 30f)]
-    [InlineData(0.05f, 0.001f, 1f / 30f)]
+    [InlineData(1f, 0.02f, HostLoop.FixedFrameSeconds)]
+    [InlineData(0.05f, 0.001f, HostLoop.FixedFrameSeconds)]
     [InlineData(1f, 0.02f, 1f / 60f)]
     [InlineData(0.05f, 0.001f, 1f / 60f)]
     [InlineData(0.05f, 0.001f, 1f / 144f)]

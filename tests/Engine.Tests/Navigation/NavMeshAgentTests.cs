@@ -261,7 +261,7 @@ public class NavMeshAgentTests : EngineFixture
             for (var f = 0; f < 50; f++)
             {
                 foreach (var a in agents) a.SetDestination(new Vector3(a.Destination.X + 0.002f, 0f, 6f));
-                Engine.Navigation.Update(1f / 30f);
+                Engine.Navigation.Update(HostLoop.FixedFrameSeconds);
             }
         }
         Step(3);

@@ -3,7 +3,7 @@ namespace Kickroom.Engine.Tests.Tweening;
 [Collection(AllocationCollection.Name)]
 public class TweenTests : EngineFixture
 {
-    private const float Frame = 1f / 30f;
+    private const float Frame = HostLoop.FixedFrameSeconds;
 
     [Fact]
     public void LocalMoveLandsExactlyOnTheEndAndCompletesInTheFrameItsDurationIsReached()

@@ -55,7 +55,7 @@ public class HeadlessHostTests : EngineFixture
         new HeadlessHost(Engine, new HostOptions { Frames = 60 }).Run();
         var report = RunReport.Of(Engine, TimeSpan.FromSeconds(1));
         Assert.Equal(60, report.Frames);
-        Assert.Equal(["input", "fixedUpdate", "physics", "update", "navigation", "scheduler", "tweens", "animation", "lateUpdate", "endOfFrame"], report.Phases.Keys);
+        Assert.Equal(["input", "fixedUpdate", "physics", "update", "navigation", "scheduler", "tweens", "animation", "lateUpdate", "endOfFrame", "preferences"], report.Phases.Keys);
         Assert.InRange(report.Phases.Values.Sum(), 0.9 * report.MeanFrameMs, 1.01 * report.MeanFrameMs + 0.001);
         Assert.True(report.Phases["physics"] > 0);
         Assert.InRange(report.PhysicsPhases.Values.Sum(), 0, report.Phases["physics"] * 1.01 + 0.001);

@@ -7,6 +7,7 @@ public class DeterminismTests
     {
         Log.ToConsole = false;
         using var engine = new GameEngine();
+        var loop = new HostLoop(engine, null);
         // Bodies made and dropped first shift the physics library's own identifiers.
         for (var i = 0; i < pBodiesBuiltBefore; i++)
         {
@@ -15,16 +16,16 @@ public class DeterminismTests
             junk.AddComponent<Rigidbody>();
             EngineObject.Destroy(junk);
         }
-        engine.Tick(0.02f);
+        loop.Step(Clock.DefaultFixedDeltaTime);
 
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.1f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(100f, 0.2f, 100f);
         var dolls = new[] { Ragdoll("A", -1.5f), Ragdoll("B", 1.5f) };
-        engine.Tick(0.02f);
+        loop.Step(Clock.DefaultFixedDeltaTime);
         foreach (var rb in dolls[0]) rb.AddForce(new Vector3(20f, 8f, 0f), ForceMode.Impulse);
         foreach (var rb in dolls[1]) rb.AddForce(new Vector3(-20f, 8f, 0f), ForceMode.Impulse);
-        for (var i = 0; i < 150; i++) engine.Tick(0.02f);
+        for (var i = 0; i < 150; i++) loop.Step(Clock.DefaultFixedDeltaTime);
         return dolls.SelectMany(d => d).Select(b => b.Transform.Position).ToArray();
     }
 

@@ -56,7 +56,7 @@ public class PlayerRolesTests : EngineFixture
         animator.SetTrigger(PlayerAnimations.TRIGGER_KICK);
         Step();
         Assert.True(animator.IsInState(PlayerAnimations.STATE_KICK));
-        StepSeconds(PlayerAnimations.KICK_IMPACT_SECONDS - 1f / 30f);
+        StepSeconds(PlayerAnimations.KICK_IMPACT_SECONDS - HostLoop.FixedFrameSeconds);
         Assert.True(foot.Position.Z > restZ + 0.4f, $"foot only {foot.Position.Z - restZ:F2} forward at impact");
         Assert.True(animator.IsInState(PlayerAnimations.STATE_KICK));
 

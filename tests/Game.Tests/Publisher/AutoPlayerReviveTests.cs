@@ -20,15 +20,18 @@ public class AutoPlayerReviveTests : UI.PanelFixture
     public void WithAVideoReadyTheAutoplayerRevivesWatchesToTheEndAndPlaysOn()
     {
         AutoPlayer.Create();
-        StepUntil(KVAdClient.Instance.IsReadyVideo, 200);
+        Until("a video is ready", KVAdClient.Instance.IsReadyVideo, 200);
         Die();
         var lose = UI.GetUI<PanelLose>()!;
-        StepUntil(() => AdCard.Current is not null, 200);
+        Until("the video card opens over the lose panel", () => AdCard.Current is not null, 200);
         Assert.True(lose.IsOpened);
-        StepUntil(() => AdCard.Current is null, 400);
-        Assert.False(lose.IsOpened);
-        Assert.Equal(GameConfig.Instance.PlayerHP, Player.PlayerHP);
-        Assert.Equal(0, GameLoads);
+        Until("the video ends", () => AdCard.Current is null, 400);
+        Step("the player plays on at full health", () =>
+        {
+            Assert.False(lose.IsOpened);
+            Assert.Equal(GameConfig.Instance.PlayerHP, Player.PlayerHP);
+            Assert.Equal(0, GameLoads);
+        });
     }
 
     [Fact]
@@ -37,7 +40,7 @@ public class AutoPlayerReviveTests : UI.PanelFixture
         Engine.Resources.Register(PublisherSettings.RESOURCE_NAME, PublisherSettings.Instance with { AdFillRate = 0f });
         AutoPlayer.Create();
         Die();
-        StepUntil(() => GameLoads == 1, 400);
+        Until("the game scene is loaded again", () => GameLoads == 1, 400);
         Assert.False(AdCard.Current is not null);
     }
 }

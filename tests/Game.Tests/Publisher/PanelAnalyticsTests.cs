@@ -20,16 +20,11 @@ public class PanelAnalyticsTests : UI.PanelFixture
         for (var i = 0; i < 20 && Player.PlayerHP > 0; i++) Player.Hit();
     }
 
-    private void RunGameClockTo(float pSeconds)
-    {
-        while (Time.GameTime < pSeconds - 1e-4f) Engine.Tick(Math.Min(0.1f, pSeconds - Time.GameTime));
-    }
-
     [Fact]
     public void PlayStartSendsTheLevelAndStartsThePlayClock()
     {
         Manager.CurrentLevel = 8;
-        RunGameClockTo(5f);
+        StepToGameTime(5f);
         UI.OpenUI<PanelGame>()!.StartGame();
         Assert.Equal(["stage_start"], Names);
         Assert.Equal("8", Attributes("stage_start")["stage_level"]);
@@ -43,7 +38,7 @@ public class PanelAnalyticsTests : UI.PanelFixture
     {
         if (pAllUnlocked) Manager.UnlockedRoleIDs = [.. Enumerable.Range(0, GameConfig.Instance.TotalRole)];
         KelvoInterstitialTimer.Instance.StartGame();
-        RunGameClockTo(36.6f);
+        StepToGameTime(36.6f);
         Manager.CurrentLevel = 5;
         UI.OpenUI<PanelWin>();
         Assert.Equal(pExpected, Names);
@@ -111,7 +106,7 @@ public class PanelAnalyticsTests : UI.PanelFixture
     public void GiveUpSendsThePacedInterstitialThenThePlayTime(float pAt, string[] pExpected)
     {
         Manager.CurrentLevel = 2;
-        RunGameClockTo(pAt);
+        StepToGameTime(pAt);
         Die();
         mAnalytics.Events.Clear();
         UI.GetUI<PanelLose>()!.OnClickNo();
@@ -123,7 +118,7 @@ public class PanelAnalyticsTests : UI.PanelFixture
     public void AfterAGrantedReviveThePlayTimeCountsFromTheRevive()
     {
         KelvoInterstitialTimer.Instance.StartGame();
-        RunGameClockTo(30f);
+        StepToGameTime(30f);
         Die();
         mAds.RewardedReady = true;
         var lose = UI.GetUI<PanelLose>()!;
@@ -131,7 +126,7 @@ public class PanelAnalyticsTests : UI.PanelFixture
         mAds.Reward();
         Assert.False(lose.IsOpened);
         Assert.Equal(0, KVAdClient.Instance.RewardSubscriberCount);
-        RunGameClockTo(66.6f);
+        StepToGameTime(66.6f);
         Die();
         lose.OnClickNo();
         Assert.Equal("37", Attributes("stage_time")["time_long"]);

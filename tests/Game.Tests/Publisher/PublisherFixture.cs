@@ -13,10 +13,4 @@ public class PublisherFixture : EngineFixture
     }
 
     protected void UseRemote(string pJson) => KVTools.Values = RemoteConfig.Parse(pJson);
-
-    /// <summary>Runs the game clock to <paramref name="pSeconds"/> in frames of 0.1 s (time scale 1).</summary>
-    protected void StepToGameTime(float pSeconds)
-    {
-        while (Time.GameTime < pSeconds - 1e-4f) Engine.Tick(Math.Min(0.1f, pSeconds - Time.GameTime));
-    }
 }

@@ -93,9 +93,9 @@ public class UtilityBehaviourTests : EngineFixture
     {
         var (cam, target) = MakeCamera();
         target.Transform.Position = new Vector3(10, 0, 0);
-        Step(1, 1f / 30f);
+        Step(1);
         Assert.Equal(2f, cam.Transform.Position.X, 4);
-        Step(1, 1f / 30f);
+        Step(1);
         Assert.Equal(2f + 0.2f * 8f, cam.Transform.Position.X, 4);
         Assert.Equal(11f, cam.Transform.Position.Y, 4);
     }
@@ -103,7 +103,7 @@ public class UtilityBehaviourTests : EngineFixture
     [Theory]
     [InlineData(1f / 6f, 1f, 10f)]
     [InlineData(0.25f, 1f, 10f)]
-    [InlineData(1f / 30f, 0.05f, 0.1f)]
+    [InlineData(HostLoop.FixedFrameSeconds, 0.05f, 0.1f)]
     public void CameraFollowStepSizeFollowsScaledFrameTime(float pFrame, float pTimeScale, float pExpectedX)
     {
         var (cam, target) = MakeCamera();

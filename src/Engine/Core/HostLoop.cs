@@ -1,4 +1,4 @@
-namespace Kickroom.Game;
+namespace Kickroom.Engine;
 
 /// <summary>
 /// The frame loop every host runs (the program writes its <see cref="RunReport"/> after it): the frame budget, fixed-length frames for headless runs and captures, the game's
