@@ -19,6 +19,17 @@ public static class Log
     public static void Info(string pMessage) => Write(LogLevel.Info, pMessage);
     public static void Warning(string pMessage) => Write(LogLevel.Warning, pMessage);
     public static void Error(string pMessage) => Write(LogLevel.Error, pMessage);
+
+    /// <summary>
+    /// Logs <paramref name="pMessage"/> the first time this run says it and never again: the said messages are kept
+    /// per engine (<see cref="GameEngine.Services"/>), so two engines side by side each say it once.
+    /// </summary>
+    public static void WarningOnce(ref LogLine pMessage)
+    {
+        var message = pMessage.ToString();
+        if (GameEngine.CurrentOrNull?.Services.GetOrAdd(static () => new SaidOnce()).Add(message) == false) return;
+        Write(LogLevel.Warning, message);
+    }
     public static void Info(ref LogLine pMessage) => Write(LogLevel.Info, pMessage.ToString());
     public static void Warning(ref LogLine pMessage) => Write(LogLevel.Warning, pMessage.ToString());
     public static void Error(ref LogLine pMessage) => Write(LogLevel.Error, pMessage.ToString());
@@ -53,6 +64,9 @@ public static class Log
             sFile = null;
         }
     }
+
+    /// <summary>The messages this engine's run has said once.</summary>
+    private sealed class SaidOnce : HashSet<string>;
 
     private static void Write(LogLevel pLevel, string pMessage)
     {

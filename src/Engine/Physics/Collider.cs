@@ -12,8 +12,6 @@ namespace Kickroom.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
-    private static long sNextId;
-
     private bool mEnabled = true;
     private bool mIsTrigger;
     private PhysicMaterial? mMaterial;
@@ -21,12 +19,13 @@ public abstract class Collider : Component
 
     protected Collider()
     {
-        Id = Interlocked.Increment(ref sNextId);
+        Id = GameEngine.Current.Physics.NextColliderId();
         OnLayerChanged = _ => World?.RefreshLayer(this);
         OnBegin = a => { if (a.Body1 == StaticBody) World?.RecordContact(a, true); };
         OnEnd = a => { if (a.Body1 == StaticBody) World?.RecordContact(a, false); };
     }
 
+    /// <summary>Creation order in its engine: the world hands contacts and trigger calls out in this order.</summary>
     internal long Id { get; }
     internal Action<GameObject> OnLayerChanged { get; }
     internal Action<Jitter2.Dynamics.Arbiter> OnBegin { get; }

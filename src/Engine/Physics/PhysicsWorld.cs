@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> mStatics = new();
     private readonly List<Collider> mCompoundParts = new();
     private bool mDisposed;
+    private long mLastColliderId;
     private bool mVelocityChanged;
 
     public PhysicsWorld()
@@ -38,6 +39,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Where the time of the last step went, with running totals.</summary>
     public PhysicsTimings Timings { get; } = new();
+
+    /// <summary>The next collider's id: colliders are numbered per world, in the order they are made.</summary>
+    internal long NextColliderId() => ++mLastColliderId;
 
     public Vector3 Gravity
     {

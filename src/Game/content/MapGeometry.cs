@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Kickroom.Game;
 
@@ -16,7 +15,6 @@ public static class MapGeometry
 
     private static readonly Lazy<Mesh> sUnitBox = new(() => Primitives.Box(Vector3.One));
     private static readonly Lazy<Mesh> sUnitPlane = new(() => Primitives.Plane(1f, 1f));
-    private static readonly ConditionalWeakTable<Resources, HashSet<string>> sReportedMissing = new();
 
     public static Mesh UnitBox => sUnitBox.Value;
     public static Mesh UnitPlane => sUnitPlane.Value;
@@ -110,8 +108,7 @@ public static class MapGeometry
         var template = pResources.Load<Template>(pPath);
         if (template is null)
         {
-            if (sReportedMissing.GetOrCreateValue(pResources).Add(pPath))
-                Log.Warning($"template \"{pPath}\" is not registered; the level is built without it");
+            Log.WarningOnce($"template \"{pPath}\" is not registered; the level is built without it");
             return null;
         }
         var go = template.Instantiate(Vector3.Zero, Quaternion.Identity, pParent);

@@ -271,6 +271,12 @@ public class Enemy : KickableUnit
     /// <summary>Within <paramref name="pRadius"/> (or <see cref="AttackDistance"/>) of the transform, height ignored.</summary>
     public bool ReachTarget(Transform? pTrans, float pRadius = -1f) => pTrans is not null && Within(pTrans.Position, pRadius);
 
+    /// <summary>A blast at <paramref name="pCentre"/> kicks the enemy away when it is available, within reach and not a boss.</summary>
+    public void TakeBlast(Transform pCentre, float pRadius)
+    {
+        if (ReachTarget(pCentre, pRadius) && IsAvailable && !IsBoss) Kicked(pCentre);
+    }
+
     private bool Within(Vector3 pPoint, float pRadius)
     {
         var position = mTrans.Position;

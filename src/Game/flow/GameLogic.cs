@@ -13,9 +13,6 @@ public sealed class GameLogic : Behaviour
     public const string LEVELS_FOLDER = "Prefabs/Levels/";
     public const string PLAYER_PATH = "Prefabs/Player";
 
-    /// <summary>Template paths already reported missing in this engine's run.</summary>
-    private sealed class ReportedMissing : HashSet<string>;
-
     public PlayerController? Player;
     public MapManager? Map;
 
@@ -59,11 +56,9 @@ public sealed class GameLogic : Behaviour
 
     private static Template? Load(string pPath)
     {
-        var engine = GameEngine.Current;
-        var template = engine.Resources.Load<Template>(pPath);
+        var template = GameEngine.Current.Resources.Load<Template>(pPath);
         if (template is not null) return template;
-        if (engine.Services.GetOrAdd(static () => new ReportedMissing()).Add(pPath))
-            Log.Warning($"template \"{pPath}\" is not registered; the level run goes on without it");
+        Log.WarningOnce($"template \"{pPath}\" is not registered; the level run goes on without it");
         return null;
     }
 }

@@ -135,8 +135,7 @@ public class Room : Behaviour
     /// <summary>A blast at <paramref name="pTrans"/>: kicks every available enemy within reach except bosses.</summary>
     public void KickAround(Transform pTrans, float pRadius = -1f)
     {
-        foreach (var enemy in mAllEnemies)
-            if (enemy.ReachTarget(pTrans, pRadius) && enemy.IsAvailable && !enemy.IsBoss) enemy.Kicked(pTrans);
+        foreach (var enemy in mAllEnemies) enemy.TakeBlast(pTrans, pRadius);
     }
 
     public void FreezeAllEnemy()

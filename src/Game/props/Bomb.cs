@@ -63,11 +63,10 @@ public class Bomb : NormalKickable
 
     /// <summary>
     /// Outside a level (the props arena, a bare scene) there is no room to ask, so the blast finds the enemies
-    /// itself, by the room's rule: available, not a boss, within reach.
+    /// itself.
     /// </summary>
     private void KickAroundWithoutMap()
     {
-        foreach (var enemy in FindObjectsOfType<Enemy>())
-            if (enemy.ReachTarget(mTrans, AffectRadius) && enemy.IsAvailable && !enemy.IsBoss) enemy.Kicked(mTrans);
+        foreach (var enemy in FindObjectsOfType<Enemy>()) enemy.TakeBlast(mTrans, AffectRadius);
     }
 }

@@ -28,6 +28,22 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void AWarningSaidOnceIsSaidOncePerEngineAndItsValuesAreCut()
+    {
+        using var log = new LogRecorder();
+        var path = new string('p', LogLine.MaxValueLength + 10);
+        using (new GameEngine())
+        {
+            for (var i = 0; i < 3; i++) Log.WarningOnce($"template \"{path}\" is missing");
+            Log.WarningOnce($"template \"other\" is missing");
+        }
+        using (new GameEngine()) Log.WarningOnce($"template \"{path}\" is missing");
+
+        Assert.Equal(3, log.Count(LogLevel.Warning));
+        Assert.Equal(2, log.Lines.Count(l => l.Message.Contains("chars)")));
+    }
+
+    [Fact]
     public void AValueCannotStartALineOfItsOwn()
     {
         using var log = new LogRecorder();
