@@ -90,9 +90,6 @@ public sealed class Animator : Behaviour
     /// <summary>Jumps to a state by name or full path, at <paramref name="pNormalizedTime"/>, without a cross-fade. Unknown names are logged and ignored.</summary>
     public void Play(string pStateName, int pLayer = 0, float pNormalizedTime = 0f) => Enter(pStateName, pNormalizedTime, 0f);
 
-    /// <summary>Moves to a state with a cross-fade of <paramref name="pDurationSeconds"/>.</summary>
-    public void CrossFade(string pStateName, float pDurationSeconds) => Enter(pStateName, 0f, pDurationSeconds);
-
     internal override void OnBecameLive() => GameEngine.Current.Animation.Register(this);
 
     internal override void OnBecameDead() => GameEngine.Current.Animation.Unregister(this);

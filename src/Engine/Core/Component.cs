@@ -26,7 +26,6 @@ public abstract class Component : EngineObject
     internal void Attach(GameObject pOwner) => mGameObject = pOwner;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
-    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
     public T? GetComponentInChildren<T>(bool pIncludeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(pIncludeInactive);
     public T[] GetComponentsInChildren<T>(bool pIncludeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(pIncludeInactive);
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();

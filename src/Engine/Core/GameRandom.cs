@@ -9,8 +9,6 @@ public sealed class GameRandom
 
     public int Seed { get; private set; }
 
-    public void Reseed(int pSeed) { Seed = pSeed; mRandom = new Random(pSeed); }
-
     /// <summary>Integer in [min, max); max is exclusive, as the game's data expects.</summary>
     public int Range(int pMinInclusive, int pMaxExclusive)
         => pMaxExclusive <= pMinInclusive ? pMinInclusive : mRandom.Next(pMinInclusive, pMaxExclusive);
@@ -28,6 +26,4 @@ public sealed class GameRandom
             if (v.LengthSquared() <= 1f) return v;
         }
     }
-
-    public Vector3 OnUnitSphere() => Mathf.NormalizeOrZero(InsideUnitSphere()) is var v && v != Vector3.Zero ? v : Vector3.UnitY;
 }

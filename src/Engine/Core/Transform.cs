@@ -133,7 +133,6 @@ public sealed class Transform : Component
     public Vector3 TransformPoint(Vector3 pLocal) => Vector3.Transform(pLocal, LocalToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 pWorld) => Vector3.Transform(pWorld, WorldToLocalMatrix);
     public Vector3 TransformDirection(Vector3 pLocal) => Vector3.Transform(pLocal, WorldRotation);
-    public Vector3 InverseTransformDirection(Vector3 pWorld) => Vector3.Transform(pWorld, Quaternion.Inverse(WorldRotation));
 
     /// <summary>Turns so that forward points at the target and up stays as close to <paramref name="pUp"/> as it can.</summary>
     public void LookAt(Vector3 pTarget, Vector3 pUp)
@@ -153,9 +152,6 @@ public sealed class Transform : Component
         if (pWorldSpace) WorldRotation = q * WorldRotation;
         else LocalRotation = mLocalRotation * q;
     }
-
-    public void Translate(Vector3 pDelta, bool pWorldSpace = true)
-        => Position += pWorldSpace ? pDelta : TransformDirection(pDelta);
 
     /// <summary>Re-parents; with <paramref name="pWorldPositionStays"/> the world pose is kept, else the local one.</summary>
     public void SetParent(Transform? pParent, bool pWorldPositionStays = true)
@@ -211,7 +207,6 @@ public sealed class Transform : Component
         Parent.mChildren.Insert(Math.Clamp(pIndex, 0, Parent.mChildren.Count), this);
     }
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by a '/'-separated path of child names ("Body/Head").</summary>

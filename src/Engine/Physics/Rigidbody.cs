@@ -171,14 +171,6 @@ public sealed class Rigidbody : Component
         HasMoveTarget = true;
     }
 
-    public void MoveRotation(Quaternion pRotation)
-    {
-        if (!mIsKinematic || Body is null) { Rotation = pRotation; return; }
-        if (!HasMoveTarget) MovePositionTarget = Transform.Position;
-        MoveRotationTarget = Quaternion.Normalize(pRotation);
-        HasMoveTarget = true;
-    }
-
     /// <summary>Pushes at the centre of mass. Ignored by kinematic bodies and while out of the world.</summary>
     public void AddForce(Vector3 pForce, ForceMode pMode = ForceMode.Force)
     {

@@ -30,5 +30,4 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    public Vector4 ToVector4() => new(R, G, B, A);
 }

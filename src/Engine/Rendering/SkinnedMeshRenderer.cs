@@ -27,8 +27,6 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     public void AddPart(Transform pBone, Mesh pMesh, int pMaterialIndex = 0) => mParts.Add(new SkinnedMeshPart(pBone, pMesh, pMaterialIndex, Matrix4x4.Identity));
 
-    public void ClearParts() => mParts.Clear();
-
     /// <summary>Gives every material the same colour (the grey of a dead body).</summary>
     public void SetColor(Color pColor)
     {

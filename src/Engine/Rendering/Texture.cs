@@ -28,13 +28,6 @@ public sealed class Texture
     /// <summary>Call after drawing, so the renderer uploads the new pixels.</summary>
     public void Apply() => Version++;
 
-    public Color GetPixel(int pX, int pY)
-    {
-        if ((uint)pX >= (uint)Width || (uint)pY >= (uint)Height) return Color.Clear;
-        var i = (pY * Width + pX) * 4;
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
-    }
-
     /// <summary>Writes a pixel (outside the picture: ignored).</summary>
     public void SetPixel(int pX, int pY, Color pColor)
     {

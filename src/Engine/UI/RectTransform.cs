@@ -69,14 +69,6 @@ public sealed class RectTransform : Component
         get => ComputeFrame().Origin;
     }
 
-    /// <summary>A window point in this rectangle's own units, relative to its pivot (what an anchored child position means with anchors at the pivot).</summary>
-    public Vector2 ScreenToLocal(Vector2 pScreen)
-    {
-        var frame = ComputeFrame();
-        var canvasPoint = Canvas is { } c ? c.ScreenToCanvas(pScreen) : pScreen;
-        return (canvasPoint - frame.Origin) / NonZero(frame.Scale);
-    }
-
     public bool ContainsScreenPoint(Vector2 pScreen)
     {
         var canvas = Canvas;

@@ -86,6 +86,33 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
+    public void WorldTweensEndOnWorldTargetsAndLocalOnesOnLocalTargetsUnderAMovedTurnedParent()
+    {
+        var parent = new GameObject("room").Transform;
+        parent.Position = new Vector3(10f, 0f, -4f);
+        parent.WorldRotation = Rotation.Yaw(90f);
+        var moved = new GameObject("crate").Transform;
+        var hopped = new GameObject("ball").Transform;
+        var turned = new GameObject("door").Transform;
+        var turnedByAngles = new GameObject("sign").Transform;
+        foreach (var t in new[] { moved, hopped, turned, turnedByAngles }) t.SetParent(parent, false);
+
+        var worldEnd = new Vector3(2f, 1f, 3f);
+        var localEnd = new Vector3(0f, 0f, 2f);
+        var worldTurn = Rotation.Yaw(30f);
+        moved.TweenMove(worldEnd, 0.5f);
+        hopped.TweenLocalJump(localEnd, 1f, 2, 0.5f);
+        turned.TweenRotate(worldTurn, 0.5f);
+        turnedByAngles.TweenRotate(new Vector3(0f, -45f, 0f), 0.5f);
+        StepSeconds(0.6f);
+
+        Assert.True(Vector3.Distance(worldEnd, moved.Position) < 1e-4f, $"{moved.Position}");
+        Assert.True(Vector3.Distance(localEnd, hopped.LocalPosition) < 1e-4f, $"{hopped.LocalPosition}");
+        Assert.True(MathF.Abs(Quaternion.Dot(worldTurn, turned.WorldRotation)) > 0.9999f, $"{turned.WorldRotation}");
+        Assert.True(MathF.Abs(Quaternion.Dot(Rotation.Yaw(-45f), turnedByAngles.WorldRotation)) > 0.9999f, $"{turnedByAngles.WorldRotation}");
+    }
+
+    [Fact]
     public void SeveralJumpsTouchTheLineBetweenHops()
     {
         var t = new GameObject("ball").Transform;

@@ -4,8 +4,8 @@ namespace Kickroom.Game;
 public static class IconPainter
 {
     public const int SIZE = 128;
-    private static readonly UIColor sW = UIColor.White;
-    private static readonly Vector2 sC = new(SIZE / 2f, SIZE / 2f);
+    private static readonly UIColor sWhite = UIColor.White;
+    private static readonly Vector2 sCentre = new(SIZE / 2f, SIZE / 2f);
 
     private static (Sprite Sprite, SpritePainter Painter) New(string pName)
     {
@@ -20,26 +20,26 @@ public static class IconPainter
         {
             var a = i * MathF.PI / 4f;
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            p.Line(sC + d * 30, sC + d * 50, 22, sW);
+            p.Line(sCentre + d * 30, sCentre + d * 50, 22, sWhite);
         }
-        p.Ring(sC, 44, 22, sW);
+        p.Ring(sCentre, 44, 22, sWhite);
         return s;
     }
 
     public static Sprite Hand(string pName)
     {
         var (s, p) = New(pName);
-        p.FillRoundedRect(new Rect(50, 14, 20, 62), 10, sW);
-        p.FillRoundedRect(new Rect(38, 58, 58, 52), 20, sW);
-        p.FillRoundedRect(new Rect(24, 62, 22, 40), 11, sW);
-        p.FillRoundedRect(new Rect(72, 48, 18, 30), 9, sW).FillRoundedRect(new Rect(88, 54, 16, 28), 8, sW);
+        p.FillRoundedRect(new Rect(50, 14, 20, 62), 10, sWhite);
+        p.FillRoundedRect(new Rect(38, 58, 58, 52), 20, sWhite);
+        p.FillRoundedRect(new Rect(24, 62, 22, 40), 11, sWhite);
+        p.FillRoundedRect(new Rect(72, 48, 18, 30), 9, sWhite).FillRoundedRect(new Rect(88, 54, 16, 28), 8, sWhite);
         return s;
     }
 
     public static Sprite Play(string pName)
     {
         var (s, p) = New(pName);
-        p.FillPolygon([new(40, 26), new(104, 64), new(40, 102)], sW);
+        p.FillPolygon([new(40, 26), new(104, 64), new(40, 102)], sWhite);
         return s;
     }
 
@@ -48,8 +48,8 @@ public static class IconPainter
     {
         var (s, p) = New(pName);
         var ink = UIColor.FromHex(0x23232E);
-        p.FillCircle(sC, 58, UIColor.White).FillCircle(sC, 52, UIColor.FromHex(0x3A3F4B));
-        p.FillCircle(new Vector2(46, 70), 11, sW).FillCircle(new Vector2(82, 70), 11, sW);
+        p.FillCircle(sCentre, 58, UIColor.White).FillCircle(sCentre, 52, UIColor.FromHex(0x3A3F4B));
+        p.FillCircle(new Vector2(46, 70), 11, sWhite).FillCircle(new Vector2(82, 70), 11, sWhite);
         p.FillCircle(new Vector2(48, 72), 5, ink).FillCircle(new Vector2(80, 72), 5, ink);
         p.Line(new Vector2(32, 50), new Vector2(56, 60), 7, UIColor.FromHex(0xE53935)).Line(new Vector2(96, 50), new Vector2(72, 60), 7, UIColor.FromHex(0xE53935));
         return s;
@@ -58,29 +58,29 @@ public static class IconPainter
     public static Sprite Arrow(string pName)
     {
         var (s, p) = New(pName);
-        p.FillPolygon([new(64, 10), new(112, 62), new(82, 62), new(82, 116), new(46, 116), new(46, 62), new(16, 62)], sW);
+        p.FillPolygon([new(64, 10), new(112, 62), new(82, 62), new(82, 116), new(46, 116), new(46, 62), new(16, 62)], sWhite);
         return s;
     }
 
     public static Sprite Close(string pName)
     {
         var (s, p) = New(pName);
-        p.Line(new Vector2(34, 34), new Vector2(94, 94), 18, sW).Line(new Vector2(94, 34), new Vector2(34, 94), 18, sW);
+        p.Line(new Vector2(34, 34), new Vector2(94, 94), 18, sWhite).Line(new Vector2(94, 34), new Vector2(34, 94), 18, sWhite);
         return s;
     }
 
     public static Sprite Swap(string pName)
     {
         var (s, p) = New(pName);
-        p.Line(new Vector2(24, 44), new Vector2(90, 44), 14, sW).FillPolygon([new(86, 24), new(112, 44), new(86, 64)], sW);
-        p.Line(new Vector2(104, 84), new Vector2(38, 84), 14, sW).FillPolygon([new(42, 64), new(16, 84), new(42, 104)], sW);
+        p.Line(new Vector2(24, 44), new Vector2(90, 44), 14, sWhite).FillPolygon([new(86, 24), new(112, 44), new(86, 64)], sWhite);
+        p.Line(new Vector2(104, 84), new Vector2(38, 84), 14, sWhite).FillPolygon([new(42, 64), new(16, 84), new(42, 104)], sWhite);
         return s;
     }
 
     public static Sprite Check(string pName)
     {
         var (s, p) = New(pName);
-        p.Line(new Vector2(26, 66), new Vector2(54, 94), 18, sW).Line(new Vector2(54, 94), new Vector2(104, 36), 18, sW);
+        p.Line(new Vector2(26, 66), new Vector2(54, 94), 18, sWhite).Line(new Vector2(54, 94), new Vector2(104, 36), 18, sWhite);
         return s;
     }
 
@@ -92,27 +92,27 @@ public static class IconPainter
         {
             var a = i * MathF.PI / 5f;
             var b = a + MathF.PI / 11f;
-            p.FillPolygon([sC, sC + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 64, sC + new Vector2(MathF.Cos(b), MathF.Sin(b)) * 64], sW.WithAlpha(120));
+            p.FillPolygon([sCentre, sCentre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 64, sCentre + new Vector2(MathF.Cos(b), MathF.Sin(b)) * 64], sWhite.WithAlpha(120));
         }
-        p.FillCircle(sC, 24, sW.WithAlpha(150));
+        p.FillCircle(sCentre, 24, sWhite.WithAlpha(150));
         return s;
     }
 
     public static Sprite Sound(string pName)
     {
         var (s, p) = New(pName);
-        p.FillRect(new Rect(18, 46, 22, 36), sW).FillPolygon([new(36, 46), new(66, 20), new(66, 108), new(36, 82)], sW);
-        p.Line(new Vector2(82, 48), new Vector2(88, 64), 8, sW).Line(new Vector2(88, 64), new Vector2(82, 80), 8, sW);
-        p.Line(new Vector2(98, 34), new Vector2(110, 64), 8, sW).Line(new Vector2(110, 64), new Vector2(98, 94), 8, sW);
+        p.FillRect(new Rect(18, 46, 22, 36), sWhite).FillPolygon([new(36, 46), new(66, 20), new(66, 108), new(36, 82)], sWhite);
+        p.Line(new Vector2(82, 48), new Vector2(88, 64), 8, sWhite).Line(new Vector2(88, 64), new Vector2(82, 80), 8, sWhite);
+        p.Line(new Vector2(98, 34), new Vector2(110, 64), 8, sWhite).Line(new Vector2(110, 64), new Vector2(98, 94), 8, sWhite);
         return s;
     }
 
     public static Sprite Vibrate(string pName)
     {
         var (s, p) = New(pName);
-        p.FillRoundedRect(new Rect(42, 18, 44, 92), 10, sW);
-        p.Line(new Vector2(26, 40), new Vector2(26, 88), 7, sW).Line(new Vector2(102, 40), new Vector2(102, 88), 7, sW);
-        p.Line(new Vector2(12, 52), new Vector2(12, 76), 6, sW).Line(new Vector2(116, 52), new Vector2(116, 76), 6, sW);
+        p.FillRoundedRect(new Rect(42, 18, 44, 92), 10, sWhite);
+        p.Line(new Vector2(26, 40), new Vector2(26, 88), 7, sWhite).Line(new Vector2(102, 40), new Vector2(102, 88), 7, sWhite);
+        p.Line(new Vector2(12, 52), new Vector2(12, 76), 6, sWhite).Line(new Vector2(116, 52), new Vector2(116, 76), 6, sWhite);
         return s;
     }
 
@@ -121,7 +121,7 @@ public static class IconPainter
     {
         var (s, p) = New(pName);
         var ink = UIColor.FromHex(0x2B2D42);
-        p.FillCircle(new Vector2(64, 56), 46, sW).FillRoundedRect(new Rect(38, 74, 52, 40), 12, sW);
+        p.FillCircle(new Vector2(64, 56), 46, sWhite).FillRoundedRect(new Rect(38, 74, 52, 40), 12, sWhite);
         p.Line(new Vector2(36, 42), new Vector2(56, 62), 8, ink).Line(new Vector2(56, 42), new Vector2(36, 62), 8, ink);
         p.Line(new Vector2(72, 42), new Vector2(92, 62), 8, ink).Line(new Vector2(92, 42), new Vector2(72, 62), 8, ink);
         p.FillRect(new Rect(50, 94, 5, 16), ink).FillRect(new Rect(62, 94, 5, 16), ink).FillRect(new Rect(74, 94, 5, 16), ink);

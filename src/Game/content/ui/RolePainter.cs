@@ -60,9 +60,9 @@ public static class RolePainter
     /// <summary>Maps the 200-unit layout onto the sprite.</summary>
     public readonly record struct Pen(float Scale, Vector2 Offset)
     {
-        public Vector2 P(float pX, float pY) => Offset + new Vector2(pX, pY) * Scale;
-        public float S(float pLength) => pLength * Scale;
-        public Rect R(float pX, float pY, float pWidth, float pHeight) => new(Offset.X + pX * Scale, Offset.Y + pY * Scale, pWidth * Scale, pHeight * Scale);
+        public Vector2 Point(float pX, float pY) => Offset + new Vector2(pX, pY) * Scale;
+        public float Length(float pLength) => pLength * Scale;
+        public Rect Box(float pX, float pY, float pWidth, float pHeight) => new(Offset.X + pX * Scale, Offset.Y + pY * Scale, pWidth * Scale, pHeight * Scale);
     }
 
     public static void Bust(SpritePainter pPainter, HumanoidLook pLook, Pen pPen, bool pAngry)
@@ -76,39 +76,39 @@ public static class RolePainter
         var pen = pPen;
 
         if (pLook.Accent == AccentStyle.Backpack)
-            p.FillRoundedRect(pen.R(22, 150, 156, 50), pen.S(26), UIArt.Shade(accent, -0.25f));
-        if (pLook.HairStyle == HairStyle.Long) p.FillRoundedRect(pen.R(46, 62, 108, 112), pen.S(44), hair);
+            p.FillRoundedRect(pen.Box(22, 150, 156, 50), pen.Length(26), UIArt.Shade(accent, -0.25f));
+        if (pLook.HairStyle == HairStyle.Long) p.FillRoundedRect(pen.Box(46, 62, 108, 112), pen.Length(44), hair);
         if (pLook.HairStyle == HairStyle.Ponytail)
         {
-            p.Line(pen.P(140, 80), pen.P(162, 128), pen.S(26), hair);
-            p.FillCircle(pen.P(160, 130), pen.S(16), hair);
+            p.Line(pen.Point(140, 80), pen.Point(162, 128), pen.Length(26), hair);
+            p.FillCircle(pen.Point(160, 130), pen.Length(16), hair);
         }
         // Shoulders and neck.
-        p.FillRoundedRect(pen.R(34, 148, 132, 60), pen.S(44), shirt);
-        p.FillRoundedRect(pen.R(88, 128, 24, 30), pen.S(8), UIArt.Shade(skin, -0.12f));
+        p.FillRoundedRect(pen.Box(34, 148, 132, 60), pen.Length(44), shirt);
+        p.FillRoundedRect(pen.Box(88, 128, 24, 30), pen.Length(8), UIArt.Shade(skin, -0.12f));
         switch (pLook.Accent)
         {
             case AccentStyle.Tie:
-                p.FillPolygon([pen.P(94, 158), pen.P(106, 158), pen.P(110, 194), pen.P(100, 204), pen.P(90, 194)], accent);
+                p.FillPolygon([pen.Point(94, 158), pen.Point(106, 158), pen.Point(110, 194), pen.Point(100, 204), pen.Point(90, 194)], accent);
                 break;
             case AccentStyle.BowTie:
-                p.FillPolygon([pen.P(100, 160), pen.P(80, 150), pen.P(80, 172)], accent);
-                p.FillPolygon([pen.P(100, 160), pen.P(120, 150), pen.P(120, 172)], accent);
-                p.FillCircle(pen.P(100, 161), pen.S(6), UIArt.Shade(accent, -0.2f));
+                p.FillPolygon([pen.Point(100, 160), pen.Point(80, 150), pen.Point(80, 172)], accent);
+                p.FillPolygon([pen.Point(100, 160), pen.Point(120, 150), pen.Point(120, 172)], accent);
+                p.FillCircle(pen.Point(100, 161), pen.Length(6), UIArt.Shade(accent, -0.2f));
                 break;
             case AccentStyle.Scarf:
-                p.FillRoundedRect(pen.R(66, 142, 68, 20), pen.S(10), accent);
-                p.FillRoundedRect(pen.R(108, 150, 18, 40), pen.S(8), UIArt.Shade(accent, -0.15f));
+                p.FillRoundedRect(pen.Box(66, 142, 68, 20), pen.Length(10), accent);
+                p.FillRoundedRect(pen.Box(108, 150, 18, 40), pen.Length(8), UIArt.Shade(accent, -0.15f));
                 break;
             case AccentStyle.Backpack:
-                p.Line(pen.P(66, 154), pen.P(62, 204), pen.S(10), accent);
-                p.Line(pen.P(134, 154), pen.P(138, 204), pen.S(10), accent);
+                p.Line(pen.Point(66, 154), pen.Point(62, 204), pen.Length(10), accent);
+                p.Line(pen.Point(134, 154), pen.Point(138, 204), pen.Length(10), accent);
                 break;
         }
         // Head: hair as a larger disc behind the face shows as a fringe on top.
-        if (pLook.HairStyle != HairStyle.Bald) p.FillCircle(pen.P(100, 88), pen.S(55), hair);
-        var faceCentre = pLook.HairStyle == HairStyle.Bald ? pen.P(100, 94) : pen.P(100, 100);
-        var faceRadius = pLook.HairStyle == HairStyle.Bald ? pen.S(54) : pen.S(48);
+        if (pLook.HairStyle != HairStyle.Bald) p.FillCircle(pen.Point(100, 88), pen.Length(55), hair);
+        var faceCentre = pLook.HairStyle == HairStyle.Bald ? pen.Point(100, 94) : pen.Point(100, 100);
+        var faceRadius = pLook.HairStyle == HairStyle.Bald ? pen.Length(54) : pen.Length(48);
         p.FillCircle(faceCentre, faceRadius, skin);
         Face(p, pen, pAngry);
         Hat(p, pen, pLook.Hat, hat);
@@ -118,17 +118,17 @@ public static class RolePainter
     {
         var p = pPainter;
         var pen = pPen;
-        p.FillCircle(pen.P(80, 108), pen.S(8), sInk).FillCircle(pen.P(120, 108), pen.S(8), sInk);
-        p.FillCircle(pen.P(82.5f, 105.5f), pen.S(2.6f), UIColor.White).FillCircle(pen.P(122.5f, 105.5f), pen.S(2.6f), UIColor.White);
-        p.FillCircle(pen.P(70, 124), pen.S(8), sCheek).FillCircle(pen.P(130, 124), pen.S(8), sCheek);
+        p.FillCircle(pen.Point(80, 108), pen.Length(8), sInk).FillCircle(pen.Point(120, 108), pen.Length(8), sInk);
+        p.FillCircle(pen.Point(82.5f, 105.5f), pen.Length(2.6f), UIColor.White).FillCircle(pen.Point(122.5f, 105.5f), pen.Length(2.6f), UIColor.White);
+        p.FillCircle(pen.Point(70, 124), pen.Length(8), sCheek).FillCircle(pen.Point(130, 124), pen.Length(8), sCheek);
         if (pAngry)
         {
-            p.Line(pen.P(66, 88), pen.P(90, 98), pen.S(7), sInk).Line(pen.P(134, 88), pen.P(110, 98), pen.S(7), sInk);
-            p.Line(pen.P(86, 132), pen.P(114, 132), pen.S(6), sInk);
+            p.Line(pen.Point(66, 88), pen.Point(90, 98), pen.Length(7), sInk).Line(pen.Point(134, 88), pen.Point(110, 98), pen.Length(7), sInk);
+            p.Line(pen.Point(86, 132), pen.Point(114, 132), pen.Length(6), sInk);
         }
         else
         {
-            p.Line(pen.P(88, 126), pen.P(100, 132), pen.S(5), sInk).Line(pen.P(100, 132), pen.P(112, 126), pen.S(5), sInk);
+            p.Line(pen.Point(88, 126), pen.Point(100, 132), pen.Length(5), sInk).Line(pen.Point(100, 132), pen.Point(112, 126), pen.Length(5), sInk);
         }
     }
 
@@ -141,31 +141,31 @@ public static class RolePainter
         {
             case HatStyle.Cap:
                 p.FillPolygon(Dome(pen, 100, 78, 54), pColor);
-                p.FillRoundedRect(pen.R(96, 68, 74, 16), pen.S(8), dark);
-                p.FillCircle(pen.P(100, 26), pen.S(5), dark);
+                p.FillRoundedRect(pen.Box(96, 68, 74, 16), pen.Length(8), dark);
+                p.FillCircle(pen.Point(100, 26), pen.Length(5), dark);
                 break;
             case HatStyle.Beanie:
                 p.FillPolygon(Dome(pen, 100, 76, 54), pColor);
-                p.FillRoundedRect(pen.R(44, 62, 112, 22), pen.S(10), dark);
-                p.FillCircle(pen.P(100, 20), pen.S(13), UIColor.White);
+                p.FillRoundedRect(pen.Box(44, 62, 112, 22), pen.Length(10), dark);
+                p.FillCircle(pen.Point(100, 20), pen.Length(13), UIColor.White);
                 break;
             case HatStyle.TopHat:
-                p.FillRoundedRect(pen.R(64, 2, 72, 62), pen.S(6), pColor);
-                p.FillRect(pen.R(64, 44, 72, 10), UIColor.FromHex(0xE53935));
-                p.FillRoundedRect(pen.R(42, 58, 116, 14), pen.S(7), pColor);
+                p.FillRoundedRect(pen.Box(64, 2, 72, 62), pen.Length(6), pColor);
+                p.FillRect(pen.Box(64, 44, 72, 10), UIColor.FromHex(0xE53935));
+                p.FillRoundedRect(pen.Box(42, 58, 116, 14), pen.Length(7), pColor);
                 break;
             case HatStyle.Crown:
-                p.FillPolygon([pen.P(58, 62), pen.P(56, 22), pen.P(78, 42), pen.P(100, 14), pen.P(122, 42), pen.P(144, 22), pen.P(142, 62)], pColor);
-                p.FillCircle(pen.P(100, 48), pen.S(7), UIColor.FromHex(0xE53935));
+                p.FillPolygon([pen.Point(58, 62), pen.Point(56, 22), pen.Point(78, 42), pen.Point(100, 14), pen.Point(122, 42), pen.Point(144, 22), pen.Point(142, 62)], pColor);
+                p.FillCircle(pen.Point(100, 48), pen.Length(7), UIColor.FromHex(0xE53935));
                 break;
             case HatStyle.Bow:
-                p.FillPolygon([pen.P(132, 44), pen.P(108, 26), pen.P(112, 60)], pColor);
-                p.FillPolygon([pen.P(132, 44), pen.P(158, 30), pen.P(152, 64)], pColor);
-                p.FillCircle(pen.P(132, 44), pen.S(8), dark);
+                p.FillPolygon([pen.Point(132, 44), pen.Point(108, 26), pen.Point(112, 60)], pColor);
+                p.FillPolygon([pen.Point(132, 44), pen.Point(158, 30), pen.Point(152, 64)], pColor);
+                p.FillCircle(pen.Point(132, 44), pen.Length(8), dark);
                 break;
             case HatStyle.Helmet:
                 p.FillPolygon(Dome(pen, 100, 80, 58), pColor);
-                p.FillRect(pen.R(42, 74, 116, 10), dark);
+                p.FillRect(pen.Box(42, 74, 116, 10), dark);
                 break;
         }
     }
@@ -178,7 +178,7 @@ public static class RolePainter
         for (var i = 0; i <= steps; i++)
         {
             var a = MathF.PI * i / steps;
-            points[i] = pPen.P(pX + MathF.Cos(a) * pRadius, pY - MathF.Sin(a) * pRadius);
+            points[i] = pPen.Point(pX + MathF.Cos(a) * pRadius, pY - MathF.Sin(a) * pRadius);
         }
         return points;
     }
