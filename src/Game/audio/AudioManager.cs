@@ -5,7 +5,7 @@ namespace Kickroom.Game;
 /// background music and looping sounds. The sound switch stops every new sound and silences the music and effect
 /// players; loops started with <see cref="PlaySoundLoop"/> are sources of their own and keep playing.
 /// </summary>
-public sealed class AudioManager : SceneSingleton<AudioManager>
+internal sealed class AudioManager : SceneSingleton<AudioManager>
 {
     /// <summary>The sound table, set on the template; a later pack of a type replaces an earlier one.</summary>
     public SoundPack[] soundPacks = [];

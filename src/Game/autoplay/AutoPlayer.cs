@@ -8,7 +8,7 @@ namespace Kickroom.Game;
 /// to the next run by pressing the panels' buttons. It lives across scene loads and is ticked before the player, so the
 /// player reads this frame's deflection.
 /// </summary>
-public sealed class AutoPlayer : Behaviour
+internal sealed class AutoPlayer : Behaviour
 {
     /// <summary>An enemy this close (flat distance) is left to the kick.</summary>
     private const float KICK_RANGE = 1.3f;

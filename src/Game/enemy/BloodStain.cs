@@ -5,7 +5,7 @@ namespace Kickroom.Game;
 /// A flat stain that lies on the floor under the body it belongs to (its parent) and follows it as it slides or
 /// rolls, growing to full size in its first moments. Hidden while no floor is near below.
 /// </summary>
-public sealed class BloodStain : Behaviour
+internal sealed class BloodStain : Behaviour
 {
     private const float GROW_SECONDS = 0.35f;
     private const float START_SCALE = 0.25f;

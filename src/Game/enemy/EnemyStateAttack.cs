@@ -5,7 +5,7 @@ namespace Kickroom.Game;
 /// 1.5 s. A new swing starts once the cooldown (<see cref="Enemy.AttackCD"/> from the start of the last) is over;
 /// between swings the enemy walks again as soon as the player is out of reach.
 /// </summary>
-public sealed class EnemyStateAttack : BaseState<Enemy>
+internal sealed class EnemyStateAttack : BaseState<Enemy>
 {
     public const float ACTIVE_TIME = 0.8f;
     public const float OVER_TIME = 1.5f;

@@ -4,7 +4,7 @@ namespace Kickroom.Game;
 /// The stagger after a hit that left hit points: a piece of equipment comes off, 1 s dazed, 1 s recovering, then the
 /// enemy walks at the player, also one that was told to stay. A body that died meanwhile is left as it lies.
 /// </summary>
-public sealed class EnemyStateHit : BaseState<Enemy>
+internal sealed class EnemyStateHit : BaseState<Enemy>
 {
     public const float DAZED_SECONDS = 1f;
     public const float RECOVER_SECONDS = 1f;

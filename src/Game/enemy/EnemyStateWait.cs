@@ -4,7 +4,7 @@ namespace Kickroom.Game;
 /// Standing still until something wakes the enemy; after a short random delay the idle animation starts, so a room's
 /// enemies do not breathe in step. The face is the plain one whatever the player's role.
 /// </summary>
-public sealed class EnemyStateWait : BaseState<Enemy>
+internal sealed class EnemyStateWait : BaseState<Enemy>
 {
     private const float MAX_RANDOM_WAIT = 0.3f;
 

@@ -1,7 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>Walks to the player, facing it, renewing the path every physics step, until it is within attack distance.</summary>
-public sealed class EnemyStateWalk : BaseState<Enemy>
+internal sealed class EnemyStateWalk : BaseState<Enemy>
 {
     private Transform mMasterTrans = null!;
     private Transform? mTargetTrans;

@@ -6,7 +6,7 @@ namespace Kickroom.Game;
 /// in the same physics step are already ignored. It keeps count of the map colliders it touches and the water it is in,
 /// armed or not, so that a body already lying still when it is armed can still be reported.
 /// </summary>
-public class HitMapDetector : Behaviour
+internal class HitMapDetector : Behaviour
 {
     /// <summary>Called with false for the first map contact and with true for the first water entry of the group.</summary>
     public Action<bool>? DelHit;

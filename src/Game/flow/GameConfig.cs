@@ -6,7 +6,7 @@ namespace Kickroom.Game;
 /// The designer's game configuration, the resource "GameConfig" (content/GameConfig.json). The defaults below are
 /// those of an empty file; the shipped file sets the levels and roles. Read-only once loaded: a run never changes it.
 /// </summary>
-public sealed record GameConfig
+internal sealed record GameConfig
 {
     public const string RESOURCE_NAME = "GameConfig";
     private const string DEFAULTS_USED = "playing with the default configuration";

@@ -5,7 +5,7 @@ namespace Kickroom.Game;
 /// frame-rate settings, creates the progress store and loads the game scene. Owns the handler that applies remote
 /// values to the preferences.
 /// </summary>
-public sealed class InitLogic : Behaviour
+internal sealed class InitLogic : Behaviour
 {
     protected override void Start()
     {

@@ -4,7 +4,7 @@ namespace Kickroom.Game;
 /// Shows the sprite of the language in use on its object's image, at the sprite's native size, before the first frame.
 /// A shorter array falls back to its last sprite; an empty one leaves the image as it is.
 /// </summary>
-public sealed class LangImage : Behaviour
+internal sealed class LangImage : Behaviour
 {
     public Sprite?[] mSpriteLang = [];
 

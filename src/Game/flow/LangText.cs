@@ -1,7 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>Fills its object's text from the language table by <see cref="Key"/>, once, before the first frame.</summary>
-public sealed class LangText : Behaviour
+internal sealed class LangText : Behaviour
 {
     public string Key = "";
 

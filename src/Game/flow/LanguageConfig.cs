@@ -8,7 +8,7 @@ namespace Kickroom.Game;
 /// is the device's (read anew on every call) unless <see cref="IsDebug"/> forces <see cref="DebugLang"/>; the
 /// command line's --lang does that for one run. A missing text shows its key.
 /// </summary>
-public sealed record LanguageConfig
+internal sealed record LanguageConfig
 {
     public const string RESOURCE_NAME = "LanguageConfig";
     private const string DEFAULTS_USED = "texts show their keys";

@@ -1,7 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>One localised text: its key (compared exactly) and its wording in each language, by <see cref="LanguageType"/>.</summary>
-public sealed record LanguageItem
+internal sealed record LanguageItem
 {
     public string Key { get; init; } = "";
     public IReadOnlyList<string> LangStr { get; init; } = [];

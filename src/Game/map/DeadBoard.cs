@@ -5,7 +5,7 @@ namespace Kickroom.Game;
 /// kicked at half force. Ragdoll parts carry no enemy component and props stand on other layers, so they pass.
 /// The object carries a trigger collider; the volume stays armed for the whole level.
 /// </summary>
-public class DeadBoard : Behaviour
+internal class DeadBoard : Behaviour
 {
     protected override void OnTriggerEnter(Collider pOther)
     {

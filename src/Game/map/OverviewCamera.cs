@@ -5,7 +5,7 @@ namespace Kickroom.Game;
 /// stops following and is put high over the middle of the rooms, far enough up that all of them fit the screen,
 /// with the way through the level pointing up the screen. For level makers and pictures of whole levels.
 /// </summary>
-public sealed class OverviewCamera : Behaviour
+internal sealed class OverviewCamera : Behaviour
 {
     private const float MARGIN = 1.1f;
 

@@ -5,7 +5,7 @@ namespace Kickroom.Game;
 /// before the player has entered their room. Works once: its object goes inactive after it fired. Entering the
 /// volume does nothing, and a waker with an empty list stays armed doing nothing.
 /// </summary>
-public class Waker : Behaviour
+internal class Waker : Behaviour
 {
     /// <summary>Woken in order.</summary>
     public Enemy[]? RelatedEnemies;

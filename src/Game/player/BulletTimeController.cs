@@ -6,7 +6,7 @@ namespace Kickroom.Game;
 /// not slow itself down; the physics step shrinks with the time scale so physics keeps 50 steps per real second.
 /// <see cref="IsInBT"/> stays true for two real seconds, until the effects are off and <see cref="DelExit"/> ran.
 /// </summary>
-public sealed class BulletTimeController : Behaviour
+internal sealed class BulletTimeController : Behaviour
 {
     private const float STAGE_SECONDS = 0.1f;
     private const int STAGE_COUNT = 5;

@@ -5,7 +5,7 @@ namespace Kickroom.Game;
 /// Also plays the short shake that stands in for a phone's vibration on the desktop. Placed inside its target's tree
 /// (the player template), it takes that placement as its offset and leaves the tree, so the target's turns never turn it.
 /// </summary>
-public class CameraFollow : Behaviour, IScreenShake
+internal class CameraFollow : Behaviour, IScreenShake
 {
     public Transform? TargetTrans;
     public Vector3 Offset;

@@ -1,7 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>A volume that hides the player's arrow sign, and itself, when a collider with one of its tags enters.</summary>
-public class TriggerHide : Behaviour
+internal class TriggerHide : Behaviour
 {
     public List<string> mTriggerTags = new();
 

@@ -4,7 +4,7 @@ namespace Kickroom.Game;
 /// A kickable prop that arms itself a moment after the kick and explodes on its next impact: an effect, its mesh
 /// broken into flying pieces, the intact mesh hidden. Explodes at most once.
 /// </summary>
-public class Bomb : NormalKickable
+internal class Bomb : NormalKickable
 {
     // Game seconds: slow motion stretches the wait, so a bomb kicked in bullet time does not go off at the foot.
     private const float ARM_DELAY = 0.1f;

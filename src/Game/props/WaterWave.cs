@@ -1,7 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>Rocks a water surface gently up and down about where it was placed, on game time.</summary>
-public class WaterWave : Behaviour
+internal class WaterWave : Behaviour
 {
     /// <summary>Units above and below the rest height.</summary>
     public float Amplitude = 0.025f;

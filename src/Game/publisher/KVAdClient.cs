@@ -5,7 +5,7 @@ namespace Kickroom.Game;
 /// loads), shows paced interstitials and rewarded videos, mutes the game while a video plays and tells the
 /// subscribers when a reward was earned.
 /// </summary>
-public sealed class KVAdClient : Singleton<KVAdClient>
+internal sealed class KVAdClient : Singleton<KVAdClient>
 {
     public const int LOAD_RETRIES = 3;
     /// <summary>Game seconds after start-up before the first loads.</summary>

@@ -1,7 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>The publisher's identifiers, read from the publisher settings of the build.</summary>
-public static class KVStaticString
+internal static class KVStaticString
 {
     public static string INTERSTITIAL_UNITID => PublisherSettings.Instance.InterstitialUnitId;
     public static string REWARD_UNITID => PublisherSettings.Instance.RewardUnitId;

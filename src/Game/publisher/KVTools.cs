@@ -4,7 +4,7 @@ namespace Kickroom.Game;
 /// The door to remote configuration: a string per key (the empty string when not configured) and a handler raised
 /// when the fetched values become active. Also starts the event analytics.
 /// </summary>
-public sealed class KVTools : Singleton<KVTools>
+internal sealed class KVTools : Singleton<KVTools>
 {
     /// <summary>Called when remote values become active; set by the start-up.</summary>
     public Action? onRemoteConfigHandler;

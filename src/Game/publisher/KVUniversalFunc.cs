@@ -1,7 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>One delegate per callback of the native ad library; each is called only when set.</summary>
-public static class KVUniversalFunc
+internal static class KVUniversalFunc
 {
     // banner
     public static Action? onSetBannerListener_onAdLoaded;

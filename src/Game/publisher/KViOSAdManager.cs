@@ -6,7 +6,7 @@ namespace Kickroom.Game;
 /// "AdObject" by method name, each with one string; a callback calls its delegate in <see cref="KVUniversalFunc"/>
 /// when that is set.
 /// </summary>
-public sealed class KViOSAdManager : Behaviour
+internal sealed class KViOSAdManager : Behaviour
 {
     public const string OBJECT_NAME = "AdObject";
 

@@ -4,7 +4,7 @@ namespace Kickroom.Game;
 /// Sets up the publisher's analytics services at start-up and sends the game's events, all to the event analytics
 /// SDK. Keys come from the publisher settings and never reach the log.
 /// </summary>
-public sealed class KelvoAnalytics : Singleton<KelvoAnalytics>
+internal sealed class KelvoAnalytics : Singleton<KelvoAnalytics>
 {
     private static readonly IReadOnlyDictionary<string, string> sNoAttributes = new Dictionary<string, string>();
 

@@ -6,7 +6,7 @@ namespace Kickroom.Game;
 /// Paces interstitials by the game clock since the last full-screen ad closed, and measures the current play's
 /// length for the "time_long" analytics attribute.
 /// </summary>
-public sealed class KelvoInterstitialTimer : Singleton<KelvoInterstitialTimer>
+internal sealed class KelvoInterstitialTimer : Singleton<KelvoInterstitialTimer>
 {
     public const string KEY_INTERVAL = "IVIntervalTime";
     public const int DEFAULT_INTERVAL = 18;

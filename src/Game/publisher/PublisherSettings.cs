@@ -6,7 +6,7 @@ namespace Kickroom.Game;
 /// The publisher settings of the build (content/PublisherSettings.json): the SDK keys and ad unit identifiers, and
 /// how the desktop's stand-in ad service behaves. The keys are secrets: nothing here or in its users logs them.
 /// </summary>
-public sealed record PublisherSettings
+internal sealed record PublisherSettings
 {
     public const string RESOURCE_NAME = "PublisherSettings";
     private const string DEFAULTS_USED = "the publisher services run without keys";

@@ -4,7 +4,7 @@ namespace Kickroom.Game;
 /// The boss poster: the period's boss portrait with the animator states "in" (first shown) and "finish" (taken down).
 /// It hangs on the main panel's boss spot and, on a boss level, glides into the game panel's slot when play starts.
 /// </summary>
-public sealed class BossWanted : Behaviour
+internal sealed class BossWanted : Behaviour
 {
     public const string STATE_IN = "in";
     public const string STATE_FINISH = "finish";

@@ -1,7 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>A text entry with a done button that hands the typed text to <see cref="DelInputDone"/>.</summary>
-public sealed class InputCell : Behaviour
+internal sealed class InputCell : Behaviour
 {
     public Action<string>? DelInputDone;
     internal InputField? mInput;

@@ -1,7 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>One level of the main panel's path: a normal or boss look, a reached mark, the current-level animation, and on the spots that can be boss spots a poster.</summary>
-public sealed class LevelSpot : Behaviour
+internal sealed class LevelSpot : Behaviour
 {
     internal TweenAnimation? mDTCurrent;
     internal GameObject? mGoPassedSign;

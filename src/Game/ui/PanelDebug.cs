@@ -7,7 +7,7 @@ namespace Kickroom.Game;
 /// level inputs, and the reset, clear-everything and restart buttons. Cells write straight into the store, so a
 /// change takes effect without a restart.
 /// </summary>
-public sealed class PanelDebug : BasePanel
+internal sealed class PanelDebug : BasePanel
 {
     public RectTransform? ValueRoot;
     internal InputCell? mRoleInput;

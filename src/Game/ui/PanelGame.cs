@@ -4,7 +4,7 @@ namespace Kickroom.Game;
 /// The panel shown during play: the enemies left or the next-room hint, the red hit flash, the boss poster's slot, the
 /// debug button (debug configuration only) and the bullet-time bar.
 /// </summary>
-public sealed class PanelGame : BasePanel
+internal sealed class PanelGame : BasePanel
 {
     public const float HIT_SECONDS = 0.1f;
 

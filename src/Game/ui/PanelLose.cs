@@ -6,7 +6,7 @@ namespace Kickroom.Game;
 /// The panel shown after the player dies: a revive for a rewarded video, and after <see cref="ConstInt.BUTTON_DELAY"/>
 /// seconds a give-up button that replays the level. Once shown, the give-up button stays for the rest of the level.
 /// </summary>
-public sealed class PanelLose : BasePanel
+internal sealed class PanelLose : BasePanel
 {
     internal DelayShow? mDSNoBtn;
     internal Button? mBtnReborn;

@@ -7,7 +7,7 @@ namespace Kickroom.Game;
 /// role's icon with its place among the unlocked roles, the change-skin and settings buttons. Built afresh from the
 /// progress store at every opening.
 /// </summary>
-public sealed class PanelMain : BasePanel
+internal sealed class PanelMain : BasePanel
 {
     internal Text? mTxtLevel;
     internal Text? mTxtRoleIndex;

@@ -4,7 +4,7 @@ namespace Kickroom.Game;
 /// The settings: the sound and vibration switches, stored under the names of <see cref="DataKey"/> and mirrored from
 /// the store at every opening, the privacy-policy button and a close button (Escape closes the panel too).
 /// </summary>
-public sealed class PanelSettings : BasePanel
+internal sealed class PanelSettings : BasePanel
 {
     internal UIToggleSwap? mTglSound;
     internal UIToggleSwap? mTglVibrate;

@@ -7,7 +7,7 @@ namespace Kickroom.Game;
 /// on offer, free after the first level and for a rewarded video after later ones, or a closing caption once every
 /// role is unlocked; then the next-level button, shown after a delay.
 /// </summary>
-public sealed class PanelWin : BasePanel
+internal sealed class PanelWin : BasePanel
 {
     public const string KEY_NEW_SKIN = "NewSkin";
     public const string KEY_TO_BE_CONTINUED = "ToBeContinued";

@@ -1,7 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>A toggle bound to a boolean preference (<see cref="myToggleKey"/>), set from the store before its first frame.</summary>
-public sealed class ToggleCell : Behaviour
+internal sealed class ToggleCell : Behaviour
 {
     public ToggleKey myToggleKey;
     private Toggle? mToggle;

@@ -4,7 +4,7 @@ namespace Kickroom.Game;
 /// A switch made of a button: a click flips <see cref="IsOn"/>, which shows the on or the off sign and tells
 /// <see cref="OnSwitch"/>. Every write notifies, also one that keeps the value.
 /// </summary>
-public sealed class UIToggleSwap : Behaviour
+internal sealed class UIToggleSwap : Behaviour
 {
     internal GameObject? mSignOn;
     internal GameObject? mSignOff;

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Kickroom.Game;
 
 /// <summary>A slider bound to a float preference (<see cref="key"/>), with its value shown to one decimal beside it.</summary>
-public sealed class ValueCell : Behaviour
+internal sealed class ValueCell : Behaviour
 {
     public Slider? valueBar;
     public Text? valueText;

@@ -1,7 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>The progression analytics SDK's object in the scene; on the desktop it only remembers its set-up.</summary>
-public sealed class ProgressionSdk : Behaviour
+internal sealed class ProgressionSdk : Behaviour
 {
     public const string OBJECT_NAME = "ProgressionAnalytics";
 

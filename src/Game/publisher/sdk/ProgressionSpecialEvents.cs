@@ -1,6 +1,6 @@
 namespace Kickroom.Game;
 
 /// <summary>The progression SDK's special-events component, beside its main one; the desktop sends none.</summary>
-public sealed class ProgressionSpecialEvents : Behaviour
+internal sealed class ProgressionSpecialEvents : Behaviour
 {
 }

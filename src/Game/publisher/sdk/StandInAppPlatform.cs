@@ -1,7 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>The desktop has no app platform: the dependency check finds everything there, on a worker thread.</summary>
-public sealed class StandInAppPlatform : IAppPlatform
+internal sealed class StandInAppPlatform : IAppPlatform
 {
     public const string AVAILABLE = "Available";
 

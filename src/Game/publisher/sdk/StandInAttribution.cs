@@ -1,7 +1,7 @@
 namespace Kickroom.Game;
 
 /// <summary>The desktop has no install attribution: connecting only says so (the key stays out of the log).</summary>
-public sealed class StandInAttribution : IAttributionClient
+internal sealed class StandInAttribution : IAttributionClient
 {
     public void Connect(string pApiKey)
         => Log.Info(pApiKey.Length == 0 ? "attribution: no API key set, not connected" : "attribution: connected (desktop stand-in)");
