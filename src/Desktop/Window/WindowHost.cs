@@ -64,6 +64,10 @@ internal sealed class WindowHost
                 var height = Raylib.GetRenderHeight();
                 mEngine.Device.ScreenWidth = width;
                 mEngine.Device.ScreenHeight = height;
+                // Another window in front, or this one minimised: the game holds still until it is back.
+                var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                if (focused != mEngine.Device.IsFocused) Log.Info(focused ? "window: focus back" : "window: focus lost, the game holds still");
+                mEngine.Device.IsFocused = focused;
                 var last = closing;
                 if (!closing)
                 {
