@@ -37,6 +37,7 @@ public class PauseTests : PanelFixture
     [Theory]
     [InlineData(Cause.Settings)]
     [InlineData(Cause.Debug)]
+    [InlineData(Cause.AdCard)]
     [InlineData(Cause.FocusLost)]
     public void EveryClockOfTheGameStandsStillAndTakesUpWhereItStood(Cause pCause)
     {
