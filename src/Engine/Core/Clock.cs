@@ -61,7 +61,8 @@ public sealed class Clock
         set => mBaseFixedDeltaTime = CheckedStep(value);
     }
 
-    public int TargetFrameRate { get; set; } = -1;
+    /// <summary>Frames a second the window aims for: 0 the display's rate (vertical sync), above 0 a cap, below 0 none.</summary>
+    public int TargetFrameRate { get; set; }
     public bool InFixedStep { get; internal set; }
 
     /// <summary>Physics steps taken since start; tests and reports count them.</summary>
