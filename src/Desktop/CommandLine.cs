@@ -27,6 +27,7 @@ internal static class CommandLine
         Valued<LanguageType?>("--lang", "zh|en|ja", "show the texts in Chinese, English or Japanese instead of the system's language", (o, l) => o with { Lang = l }, Language),
         Valued("--show-panel", "NAME", "open that panel (main, game, win, lose, settings or debug) as the game would, for pictures of it", (o, p) => o with { ShowPanel = p }, PanelName),
         Flag("--arena", "play in the props test arena instead of a level", o => o with { Arena = true }),
+        Count("--fps", "N", "draw at most N frames a second in the window (0: no cap) instead of the frame-rate setting", 0, (o, n) => o with { Fps = n }),
         Flag("--postfx", "hold the slow-motion screen effects at full strength (to check the post pass)", o => o with { PostFx = true }),
         Text("--level-file", "PATH", "play the level in this level file (for level makers)", (o, p) => o with { LevelFile = p }),
         Paths("--check-levels", "PATH",

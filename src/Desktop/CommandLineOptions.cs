@@ -18,6 +18,8 @@ internal sealed record CommandLineOptions
     public string? ShowPanel { get; init; }
     public bool Arena { get; init; }
     public bool PostFx { get; init; }
+    /// <summary>The window's frame cap for this run (0: none) instead of the stored setting; null: the setting.</summary>
+    public int? Fps { get; init; }
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
     public bool Overview { get; init; }

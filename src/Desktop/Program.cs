@@ -85,7 +85,13 @@ public static class Program
             return End(pCode, stoppedBy);
         }
 
-        var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PostFx = options.PostFx };
+        var hostOptions = new HostOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            PostFx = options.PostFx,
+            FrameRate = options.Fps is { } fps ? (fps == 0 ? FrameRateSetting.UNCAPPED : fps) : null,
+        };
         if (options.Headless) return Finish(new HeadlessHost(engine, hostOptions).Run());
         // Xlib ends the process from inside the window library when the display goes away: end the run there.
         using var audio = DesktopAudio.Open(engine);

@@ -6,7 +6,7 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var o = CommandLine.Parse(
-            ["--headless", "--frames", "90", "--prefs", "p.json", "--level", "5", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--debug", "--arena", "--postfx", "--autoplay", "--levels", "2"],
+            ["--headless", "--frames", "90", "--prefs", "p.json", "--level", "5", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--debug", "--arena", "--postfx", "--autoplay", "--levels", "2", "--fps", "144"],
             out var error);
         Assert.Null(error);
         Assert.Equal(new CommandLineOptions
@@ -23,6 +23,7 @@ public class CommandLineTests
             PostFx = true,
             Autoplay = true,
             Levels = 2,
+            Fps = 144,
         }, o);
     }
 
@@ -78,6 +79,7 @@ public class CommandLineTests
     [InlineData("--level needs a whole number of at least 1, not \"-5\"", "--level", "-5")]
     [InlineData("--level needs a whole number of at least 1, not \"99999999999\"", "--level", "99999999999")]
     [InlineData("--seed needs a whole number, not \"x\"", "--seed", "x")]
+    [InlineData("--fps needs a whole number of at least 0, not \"-30\"", "--fps", "-30")]
     [InlineData("--prefs needs a value", "--prefs")]
     [InlineData("--report needs a value", "--report", "")]
     public void BadOptionsAreNamed(string pError, params string[] pArgs)

@@ -14,6 +14,23 @@ internal sealed class DesktopInput
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+    ];
+
+    // Positional names: the lower face button is A on most pads, the right one B; the d-pad moves like the arrows.
+    private static readonly (GamepadButton Raylib, Key Game)[] sButtons =
+    [
+        (GamepadButton.RightFaceDown, Key.GamepadA),
+        (GamepadButton.RightFaceRight, Key.GamepadB),
+        (GamepadButton.MiddleRight, Key.GamepadStart),
+        (GamepadButton.LeftFaceUp, Key.Up),
+        (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftFaceLeft, Key.Left),
+        (GamepadButton.LeftFaceRight, Key.Right),
     ];
 
     /// <summary>Called once per frame before the engine's Tick.</summary>
@@ -33,9 +50,13 @@ internal sealed class DesktopInput
         input.MoveVector = new Vector2(
             Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),
             Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
-        input.GamepadLeftStick = Raylib.IsGamepadAvailable(0)
+        var pad = Raylib.IsGamepadAvailable(0);
+        input.GamepadLeftStick = pad
             ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
+        if (pad)
+            foreach (var (raylibButton, gameKey) in sButtons)
+                if (Raylib.IsGamepadButtonPressed(0, raylibButton)) input.PressKey(gameKey);
 
         foreach (var (raylibKey, gameKey) in sKeys)
             if (Raylib.IsKeyPressed(raylibKey)) input.PressKey(gameKey);

@@ -54,10 +54,11 @@ internal sealed class WindowHost
                 // Closing the window still leaves one last frame, drawn without a tick, when a screenshot is asked for.
                 var closing = Raylib.WindowShouldClose() || QuitKeys();
                 if (closing && mOptions.ScreenshotPath is null) break;
-                if (mEngine.Clock.TargetFrameRate != targetFps)
+                var wantedFps = mOptions.FrameRate ?? mEngine.Clock.TargetFrameRate;
+                if (wantedFps != targetFps)
                 {
-                    targetFps = mEngine.Clock.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(targetFps, 0));
+                    targetFps = wantedFps;
+                    ApplyFrameRate(targetFps);
                 }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var userShot = Raylib.IsKeyPressed(KeyboardKey.F12);
@@ -66,6 +67,10 @@ internal sealed class WindowHost
                 var height = Raylib.GetRenderHeight();
                 mEngine.Device.ScreenWidth = width;
                 mEngine.Device.ScreenHeight = height;
+                // Another window in front, or this one minimised: the game holds still until it is back.
+                var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                if (focused != mEngine.Device.IsFocused) Log.Info(focused ? "window: focus back" : "window: focus lost, the game holds still");
+                mEngine.Device.IsFocused = focused;
                 var last = closing;
                 if (!closing)
                 {
@@ -104,6 +109,23 @@ internal sealed class WindowHost
             Raylib.CloseWindow();
         }
         return code;
+    }
+
+    /// <summary>
+    /// 0: the display's rate, with vertical sync; above 0: a cap of that many frames a second, without sync (a 60 Hz
+    /// display would hold a cap of 120 to 60); below 0: neither sync nor cap.
+    /// </summary>
+    private static void ApplyFrameRate(int pFps)
+    {
+        if (pFps == FrameRateSetting.DISPLAY) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(Math.Max(pFps, 0));
+        Log.Info(pFps switch
+        {
+            FrameRateSetting.DISPLAY => "window: frames at the display's rate (vertical sync)",
+            < 0 => "window: frames as fast as they draw (no sync, no cap)",
+            _ => $"window: at most {pFps} frames a second",
+        });
     }
 
     /// <summary>Ctrl+Q quits like the window's close button: the run ends after this frame and the progress is saved.</summary>

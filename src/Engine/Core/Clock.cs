@@ -10,9 +10,22 @@ public sealed class Clock
     public const float DefaultFixedDeltaTime = 0.02f;
 
     public float DeltaTime { get; private set; }
+    /// <summary>The game's real seconds of this frame: not scaled, but 0 while <see cref="Paused"/>.</summary>
     public float UnscaledDeltaTime { get; private set; }
     public float GameTime { get; private set; }
     public float UnscaledTime { get; private set; }
+
+    /// <summary>The host's seconds of this frame, pauses included: for what runs over a paused game (an ad card's countdown, panel fades, the preference flush).</summary>
+    public float RealDeltaTime { get; private set; }
+    /// <summary>Sum of <see cref="RealDeltaTime"/>: the host's seconds since start, pauses included.</summary>
+    public float RealTime { get; private set; }
+
+    /// <summary>
+    /// While set, the game stands still: game and unscaled time stop, no physics step is taken, so everything that
+    /// runs on them (physics, animation, tweens, delayed calls) waits and takes up exactly where it stood. Only
+    /// <see cref="RealDeltaTime"/> goes on.
+    /// </summary>
+    public bool Paused { get; set; }
     public float FixedTime { get; private set; }
     public int FrameCount { get; private set; }
 
@@ -48,7 +61,8 @@ public sealed class Clock
         set => mBaseFixedDeltaTime = CheckedStep(value);
     }
 
-    public int TargetFrameRate { get; set; } = -1;
+    /// <summary>Frames a second the window aims for: 0 the display's rate (vertical sync), above 0 a cap, below 0 none.</summary>
+    public int TargetFrameRate { get; set; }
     public bool InFixedStep { get; internal set; }
 
     /// <summary>Physics steps taken since start; tests and reports count them.</summary>
@@ -71,11 +85,14 @@ public sealed class Clock
     {
         if (!float.IsFinite(pRealDelta) || pRealDelta < 0f) pRealDelta = 0f;
         pRealDelta = MathF.Min(pRealDelta, MaximumDeltaTime);
+        RealDeltaTime = pRealDelta;
+        RealTime += pRealDelta;
+        FrameCount++;
+        if (Paused) pRealDelta = 0f;
         UnscaledDeltaTime = pRealDelta;
         DeltaTime = pRealDelta * TimeScale;
         UnscaledTime += pRealDelta;
         GameTime += DeltaTime;
-        FrameCount++;
         mAccumulator += DeltaTime;
     }
 

@@ -112,7 +112,7 @@ public sealed class GameEngine : IDisposable
         mark = Timings.Lap(FramePhase.Navigation, mark);
         Scheduler.Run();
         mark = Timings.Lap(FramePhase.Scheduler, mark);
-        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime, Clock.RealDeltaTime);
         mark = Timings.Lap(FramePhase.Tweens, mark);
         Animation.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         mark = Timings.Lap(FramePhase.Animation, mark);

@@ -5,6 +5,19 @@ public static class Mathf
 {
     public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+    /// <summary>
+    /// The share of a gap to close in a frame of <paramref name="pFrameSeconds"/> for a rule that closes
+    /// <paramref name="pShare"/> of it every <paramref name="pStep"/> seconds: compounded over the frame, so any frame rate
+    /// gives the same motion, and a frame of exactly <paramref name="pStep"/> closes exactly <paramref name="pShare"/>.
+    /// </summary>
+    public static float CompoundShare(float pShare, float pStep, float pFrameSeconds)
+    {
+        if (pShare >= 1f) return 1f;
+        if (pShare <= 0f || pFrameSeconds <= 0f) return 0f;
+        var frames = pFrameSeconds / pStep;
+        return frames == 1f ? pShare : 1f - MathF.Pow(1f - pShare, frames);
+    }
+
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
 
     public static float MoveTowards(float pCurrent, float pTarget, float pMaxDelta)

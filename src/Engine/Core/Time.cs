@@ -14,6 +14,10 @@ public static class Time
     /// <summary>Game clock in seconds since start (scaled).</summary>
     public static float GameTime => C.GameTime;
     public static float UnscaledTime => C.UnscaledTime;
+    /// <summary>The host's seconds of this frame, also while the game is paused (<see cref="Clock.RealDeltaTime"/>).</summary>
+    public static float RealDeltaTime => C.RealDeltaTime;
+    /// <summary>True while the game stands still (<see cref="Clock.Paused"/>).</summary>
+    public static bool Paused => C.Paused;
     public static float FixedTime => C.FixedTime;
     public static int FrameCount => C.FrameCount;
 

@@ -40,6 +40,9 @@ public sealed class Device
     public int ScreenWidth { get; set; } = 1080;
     public int ScreenHeight { get; set; } = 1920;
 
+    /// <summary>The window has the keyboard focus and is not minimised; the host keeps it up to date (headless: always).</summary>
+    public bool IsFocused { get; set; } = true;
+
     public string Version { get; set; } = "0.0.0";
 
     /// <summary>An identifier that changes with every build of the program.</summary>

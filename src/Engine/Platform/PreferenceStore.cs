@@ -104,12 +104,12 @@ public sealed class PreferenceStore
         if (!ReferenceEquals(pKeep, mStrings)) mStrings.Remove(pKey);
     }
 
-    /// <summary>Writes pending changes at the end of a frame, at most once every <see cref="SaveIntervalSeconds"/> of the engine's real time.</summary>
+    /// <summary>Writes pending changes at the end of a frame, at most once every <see cref="SaveIntervalSeconds"/> of the host's real time (a paused game still saves).</summary>
     public void SaveAtFrameEnds(GameEngine pEngine)
     {
         pEngine.FrameEnded += () =>
         {
-            var now = pEngine.Clock.UnscaledTime;
+            var now = pEngine.Clock.RealTime;
             if (!IsDirty || now - mLastSaveRealTime < SaveIntervalSeconds) return;
             mLastSaveRealTime = now;
             Save();

@@ -7,7 +7,7 @@ namespace Kickroom.Engine;
 /// or is killed; after that <see cref="IsActive"/> is false and every call on it does nothing, even if the body is reused.
 /// Keep handles only to kill or query a tween you started; never hold on to anything else.</para>
 /// <para>Timing: a tween runs once a frame after Update and the delayed calls, on game time unless
-/// <see cref="SetUpdate(bool)"/> asks for real time. It starts advancing the frame after it was created, reads its start
+/// <see cref="SetUpdate(bool, bool)"/> asks for real time. It starts advancing the frame after it was created, reads its start
 /// value when its delay is over, lands exactly on its end value and then calls its completion callback.</para>
 /// <para>New kinds of tween are getter / setter tweens with a target, for example an image's fill:
 /// <c>Tween.To(() => image.FillAmount, v => image.FillAmount = v, 1f, seconds).SetTarget(image)</c>; then
@@ -45,10 +45,17 @@ public readonly struct Tween
         return this;
     }
 
-    /// <summary>With <paramref name="pUnscaled"/> true the tween runs on real time, independent of the time scale.</summary>
-    public Tween SetUpdate(bool pUnscaled)
+    /// <summary>
+    /// With <paramref name="pUnscaled"/> true the tween runs on real time, independent of the time scale; with
+    /// <paramref name="pThroughPause"/> too it also runs while the game is paused (a panel's fade over a paused fight).
+    /// </summary>
+    public Tween SetUpdate(bool pUnscaled, bool pThroughPause = false)
     {
-        if (Live is { } s) s.Unscaled = pUnscaled;
+        if (Live is { } s)
+        {
+            s.Unscaled = pUnscaled;
+            s.ThroughPause = pUnscaled && pThroughPause;
+        }
         return this;
     }
 

@@ -2,7 +2,8 @@ namespace Kickroom.Engine;
 
 /// <summary>
 /// Runs every live tween once a frame, after the delayed calls: game-time tweens by the scaled frame time,
-/// real-time tweens by the unscaled one. Finished bodies go back to a pool, so a running tween allocates nothing.
+/// real-time tweens by the unscaled one (both stand still while the game is paused), tweens marked to run through a
+/// pause by the host's frame time. Finished bodies go back to a pool, so a running tween allocates nothing.
 /// A tween whose target is a destroyed engine object is killed without completion.
 /// </summary>
 public sealed class TweenRunner
@@ -81,7 +82,7 @@ public sealed class TweenRunner
         if (mBusy == 0) Compact();
     }
 
-    internal void Update(float pScaledDelta, float pUnscaledDelta)
+    internal void Update(float pScaledDelta, float pUnscaledDelta, float pRealDelta)
     {
         var frame = GameEngine.Current.Clock.FrameCount;
         mBusy++;
@@ -93,7 +94,7 @@ public sealed class TweenRunner
                 var s = mActive[i];
                 if (s.Dead || s.Paused || s.CreatedFrame == frame) continue;
                 if (IsGone(s.Target) || IsGone(s.Transform)) { Retire(s); continue; }
-                Advance(s, s.Unscaled ? pUnscaledDelta : pScaledDelta);
+                Advance(s, s.ThroughPause ? pRealDelta : s.Unscaled ? pUnscaledDelta : pScaledDelta);
             }
         }
         finally { EndWalk(); }

@@ -25,6 +25,7 @@ internal sealed class TweenState
     public float Elapsed;
     public Ease Ease;
     public bool Unscaled;
+    public bool ThroughPause;
     public int Loops = 1;
     public int LoopsDone;
     public LoopType LoopType;
@@ -51,6 +52,7 @@ internal sealed class TweenState
         Elapsed = 0f;
         Ease = Tween.DefaultEase;
         Unscaled = false;
+        ThroughPause = false;
         Loops = 1;
         LoopsDone = 0;
         LoopType = LoopType.Restart;

@@ -6,7 +6,8 @@ namespace Kickroom.Engine;
 /// <see cref="Handle"/> and sets the value: the pointer's offset from the press point divided by <see cref="Radius"/>,
 /// its length clamped to 1. Release returns the value to 0. While no pointer holds the stick, the keyboard move vector
 /// (WASD / arrows, not while an input field has focus) or the gamepad's left stick, whichever is deflected further,
-/// gives the value. An inactive or disabled stick reads 0.
+/// gives the value. An inactive or disabled stick reads 0, and so does any stick while the game is paused: a pause
+/// lets go of a held drag, so the character does not walk on under a panel.
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerHandler
 {
@@ -40,7 +41,7 @@ public sealed class Joystick : Behaviour, IPointerHandler
     {
         get
         {
-            if (!IsLive) return Vector2.Zero;
+            if (!IsLive || GameEngine.Current.Clock.Paused) return Vector2.Zero;
             if (mDragging) return mPointerValue;
             var engine = GameEngine.Current;
             var input = engine.Input;
@@ -60,6 +61,11 @@ public sealed class Joystick : Behaviour, IPointerHandler
     protected override void Start()
     {
         if (!mDragging) ShowBackground(!HideWhenIdle);
+    }
+
+    protected override void Update()
+    {
+        if (mDragging && GameEngine.Current.Clock.Paused) Release();
     }
 
     public void OnPointerDown(Vector2 pScreenPosition)

@@ -100,7 +100,8 @@ internal sealed class AutoPlayer : Behaviour
             mLookedAt = pButton;
             mPanelSeconds = 0f;
         }
-        mPanelSeconds += Time.UnscaledDeltaTime;
+        // A card up pauses the game; the look at its button still takes real time.
+        mPanelSeconds += Time.RealDeltaTime;
         if (mPanelSeconds < PANEL_SECONDS) return true;
         mPanelSeconds = 0f;
         mLookedAt = null;

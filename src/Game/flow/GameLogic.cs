@@ -18,7 +18,8 @@ public sealed class GameLogic : Behaviour
 
     protected override void Start()
     {
-        Time.TargetFrameRate = 30;
+        // The desktop's frame-rate setting takes the place of a phone's fixed 30.
+        FrameRateSetting.Apply();
         var manager = GameManager.Instance;
         AudioManager.Instance?.SetSoundOn(DataManager.Instance.GetBool(nameof(DataKey.ToggleSound)));
         // The level's own load: its template built, the navigation baked, the rooms initialised (not the player).

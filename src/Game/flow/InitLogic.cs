@@ -16,7 +16,8 @@ internal sealed class InitLogic : Behaviour
         analytics.InitAttribution();
         KVAdClient.Instance.InitSdk();
         GameEngine.Current.Device.MultiTouchEnabled = false;
-        Time.TargetFrameRate = 30;
+        // The desktop's frame-rate setting takes the place of a phone's fixed 30.
+        FrameRateSetting.Apply();
         // The first request creates the manager and writes the first-run and per-build defaults.
         GameManager.Instance.LoadLevel();
         KVTools.Instance.onRemoteConfigHandler = ReviceRemote;

@@ -9,4 +9,6 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Debug: force the bullet-time screen effects (colour fringes, lens bulge) up on every frame.</summary>
     public bool PostFx { get; init; }
+    /// <summary>The window's frame rate for this run, as a <see cref="FrameRateSetting"/> choice or any cap; null: the game's <see cref="Time.TargetFrameRate"/>.</summary>
+    public int? FrameRate { get; init; }
 }

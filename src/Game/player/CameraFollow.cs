@@ -2,11 +2,16 @@ namespace Kickroom.Game;
 
 /// <summary>
 /// Keeps the camera at an offset from its target, closing a share of the gap each frame (game time); never rotates.
+/// The share is <see cref="FollowSpeed"/> times the frame's scaled length for a frame of <see cref="REFERENCE_FRAME"/>,
+/// compounded over other frame lengths, so the camera moves alike at 30, 60 or 144 frames a second.
 /// Also plays the short shake that stands in for a phone's vibration on the desktop. Placed inside its target's tree
 /// (the player template), it takes that placement as its offset and leaves the tree, so the target's turns never turn it.
 /// </summary>
 internal class CameraFollow : Behaviour, IScreenShake
 {
+    /// <summary>The frame length the follow rule is stated for: 30 frames a second.</summary>
+    public const float REFERENCE_FRAME = 1f / 30f;
+
     public Transform? TargetTrans;
     public Vector3 Offset;
     public float FollowSpeed = 6f;
@@ -48,6 +53,18 @@ internal class CameraFollow : Behaviour, IScreenShake
         if (ReferenceEquals(GameEngine.Current.Services.Get<IScreenShake>(), this)) GameEngine.Current.Services.Set<IScreenShake>(null);
     }
 
+    /// <summary>
+    /// The share of the gap closed in a frame of <paramref name="pReal"/> real seconds and <paramref name="pScaled"/> game
+    /// seconds: a frame as long as the speed's inverse or longer lands on the goal; otherwise the reference frame's share at
+    /// this time scale, compounded over the frame's real length.
+    /// </summary>
+    private float FollowShare(float pScaled, float pReal)
+    {
+        if (FollowSpeed * pScaled >= 1f) return 1f;
+        if (pReal <= 0f || pScaled <= 0f) return 0f;
+        return Mathf.CompoundShare(FollowSpeed * REFERENCE_FRAME * (pScaled / pReal), REFERENCE_FRAME, pReal);
+    }
+
     protected override void LateUpdate()
     {
         // The shake is an offset on top of the followed position, so it never feeds back into the follow.
@@ -56,7 +73,7 @@ internal class CameraFollow : Behaviour, IScreenShake
         if (TargetTrans is not null && mIsFollowing)
         {
             var goal = TargetTrans.Position + Offset;
-            basePos = Vector3.Lerp(basePos, goal, Math.Clamp(FollowSpeed * Time.DeltaTime, 0f, 1f));
+            basePos = Vector3.Lerp(basePos, goal, FollowShare(Time.DeltaTime, Time.UnscaledDeltaTime));
         }
         mShakeOffset = Vector3.Zero;
         if (mShakeLeft > 0f)

@@ -3,7 +3,7 @@ namespace Kickroom.Game;
 /// <summary>
 /// One screen of the game, on its own object below the UI root. Open means its object is active; a panel hidden in
 /// the template gets its creation step at its first opening, before its first <see cref="OnOpen"/>.
-/// A panel whose object carries a <see cref="CanvasGroup"/> fades in over <see cref="FADE_SECONDS"/> of real time.
+/// A panel whose object carries a <see cref="CanvasGroup"/> fades in over <see cref="FADE_SECONDS"/> of real time, also over a paused game.
 /// </summary>
 public abstract class BasePanel : Behaviour
 {
@@ -19,7 +19,7 @@ public abstract class BasePanel : Behaviour
         {
             Tween.Kill(group);
             group.Alpha = 0f;
-            group.TweenAlpha(1f, FADE_SECONDS).SetUpdate(true);
+            group.TweenAlpha(1f, FADE_SECONDS).SetUpdate(true, true);
         }
         OnOpen();
     }

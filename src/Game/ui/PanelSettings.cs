@@ -2,7 +2,8 @@ namespace Kickroom.Game;
 
 /// <summary>
 /// The settings: the sound and vibration switches, stored under the names of <see cref="DataKey"/> and mirrored from
-/// the store at every opening, the privacy-policy button and a close button (Escape closes the panel too).
+/// the store at every opening, the frame-rate button (each press the next of <see cref="FrameRateSetting.Choices"/>),
+/// the privacy-policy button and a close button (Escape closes the panel too).
 /// </summary>
 internal sealed class PanelSettings : BasePanel
 {
@@ -10,6 +11,8 @@ internal sealed class PanelSettings : BasePanel
     internal UIToggleSwap? mTglVibrate;
     internal Button? mBtnPrivacy;
     internal Button? mBtnClose;
+    internal Button? mBtnFrameRate;
+    internal LangText? mTxtFrameRate;
 
     /// <summary>The publisher's privacy-policy page; only an https address is opened.</summary>
     public string PrivacyUrl = "";
@@ -21,6 +24,7 @@ internal sealed class PanelSettings : BasePanel
     {
         if (mBtnPrivacy is not null) mBtnPrivacy.OnClick += OnClickPrivacy;
         if (mBtnClose is not null) mBtnClose.OnClick += () => UIManager.Instance?.CloseUI<PanelSettings>();
+        if (mBtnFrameRate is not null) mBtnFrameRate.OnClick += OnClickFrameRate;
     }
 
     protected override void OnOpen()
@@ -39,6 +43,17 @@ internal sealed class PanelSettings : BasePanel
             mTglVibrate.OnSwitch += OnToggleVibrate;
             mTglVibrate.IsOn = data.GetBool(nameof(DataKey.ToggleVibrate));
         }
+        ShowFrameRate(FrameRateSetting.Stored);
+    }
+
+    /// <summary>Stores and applies the next frame-rate choice.</summary>
+    public void OnClickFrameRate() => ShowFrameRate(FrameRateSetting.StoreNext(FrameRateSetting.Stored));
+
+    private void ShowFrameRate(int pChoice)
+    {
+        if (mTxtFrameRate is null) return;
+        mTxtFrameRate.Key = FrameRateSetting.CaptionKey(pChoice);
+        mTxtFrameRate.Apply();
     }
 
     public void OnToggleSound(bool pOn)

@@ -3,9 +3,11 @@ namespace Kickroom.Game;
 /// <summary>
 /// The panel registry on the UI root: finds panels by type (once per type and scene, inactive ones included),
 /// opens and closes them and counts the layers opened through it. Lives with the game scene, so every level starts
-/// with an empty cache and no layers. Keys: Escape closes the debug panel, or else the settings panel, and over the
-/// main panel or the HUD opens the settings; Enter and Space press the main button of the top-most card. None of them
-/// reaches the panels while an advertisement card is on screen.
+/// with an empty cache and no layers. Keys: Escape (and P, and the gamepad's Start) closes the debug panel, or else the
+/// settings panel, and over the main panel or the HUD opens the settings; the gamepad's B only closes; Enter, Space and
+/// the gamepad's A press the main button of the top-most card. None of them reaches the panels while an advertisement
+/// card is on screen. It also holds the game still (<see cref="Clock.Paused"/>, the listener's pause) while the settings
+/// or debug panel is open, an advertisement card is up or the window has lost its focus.
 /// </summary>
 public sealed class UIManager : SceneSingleton<UIManager>
 {
@@ -56,20 +58,58 @@ public sealed class UIManager : SceneSingleton<UIManager>
 
     protected override void Update()
     {
-        var input = GameEngine.Current.Input;
-        var typing = mWasTyping;
-        mWasTyping = GameEngine.Current.UI.FocusedField is not null;
+        var engine = GameEngine.Current;
+        Keys(engine.Input, engine.UI.FocusedField is not null);
+        HoldStill(engine);
+    }
+
+    protected override void OnDestroy()
+    {
+        // A paused game must not outlive its panels: the next scene's manager decides anew.
+        var engine = GameEngine.Current;
+        if (!engine.Clock.Paused) return;
+        engine.Clock.Paused = false;
+        engine.Audio.Paused = false;
+    }
+
+    private void Keys(InputState pInput, bool pTyping)
+    {
+        var typing = mWasTyping || pTyping;
+        mWasTyping = pTyping;
         // An advertisement card covers the panels: their keys wait until it is gone, as the pointer does.
         if (AdCard.Current is not null) return;
-        if (input.WasPressed(Key.Escape)) OnEscape();
-        else if (!typing && !mWasTyping && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))) PressMainButton();
+        // P is a letter while a field takes typing.
+        if (pInput.WasPressed(Key.Escape) || pInput.WasPressed(Key.GamepadStart) || (!typing && pInput.WasPressed(Key.P))) OnEscape();
+        else if (pInput.WasPressed(Key.GamepadB)) CloseToolPanel();
+        else if (!typing && (pInput.WasPressed(Key.Enter) || pInput.WasPressed(Key.Space) || pInput.WasPressed(Key.GamepadA))) PressMainButton();
+    }
+
+    /// <summary>True while the game must stand still: a tool panel open, an advertisement card up, the window without focus.</summary>
+    public bool WantsPause
+        => AdCard.Current is not null || !GameEngine.Current.Device.IsFocused
+            || GetUI<PanelSettings>() is { IsOpened: true } || GetUI<PanelDebug>() is { IsOpened: true };
+
+    private void HoldStill(GameEngine pEngine)
+    {
+        var paused = WantsPause;
+        if (paused == pEngine.Clock.Paused) return;
+        pEngine.Clock.Paused = paused;
+        pEngine.Audio.Paused = paused;
     }
 
     private void OnEscape()
     {
+        if (CloseToolPanel()) return;
+        if (GetUI<PanelMain>() is { IsOpened: true } || (GetUI<PanelGame>() is { IsOpened: true } && TopCard() is null)) OpenUI<PanelSettings>();
+    }
+
+    /// <summary>Closes the debug panel, or else the settings panel; false when neither was open.</summary>
+    private bool CloseToolPanel()
+    {
         if (GetUI<PanelDebug>() is { IsOpened: true }) CloseUI<PanelDebug>();
         else if (GetUI<PanelSettings>() is { IsOpened: true }) CloseUI<PanelSettings>();
-        else if (GetUI<PanelMain>() is { IsOpened: true } || (GetUI<PanelGame>() is { IsOpened: true } && TopCard() is null)) OpenUI<PanelSettings>();
+        else return false;
+        return true;
     }
 
     /// <summary>The open card on top: debug over settings over the end-of-run cards.</summary>

@@ -56,6 +56,24 @@ public class ClockTests : EngineFixture
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    [Fact]
+    public void APausedClockTakesNoStepAndKeepsItsTimesButTheHostsTimeGoesOn()
+    {
+        var counter = new GameObject("c").AddComponent<StepCounter>();
+        Step(3, 0.01f);
+        Assert.Equal(1, counter.Steps);
+        Engine.Clock.Paused = true;
+        StepSeconds(2f, 0.01f);
+        Assert.Equal((1, 0f, 0f), (counter.Steps, Time.DeltaTime, Time.UnscaledDeltaTime));
+        Assert.Equal((0.03f, 0.03f), (Time.GameTime, Time.UnscaledTime));
+        Assert.Equal(2.03f, Engine.Clock.RealTime, 4);
+        Assert.Equal(0.01f, Time.RealDeltaTime);
+        // The part step held in the accumulator before the pause is still there after it.
+        Engine.Clock.Paused = false;
+        Step(1, 0.01f);
+        Assert.Equal(2, counter.Steps);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-0.02f)]

@@ -130,6 +130,18 @@ public class TweenTests : EngineFixture
         Assert.Equal(new Vector3(0f, 0f, 3f), t.Position);
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void OnlyATweenMarkedToRunThroughAPauseMovesWhileTheGameIsPaused(bool pThroughPause, float pEnd)
+    {
+        var x = 0f;
+        Tween.To(() => x, v => x = v, 1f, 0.5f).SetUpdate(true, pThroughPause);
+        Engine.Clock.Paused = true;
+        StepSeconds(1f);
+        Assert.Equal(pEnd, x);
+    }
+
     [Fact]
     public void UnscaledTweenFinishesOnRealTimeWhileTheGameIsSlowed()
     {
@@ -301,7 +313,7 @@ public class TweenTests : EngineFixture
         Step(3);
         Assert.Equal(0, Allocations.LeastPerRound(() =>
         {
-            for (var i = 0; i < 100; i++) Engine.Tweens.Update(Frame, Frame);
+            for (var i = 0; i < 100; i++) Engine.Tweens.Update(Frame, Frame, Frame);
         }));
     }
 }

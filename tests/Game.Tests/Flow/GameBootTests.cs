@@ -34,7 +34,8 @@ public class GameBootTests : EngineFixture
         Step();
         Assert.Equal(GameManager.GAME_SCENE, Engine.Scenes.ActiveScene.Name);
         Assert.False(Engine.Device.MultiTouchEnabled);
-        Assert.Equal(30, Time.TargetFrameRate);
+        // No stored choice: the window draws at the display's rate.
+        Assert.Equal(FrameRateSetting.DISPLAY, Time.TargetFrameRate);
         Assert.NotNull(RootNamed(nameof(GameLogic)));
         // The first-run defaults were written by the manager the start scene created.
         Assert.Equal(1, Engine.Prefs.GetInt("FirstIn"));

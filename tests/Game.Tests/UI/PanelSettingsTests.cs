@@ -91,4 +91,31 @@ public class PanelSettingsTests : PanelFixture
         Assert.False(Settings.IsOpened);
         Assert.False(UI.IsUICovered);
     }
+
+    [Fact]
+    public void TheFrameRateButtonStepsThroughTheChoicesStoresAndAppliesEach()
+    {
+        UI.OpenUI<PanelSettings>();
+        var caption = Settings.mTxtFrameRate!.GetComponent<Text>()!;
+        Assert.Equal("Display", caption.Value);
+        var seen = new List<(int, int, string)>();
+        for (var i = 0; i < FrameRateSetting.Choices.Length; i++)
+        {
+            Settings.mBtnFrameRate!.Click();
+            seen.Add((Engine.Prefs.GetInt(nameof(DataKey.FrameRate)), Time.TargetFrameRate, caption.Value));
+        }
+        Assert.Equal([(30, 30, "30 fps"), (60, 60, "60 fps"), (120, 120, "120 fps"), (-1, -1, "No cap"), (0, 0, "Display")], seen);
+    }
+
+    [Theory]
+    [InlineData(120, 120, 0)]
+    [InlineData(45, FrameRateSetting.DISPLAY, 1)]
+    public void AStoredFrameRateIsAppliedAndAStrangeOneReadsAsTheDisplaysWithAWarning(int pStored, int pApplied, int pWarnings)
+    {
+        using var log = new LogRecorder();
+        Engine.Prefs.SetInt(nameof(DataKey.FrameRate), pStored);
+        FrameRateSetting.Apply();
+        Assert.Equal(pApplied, Time.TargetFrameRate);
+        Assert.Equal(pWarnings, log.Count(LogLevel.Warning));
+    }
 }

@@ -3,7 +3,8 @@ using static Kickroom.Game.UIWidgets;
 namespace Kickroom.Game;
 
 /// <summary>
-/// The layouts of the settings card (sound and vibration switches, privacy button, close button) and the debug card
+/// The layouts of the settings card (sound and vibration switches, the frame-rate button, privacy button, close
+/// button) and the debug card
 /// (the "MoveSpeed" slider, the two switches, the role and level inputs, the reset, clear and restart buttons).
 /// </summary>
 internal static class ToolPanelsTemplate
@@ -16,8 +17,13 @@ internal static class ToolPanelsTemplate
         var card = UIRootTemplate.CardOf(pPanel);
         UIRootTemplate.Title(card, "Settings");
         pPanel.mBtnClose = CloseButton(card);
-        pPanel.mTglSound = SwitchRow(card, "Sound", UIArt.ICON_SOUND, "Sound", new Vector2(0, 170));
-        pPanel.mTglVibrate = SwitchRow(card, "Vibrate", UIArt.ICON_VIBRATE, "Vibration", new Vector2(0, -30));
+        pPanel.mTglSound = SwitchRow(card, "Sound", UIArt.ICON_SOUND, "Sound", new Vector2(0, 400));
+        pPanel.mTglVibrate = SwitchRow(card, "Vibrate", UIArt.ICON_VIBRATE, "Vibration", new Vector2(0, 215));
+        var frames = Row(card, "FrameRate", new Vector2(0, -315), 150);
+        Caption(Place(frames, "Caption", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(400, 110)), "FrameRate", 56).Alignment = TextAnchor.MiddleLeft;
+        pPanel.mBtnFrameRate = Button(frames, "BtnFrameRate", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(340, 110), UIStyle.Primary,
+            FrameRateSetting.CaptionKey(FrameRateSetting.DISPLAY), null, 46);
+        pPanel.mTxtFrameRate = pPanel.mBtnFrameRate.GameObject.GetComponentInChildren<LangText>(true);
         pPanel.mBtnPrivacy = Button(card, "BtnPrivacy", Bottom, new Vector2(0, 70), new Vector2(640, 130), UIStyle.Info, "Privacy", null, 56);
     }
 

@@ -27,7 +27,7 @@ public static class UIRootTemplate
         GamePanelTemplate.Build(AddPanel<PanelGame>(root, null));
         EndPanelsTemplate.BuildWin(AddPanel<PanelWin>(root, new Vector2(920, 1320)));
         EndPanelsTemplate.BuildLose(AddPanel<PanelLose>(root, new Vector2(920, 1080)));
-        var settings = AddPanel<PanelSettings>(root, new Vector2(920, 980));
+        var settings = AddPanel<PanelSettings>(root, new Vector2(920, 1400));
         settings.PrivacyUrl = PublisherSettings.Instance.PrivacyUrl;
         ToolPanelsTemplate.BuildSettings(settings);
         ToolPanelsTemplate.BuildDebug(AddPanel<PanelDebug>(root, new Vector2(960, 1500)));

@@ -87,7 +87,8 @@ public sealed class AdCard : Behaviour
     protected override void Update()
     {
         if (mEnded || mClosed) return;
-        SecondsLeft = Math.Max(0f, SecondsLeft - Time.UnscaledDeltaTime);
+        // The card pauses the game, so its countdown runs on the host's time.
+        SecondsLeft = Math.Max(0f, SecondsLeft - Time.RealDeltaTime);
         ShowCountdown();
         if (SecondsLeft > 0f) return;
         mEnded = true;
