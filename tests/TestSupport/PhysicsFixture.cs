@@ -3,7 +3,7 @@ namespace Kickroom.TestSupport;
 /// <summary>An engine with one physics step per frame of 0.02 s, and builders for the usual test bodies.</summary>
 public class PhysicsFixture : EngineFixture
 {
-    public const float Dt = 0.02f;
+    public const float Dt = Clock.DefaultFixedDeltaTime;
 
     public void Steps(int pSteps) => Step(pSteps, Dt);
 

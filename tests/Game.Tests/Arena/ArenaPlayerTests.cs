@@ -22,7 +22,7 @@ public class ArenaPlayerTests : PhysicsFixture
     public void CrateInFrontOfThePlayerIsKickedAwayWithASpark()
     {
         var crate = Spawn<NormalKickable>(PropContent.CRATE_PATH, new Vector3(0f, 0f, 1.1f));
-        StepUntil(() => GameObject.Find("KickSpark") is not null, 60, Dt);
+        Until("the player kicks the crate", () => GameObject.Find("KickSpark") is not null, 60, Dt);
         Steps(10);
         Assert.True(crate.Transform.Position.Z > 3f, $"the crate is still at {crate.Transform.Position}");
         Assert.False(crate.HasBeenKicked);
@@ -32,8 +32,8 @@ public class ArenaPlayerTests : PhysicsFixture
     public void BombInFrontOfThePlayerIsKickedOnceAndExplodesAgainstTheWall()
     {
         var bomb = Spawn<Bomb>(PropContent.BOMB_PATH, new Vector3(0f, 0f, 1.1f));
-        StepUntil(() => bomb.HasBeenKicked, 60, Dt);
-        StepUntil(() => GameObject.Find("BombExplosion") is not null, 200, Dt);
+        Until("the player kicks the bomb", () => bomb.HasBeenKicked, 60, Dt);
+        Until("the bomb explodes against the wall", () => GameObject.Find("BombExplosion") is not null, 200, Dt);
         Assert.False(bomb.mExploder!.GameObject.ActiveSelf);
     }
 }

@@ -70,7 +70,7 @@ public class AutoPlayerTests : EngineFixture
         foreach (var name in new[] { "Guide_01", "Guide_02" })
             Engine.Resources.Register(new Template(GameLogic.LEVELS_FOLDER + name, BuildLevel));
         var manager = GameManager.Instance;
-        StepUntil(() => manager.LevelRuns.Count == 2, 30 * 40);
+        Until("two level runs ended", () => manager.LevelRuns.Count == 2, 30 * 40);
 
         var first = manager.LevelRuns[0];
         Assert.True(first.Won);
@@ -88,7 +88,7 @@ public class AutoPlayerTests : EngineFixture
     {
         GameBoot.Start(Engine, new GameBootOptions { Autoplay = true, Levels = 1 });
         Engine.Resources.Register(new Template(GameLogic.LEVELS_FOLDER + "Guide_01", BuildLevel));
-        StepUntil(() => Engine.Device.QuitRequested, 30 * 40);
+        Until("the game quits after its one level", () => Engine.Device.QuitRequested, 30 * 40);
         var run = Assert.Single(GameManager.Instance.LevelRuns);
         Assert.True(run.Won);
     }

@@ -2,7 +2,7 @@ namespace Kickroom.Game.Tests.Player;
 
 public class BulletTimeTests : EngineFixture
 {
-    private const float DT = 0.01f;
+    private const float DT = Clock.DefaultFixedDeltaTime / 2f;
 
     private readonly BulletTimeController mBT;
     private readonly PostProcessLayer mLayer;

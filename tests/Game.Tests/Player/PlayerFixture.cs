@@ -8,7 +8,7 @@ namespace Kickroom.Game.Tests.Player;
 public abstract class PlayerFixture : EngineFixture
 {
     /// <summary>One physics step per frame.</summary>
-    protected const float DT = 0.02f;
+    protected const float DT = Clock.DefaultFixedDeltaTime;
     protected const int ROLE_COUNT = 16;
 
     protected readonly PlayerController Player;
