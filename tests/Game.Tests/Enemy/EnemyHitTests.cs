@@ -208,6 +208,23 @@ public class EnemyHitTests : EnemyFixture
         Assert.Null(enemy.DelEnemyClear);
     }
 
+    [Theory]
+    [InlineData(EnemyContent.BOSS_PATH, 1, "kick", true)]
+    [InlineData(EnemyContent.BOSS_PATH, 1, "board", true)]
+    [InlineData(EnemyContent.BOSS_PATH, 2, "kick", false)]
+    [InlineData(EnemyContent.TOUGH_PATH, 1, "kick", false)]
+    public void OnlyABossDyingStartsTheSlowMotion(string pPath, int pHP, string pCause, bool pSlows)
+    {
+        var enemy = Spawn(pPath, sAway);
+        Step(2, DT);
+        enemy.EnemyHP = pHP;
+        if (pCause == "kick") enemy.Kicked(At(sAway - Vector3.UnitX));
+        else enemy.FakeKickDie();
+        Step(10, DT);
+        Assert.Equal(pSlows, Player.IsInBT);
+        Assert.Equal(pSlows, Time.TimeScale < 1f);
+    }
+
     [Fact]
     public void ADeadBoardKillsAStaggeringEnemyWhereItIsAndThrowsItBackwards()
     {
