@@ -113,14 +113,34 @@ public class EnemyHitTests : EnemyFixture
         Assert.Equal(!struck, striker.GetComponent<HittableAttr>()!.IsActive);
     }
 
-    [Fact]
-    public void AnUnarmedBodyDoesNotStrike()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnUnarmedOrUnmarkedBodyDoesNotStrike(bool pMarked)
     {
         var enemy = Spawn(EnemyContent.THUG_PATH, sAway);
         Step(2, DT);
         var striker = Striker(0, sAway + new Vector3(-1f, 1f, 0f), 1, pArmed: false);
+        if (!pMarked) EngineObject.Destroy(striker.GetComponent<HittableAttr>());
+        using var log = new LogRecorder();
         Fly(striker, new Vector3(10f, 0f, 0f), enemy);
         Assert.Equal(1, enemy.EnemyHP);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AStaggeringEnemyTakesNoStrikeAndTheStrikerKeepsIt()
+    {
+        var enemy = Spawn(EnemyContent.TOUGH_PATH, sAway);
+        Step(2, DT);
+        enemy.Kicked(At(sAway - Vector3.UnitX));
+        // The stagger jump is over; the enemy stands dazed.
+        Seconds(0.6f);
+        var striker = Striker(GameLayers.PROP, enemy.Transform.Position + new Vector3(-0.35f * enemy.Transform.LossyScale.X - 0.6f, 1f, 0f), 1);
+        Fly(striker, new Vector3(10f, 0f, 0f), enemy);
+        Assert.Equal(2, enemy.EnemyHP);
+        Assert.Equal(typeof(EnemyStateHit), enemy.CurrentState);
+        Assert.True(striker.GetComponent<HittableAttr>()!.IsActive);
     }
 
     [Fact]
@@ -206,6 +226,23 @@ public class EnemyHitTests : EnemyFixture
         Assert.Equal(0, enemy.EnemyHP);
         Assert.Equal(1, calls);
         Assert.Null(enemy.DelEnemyClear);
+    }
+
+    [Theory]
+    [InlineData(EnemyContent.BOSS_PATH, 1, "kick", true)]
+    [InlineData(EnemyContent.BOSS_PATH, 1, "board", true)]
+    [InlineData(EnemyContent.BOSS_PATH, 2, "kick", false)]
+    [InlineData(EnemyContent.TOUGH_PATH, 1, "kick", false)]
+    public void OnlyABossDyingStartsTheSlowMotion(string pPath, int pHP, string pCause, bool pSlows)
+    {
+        var enemy = Spawn(pPath, sAway);
+        Step(2, DT);
+        enemy.EnemyHP = pHP;
+        if (pCause == "kick") enemy.Kicked(At(sAway - Vector3.UnitX));
+        else enemy.FakeKickDie();
+        Step(10, DT);
+        Assert.Equal(pSlows, Player.IsInBT);
+        Assert.Equal(pSlows, Time.TimeScale < 1f);
     }
 
     [Fact]

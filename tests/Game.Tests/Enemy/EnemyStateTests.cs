@@ -129,6 +129,20 @@ public class EnemyStateTests : EnemyFixture
         Assert.Equal(typeof(EnemyStateWalk), enemy.CurrentState);
     }
 
+    [Theory]
+    [InlineData("kick")]
+    [InlineData("board")]
+    public void AnEnemyKilledMidSwingLandsNoBlowThenOrLater(string pCause)
+    {
+        var enemy = Swinging(pAttackCD: 1f);
+        PlayerAt(enemy, 1f);
+        Step(20, DT);
+        if (pCause == "kick") enemy.Kicked(Player.Transform);
+        else enemy.FakeKickDie();
+        Seconds(4f);
+        Assert.Equal(100, Player.PlayerHP);
+    }
+
     [Fact]
     public void ADeadEnemyNeitherWakesNorFreezes()
     {

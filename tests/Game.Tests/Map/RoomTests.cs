@@ -13,6 +13,7 @@ public class RoomTests : MapFixture
     [InlineData(new[] { 5f, 6f }, -1, true, -1)]
     [InlineData(new[] { 1f, 8f }, 0, true, 1)]
     [InlineData(new[] { 1f, 8f }, 0, false, -1)]
+    [InlineData(new[] { 8f, 1f }, 1, true, 0)]
     [InlineData(new[] { 2f, -2f }, -1, false, 1)]
     [InlineData(new[] { -2f, 2f, 2.5f }, -1, false, 1)]
     [InlineData(new[] { 3f, 4f }, -1, false, 0)]
@@ -39,6 +40,24 @@ public class RoomTests : MapFixture
         Kill(room.AllEnemies[0]);
         Step(2, DT);
         Assert.Same(room.AllEnemies[1].Transform, Player.TargetTrans);
+    }
+
+    [Fact]
+    public void TheAimKeepsTheEnemyHeldUntilItLeavesTheLockDistance()
+    {
+        KickVolume.SetActive(false);
+        BuildMap([AlongX(-2f, 2.5f)]);
+        Step(2, DT);
+        var (held, other) = (RoomAt(0).AllEnemies[0], RoomAt(0).AllEnemies[1]);
+        Assert.Same(held.Transform, Player.TargetTrans);
+
+        other.Transform.Position = new Vector3(1f, -1f, 0f);
+        Step(2, DT);
+        Assert.Same(held.Transform, Player.TargetTrans);
+
+        held.Transform.Position = new Vector3(-4f, -1f, 0f);
+        Step(2, DT);
+        Assert.Same(other.Transform, Player.TargetTrans);
     }
 
     [Fact]

@@ -121,14 +121,20 @@ public class PlayerControllerTests : PlayerFixture
     [Fact]
     public void TheLastHitPointKillsOnceAndADeadPlayerTakesNoMoreBlows()
     {
+        var run = GameManager.Instance.StartLevelRun("Room");
         Player.PlayerHP = 2;
         Player.Hit();
         Assert.Equal(1, Player.PlayerHP);
         Assert.False(UI.GetUI<PanelLose>()!.IsOpened);
+        Assert.False(run.HasEnded);
 
         Player.Hit();
         Assert.Equal(0, Player.PlayerHP);
         Assert.True(UI.GetUI<PanelLose>()!.IsOpened);
+        // The run report has the death as a loss, with both blows.
+        Assert.True(run.HasEnded);
+        Assert.False(run.Won);
+        Assert.Equal(2, run.PlayerHits);
         Assert.False(Player.MyCol!.Enabled);
         Assert.False(KickVolume.ActiveSelf);
         Assert.Throws<InvalidOperationException>(() => ShownRole);

@@ -104,6 +104,33 @@ public class HitMapDetectorTests : PropFixture
         Assert.Equal([false], mReports);
     }
 
+    /// <summary>
+    /// Armed in the air: after resting on the map and being thrown up, after falling out of water, or never having
+    /// touched anything. Nothing is reported until the body comes down on the map.
+    /// </summary>
+    [Theory]
+    [InlineData("map")]
+    [InlineData("water")]
+    [InlineData("nothing")]
+    public void ABodyInTheAirWhenItsDetectorsArmIsReportedOnlyWhenItLands(string pLeft)
+    {
+        Floor(0f, 9);
+        var body = Body(pLeft switch { "map" => 1f, "water" => 3f, _ => 5f }, pArmed: false);
+        if (pLeft == "water") Water(new Vector3(0f, 3f, 0f));
+        if (pLeft == "map")
+        {
+            Steps(60);
+            Push(body, new Vector3(0f, 8f, 0f));
+        }
+        StepUntil(() => body.All(d => d.Transform.Position.Y is > 1.2f and < 2f), 200, Dt);
+
+        foreach (var d in body) d.Active();
+        foreach (var d in body) d.ReportTouching();
+        Assert.Empty(mReports);
+        Steps(80);
+        Assert.Equal([false], mReports);
+    }
+
     [Fact]
     public void OnlyArmedPartsReport()
     {
