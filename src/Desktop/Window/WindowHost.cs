@@ -85,6 +85,8 @@ internal sealed class WindowHost
                 scene.Phases.Mark();
                 Raylib.EndDrawing();
                 scene.Phases.Lap(RenderPhases.Swap);
+                // The swap holds the frame cap's wait as well, so the report's frames count the drawing only.
+                mEngine.Timings.AddDrawing(drawMs, allocated);
                 var now = System.Diagnostics.Stopwatch.GetTimestamp();
                 stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, drawMs, scene.DrawCalls, scene.Triangles, allocated, scene.Phases);
                 frameStart = now;

@@ -11,6 +11,8 @@ public enum FramePhase
     Physics,
     /// <summary>Start of new behaviours and Update.</summary>
     Update,
+    /// <summary>The autoplay player's looking and path finding, carved out of the phase that runs it.</summary>
+    Autoplay,
     /// <summary>Navigation agents follow their paths; obstacles carve.</summary>
     Navigation,
     /// <summary>Delayed calls and timed sequences.</summary>
@@ -20,4 +22,6 @@ public enum FramePhase
     LateUpdate,
     /// <summary>Destroys, scene loads and the frame-end handlers (preferences flush).</summary>
     EndOfFrame,
+    /// <summary>The window host's drawing of the frame before (up to the swap), counted into this one.</summary>
+    Draw,
 }

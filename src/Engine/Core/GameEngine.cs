@@ -119,7 +119,7 @@ public sealed class GameEngine : IDisposable
         Scenes.CommitEndOfFrame();
         FrameEnded?.Invoke();
         var end = Timings.Lap(FramePhase.EndOfFrame, mark);
-        Timings.EndFrame(steps, start, end, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Timings.EndFrame(steps, start, end, GC.GetAllocatedBytesForCurrentThread() - allocated, Clock.UnscaledDeltaTime);
     }
 
     public void Dispose()
