@@ -92,6 +92,8 @@ internal sealed class WindowHost
                 scene.Phases.Mark();
                 Raylib.EndDrawing();
                 scene.Phases.Lap(RenderPhases.Swap);
+                // The swap holds the frame cap's wait as well, so the report's frames count the drawing only.
+                mEngine.Timings.AddDrawing(drawMs, allocated);
                 mAudio?.Pump();
                 scene.Phases.Lap(RenderPhases.Sound);
                 var now = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -11,6 +11,8 @@ public enum FramePhase
     Physics,
     /// <summary>Start of new behaviours and Update.</summary>
     Update,
+    /// <summary>The autoplay player's looking and path finding, carved out of the phase that runs it.</summary>
+    Autoplay,
     /// <summary>Navigation agents follow their paths; obstacles carve.</summary>
     Navigation,
     /// <summary>Delayed calls and timed sequences.</summary>
@@ -22,4 +24,6 @@ public enum FramePhase
     EndOfFrame,
     /// <summary>The frame-end handlers (<see cref="GameEngine.FrameEnded"/>): the host's write of changed preferences.</summary>
     Preferences,
+    /// <summary>The window host's drawing of the frame before (up to the swap), counted into this one.</summary>
+    Draw,
 }

@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Kickroom.Engine;
 
-/// <summary>Where the frames' time went: each <see cref="FramePhase"/> of the last frame, and totals since the last <see cref="Reset"/>.</summary>
+/// <summary>
+/// Where the frames' time went: each <see cref="FramePhase"/> of the last frame, totals since the last
+/// <see cref="Reset"/>, and the <see cref="FrameSpan"/>s open now (the whole run's and any a caller opened).
+/// </summary>
 public sealed class FrameTimings
 {
     /// <summary>Frames at the start of a run that build the scenes; their allocations are not steady-state.</summary>
@@ -14,6 +17,20 @@ public sealed class FrameTimings
     private readonly double[] mCurrent = new double[Phases.Count];
     private readonly double[] mLast = new double[Phases.Count];
     private readonly double[] mTotal = new double[Phases.Count];
+    private readonly List<FrameSpan> mOpenSpans = new();
+    private double mApartMs;
+    private long mCarriedAllocatedBytes;
+
+    public FrameTimings()
+    {
+        Run = Open();
+    }
+
+    /// <summary>Every frame since the timings were made or last <see cref="Reset"/>.</summary>
+    public FrameSpan Run { get; private set; }
+
+    /// <summary>Milliseconds from the process's start to the first frame a host showed; null until then.</summary>
+    public double? StartupMs { get; private set; }
 
     public double FrameMs { get; private set; }
     public int FixedSteps { get; private set; }
@@ -43,22 +60,75 @@ public sealed class FrameTimings
         TotalFixedSteps = 0;
         Frames = 0;
         SteadyAllocatedBytes = 0;
+        Run.Close();
+        mOpenSpans.Remove(Run);
+        Run = Open();
+    }
+
+    /// <summary>A span that counts every frame from this one on until it is closed.</summary>
+    public FrameSpan Open()
+    {
+        mOpenSpans.RemoveAll(static s => !s.IsOpen);
+        var span = new FrameSpan();
+        mOpenSpans.Add(span);
+        return span;
+    }
+
+    /// <summary>
+    /// Starts timing a piece of work carved out of the phase that runs it (the autoplay player inside Update), so the
+    /// game's own cost reads without it; <see cref="EndApart"/> gives it to its own phase.
+    /// </summary>
+    public static long BeginApart() => Stopwatch.GetTimestamp();
+
+    public void EndApart(FramePhase pPhase, long pSince)
+    {
+        var ms = Ms(pSince, Stopwatch.GetTimestamp());
+        mCurrent[(int)pPhase] += ms;
+        mApartMs += ms;
+    }
+
+    /// <summary>
+    /// The host's drawing after a tick, and what it allocated: counted as <see cref="FramePhase.Draw"/> into the next
+    /// frame. The first call marks the first frame shown (<see cref="StartupMs"/>).
+    /// </summary>
+    public void AddDrawing(double pMs, long pAllocatedBytes)
+    {
+        mCurrent[(int)FramePhase.Draw] += pMs;
+        mCarriedAllocatedBytes += pAllocatedBytes;
+        MarkShown();
+    }
+
+    /// <summary>A host showed a frame: the first call sets <see cref="StartupMs"/> and logs it.</summary>
+    public void MarkShown()
+    {
+        if (StartupMs is not null) return;
+        using var process = Process.GetCurrentProcess();
+        StartupMs = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        Log.Info($"first frame shown {StartupMs:F0} ms after the process started");
     }
 
     /// <summary>Adds the time since <paramref name="pSince"/> to the phase; returns now, the start of what follows.</summary>
     internal long Lap(FramePhase pPhase, long pSince)
     {
         var now = Stopwatch.GetTimestamp();
-        mCurrent[(int)pPhase] += Ms(pSince, now);
+        mCurrent[(int)pPhase] += Ms(pSince, now) - mApartMs;
+        mApartMs = 0;
         return now;
     }
 
     private static double Ms(long pFrom, long pTo) => (pTo - pFrom) * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>Closes the frame between the timestamps <paramref name="pStart"/> and <paramref name="pEnd"/> (the end of its last phase).</summary>
-    internal void EndFrame(int pSteps, long pStart, long pEnd, long pAllocatedBytes)
+    /// <summary>
+    /// Closes the frame between the timestamps <paramref name="pStart"/> and <paramref name="pEnd"/> (the end of its
+    /// last phase), <paramref name="pSeconds"/> of real time long; the drawing carried from the host joins it.
+    /// </summary>
+    internal void EndFrame(int pSteps, long pStart, long pEnd, long pAllocatedBytes, double pSeconds)
     {
-        var frameMs = Ms(pStart, pEnd);
+        var frameMs = Ms(pStart, pEnd) + mCurrent[(int)FramePhase.Draw];
+        pAllocatedBytes += mCarriedAllocatedBytes;
+        mCarriedAllocatedBytes = 0;
+        foreach (var span in mOpenSpans)
+            if (span.IsOpen) span.Add(frameMs, mCurrent, pSeconds, pAllocatedBytes);
         for (var i = 0; i < mCurrent.Length; i++)
         {
             mLast[i] = mCurrent[i];

@@ -123,7 +123,7 @@ public sealed class GameEngine : IDisposable
         mark = Timings.Lap(FramePhase.EndOfFrame, mark);
         FrameEnded?.Invoke();
         var end = Timings.Lap(FramePhase.Preferences, mark);
-        Timings.EndFrame(steps, start, end, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Timings.EndFrame(steps, start, end, GC.GetAllocatedBytesForCurrentThread() - allocated, Clock.UnscaledDeltaTime);
     }
 
     public void Dispose()

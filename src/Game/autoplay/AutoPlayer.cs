@@ -43,6 +43,14 @@ internal sealed class AutoPlayer : Behaviour
 
     protected override void Update()
     {
+        // Timed apart, so that a report reads the game's own cost without the player's.
+        var since = FrameTimings.BeginApart();
+        Play();
+        GameEngine.Current.Timings.EndApart(FramePhase.Autoplay, since);
+    }
+
+    private void Play()
+    {
         var input = GameEngine.Current.Input;
         input.GamepadLeftStick = Vector2.Zero;
         if (!FindPlayer(out var player)) return;

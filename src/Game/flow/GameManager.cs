@@ -198,7 +198,8 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     {
         var now = GameEngine.Current.Clock.UnscaledTime;
         CurrentRun?.End(false, now);
-        var run = new LevelRun { Level = CurrentLevel, Template = pTemplate, StartSeconds = now };
+        CurrentRun?.Frames?.Close();
+        var run = new LevelRun { Level = CurrentLevel, Template = pTemplate, StartSeconds = now, Frames = GameEngine.Current.Timings.Open() };
         mLevelRuns.Add(run);
         return run;
     }

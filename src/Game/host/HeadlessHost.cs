@@ -6,10 +6,12 @@ namespace Kickroom.Game;
 /// </summary>
 public sealed class HeadlessHost
 {
+    private readonly GameEngine mEngine;
     private readonly HostOptions mOptions;
 
     public HeadlessHost(GameEngine pEngine, HostOptions pOptions)
     {
+        mEngine = pEngine;
         mOptions = pOptions;
         Loop = new HostLoop(pEngine, pOptions.Frames);
     }
@@ -20,7 +22,11 @@ public sealed class HeadlessHost
     public int Run()
     {
         if (mOptions.ScreenshotPath is not null) Log.Warning("no window in a headless run: --screenshot is ignored");
-        while (Loop.Step(HostLoop.FixedFrameSeconds)) { }
-        return 0;
+        while (true)
+        {
+            var more = Loop.Step(HostLoop.FixedFrameSeconds);
+            mEngine.Timings.MarkShown();
+            if (!more) return 0;
+        }
     }
 }

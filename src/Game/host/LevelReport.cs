@@ -1,8 +1,34 @@
 namespace Kickroom.Game;
 
-/// <summary>One level run in the run report: won is false for a loss and for a run still going at exit.</summary>
+/// <summary>
+/// One level run in the run report: won is false for a loss and for a run still going at exit. The frame figures
+/// cover the frames from the run's start to the next run's start; the allocation those after its first second.
+/// </summary>
 public sealed record LevelReport(int Level, string Template, bool Won, double SimSeconds, int Kicks, int EnemiesKilled, int PlayerHits, double LoadMs)
 {
-    public static LevelReport Of(LevelRun pRun, double pNowSeconds) => new(pRun.Level, pRun.Template, pRun.Won,
-        Math.Round(pRun.SimSeconds(pNowSeconds), 4), pRun.Kicks, pRun.EnemiesKilled, pRun.PlayerHits, Math.Round(pRun.LoadMs, 2));
+    public int Frames { get; init; }
+    public double RealSeconds { get; init; }
+    public FrameFigures? FrameMs { get; init; }
+    public WorstFrame? WorstFrame { get; init; }
+    public GcCollections? GcCollections { get; init; }
+    public double AllocatedBytesPerFrame { get; init; }
+    public Dictionary<string, double> Phases { get; init; } = new();
+
+    public static LevelReport Of(LevelRun pRun, double pNowSeconds)
+    {
+        var report = new LevelReport(pRun.Level, pRun.Template, pRun.Won, Math.Round(pRun.SimSeconds(pNowSeconds), 4),
+            pRun.Kicks, pRun.EnemiesKilled, pRun.PlayerHits, Math.Round(pRun.LoadMs, 2));
+        return pRun.Frames is not { } span
+            ? report
+            : report with
+            {
+                Frames = span.Frames,
+                RealSeconds = Math.Round(span.RealSeconds, 4),
+                FrameMs = FrameFigures.Of(span),
+                WorstFrame = WorstFrame.Of(span),
+                GcCollections = GcCollections.Of(span),
+                AllocatedBytesPerFrame = Math.Round(span.SteadyAllocatedBytesPerFrame, 1),
+                Phases = FrameFigures.Phases(span),
+            };
+    }
 }

@@ -29,6 +29,13 @@ public sealed record RunReport
     public int Errors { get; init; }
     public int Warnings { get; init; }
     public double MeanFrameMs { get; init; }
+    /// <summary>Every frame's length: mean, median, 99th percentile, longest; with the longest frame's phase.</summary>
+    public FrameFigures? FrameMs { get; init; }
+    public WorstFrame? WorstFrame { get; init; }
+    public GcCollections? GcCollections { get; init; }
+    /// <summary>Milliseconds from the process's start to the first frame drawn (or ticked, headless).</summary>
+    public double? StartupMs { get; init; }
+    public double PeakWorkingSetMB { get; init; }
     /// <summary>Mean milliseconds of each frame phase per frame, in the order they run; together they make <see cref="MeanFrameMs"/>.</summary>
     public Dictionary<string, double> Phases { get; init; } = new();
     /// <summary>The physics phase split into its parts, in mean milliseconds per frame.</summary>
@@ -69,7 +76,11 @@ public sealed record RunReport
             Warnings = pEngine.LogCounts.Warnings,
             MeanFrameMs = t.Frames > 0 ? Math.Round(t.TotalFrameMs / t.Frames, 4) : 0,
             PhysicsSteps = t.TotalFixedSteps,
-            Phases = FrameTimings.Phases.ToDictionary(f => JsonNamingPolicy.CamelCase.ConvertName(f.ToString()), f => Math.Round(t.MeanMs(f), 4)),
+            FrameMs = FrameFigures.Of(t.Run),
+            WorstFrame = WorstFrame.Of(t.Run),
+            GcCollections = GcCollections.Of(t.Run),
+            StartupMs = t.StartupMs is { } startup ? Math.Round(startup, 1) : null,
+            Phases = FrameTimings.Phases.ToDictionary(FrameFigures.PhaseName, f => Math.Round(t.MeanMs(f), 4)),
             PhysicsPhases = new Dictionary<string, double>
             {
                 ["syncIn"] = PerFrame(p.TotalSyncInMs, t.Frames),
@@ -80,6 +91,7 @@ public sealed record RunReport
             },
             MeanPhysicsStepMs = t.TotalFixedSteps > 0 ? Math.Round(t.TotalMs(FramePhase.Physics) / t.TotalFixedSteps, 4) : 0,
             PeakMemoryBytes = process.PeakWorkingSet64,
+            PeakWorkingSetMB = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             AllocatedBytesPerFrame = t.Frames > FrameTimings.WarmUpFrames
                 ? Math.Round((double)t.SteadyAllocatedBytes / (t.Frames - FrameTimings.WarmUpFrames), 1)
                 : 0,

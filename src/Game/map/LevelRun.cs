@@ -18,6 +18,9 @@ public sealed class LevelRun
     public int EnemiesKilled { get; set; }
     public int PlayerHits { get; set; }
 
+    /// <summary>The frames from this run's start to the next run's start (its win or lose panel included).</summary>
+    public FrameSpan? Frames { get; init; }
+
     public bool HasEnded => EndSeconds is not null;
 
     /// <summary>Real seconds the run took, up to <paramref name="pNowSeconds"/> while it goes on.</summary>

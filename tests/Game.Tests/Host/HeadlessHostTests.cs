@@ -55,11 +55,34 @@ public class HeadlessHostTests : EngineFixture
         new HeadlessHost(Engine, new HostOptions { Frames = 60 }).Run();
         var report = RunReport.Of(Engine, TimeSpan.FromSeconds(1));
         Assert.Equal(60, report.Frames);
-        Assert.Equal(["input", "fixedUpdate", "physics", "update", "navigation", "scheduler", "tweens", "animation", "lateUpdate", "endOfFrame", "preferences"], report.Phases.Keys);
+        Assert.Equal(["input", "fixedUpdate", "physics", "update", "autoplay", "navigation", "scheduler", "tweens", "animation", "lateUpdate", "endOfFrame", "preferences", "draw"], report.Phases.Keys);
         Assert.InRange(report.Phases.Values.Sum(), 0.9 * report.MeanFrameMs, 1.01 * report.MeanFrameMs + 0.001);
         Assert.True(report.Phases["physics"] > 0);
         Assert.InRange(report.PhysicsPhases.Values.Sum(), 0, report.Phases["physics"] * 1.01 + 0.001);
         Assert.Equal(Engine.Seed, report.Seed);
+        Assert.Equal(report.MeanFrameMs, report.FrameMs!.Mean);
+        Assert.True(report.FrameMs.P50 <= report.FrameMs.P99 && report.FrameMs.P99 <= report.FrameMs.Max);
+        Assert.Equal(report.FrameMs.Max, report.WorstFrame!.Ms);
+        Assert.True(report.StartupMs > 0);
+        Assert.True(report.PeakWorkingSetMB > 0);
+    }
+
+    [Fact]
+    public void EachLevelRunReportsItsOwnFramesFromItsStartToTheNextRunsStart()
+    {
+        GameBoot.Start(Engine, new GameBootOptions { Autoplay = true, Levels = 2 });
+        new HeadlessHost(Engine, new HostOptions { Frames = 30 * 120 }).Run();
+        var report = RunReport.Of(Engine, TimeSpan.FromSeconds(1));
+        Assert.Equal(2, report.Levels.Count);
+        Assert.All(report.Levels, l =>
+        {
+            Assert.True(l.FrameMs!.Max >= l.FrameMs.P99 && l.FrameMs.P99 >= l.FrameMs.P50);
+            Assert.True(l.RealSeconds > 0);
+            Assert.True(l.Phases["autoplay"] > 0);
+            Assert.Contains(l.WorstFrame!.Phase, report.Phases.Keys);
+        });
+        // The first level's frames end where the second's begin: only the start scene's first frame is in neither.
+        Assert.Equal(report.Frames - 1, report.Levels.Sum(l => l.Frames));
     }
 
     [Theory]
