@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Kickroom.Game;
@@ -33,6 +34,7 @@ internal static class CommandLine
             "check the built-in level files (or the given ones), print one line per problem and exit: 0 when there is none, 1 otherwise",
             (o, p) => o with { CheckLevels = p }),
         Text("--export-sounds", "DIR", "write every sound effect as a WAV file into DIR and exit", (o, p) => o with { ExportSounds = p }),
+        Text("--export-icon", "DIR", "write the program's icon as kickroom-256.png and kickroom-64.png into DIR and exit", (o, p) => o with { ExportIcon = p }),
     ];
 
     private static readonly RootCommand sRoot = Root();
@@ -58,7 +60,18 @@ internal static class CommandLine
     {
         var root = new RootCommand("Kickroom: walk through the rooms, kick whatever stands in front of you.");
         foreach (var entry in sOptions) root.Options.Add(entry.Option);
+        root.Options.OfType<VersionOption>().Single().Action = new AnswerVersion();
         return root;
+    }
+
+    /// <summary>--version names the build too, so a bug report says exactly which program it was.</summary>
+    private sealed class AnswerVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult pResult)
+        {
+            pResult.InvocationConfiguration.Output.WriteLine(BuildInfo.Line);
+            return 0;
+        }
     }
 
     /// <summary>

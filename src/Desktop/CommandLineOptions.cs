@@ -26,4 +26,6 @@ internal sealed record CommandLineOptions
     public IReadOnlyList<string>? CheckLevels { get; init; }
     /// <summary>Write the sound effects as WAV files into this folder and exit; null: play.</summary>
     public string? ExportSounds { get; init; }
+    /// <summary>Write the program's icon as PNG files into this folder and exit; null: play.</summary>
+    public string? ExportIcon { get; init; }
 }

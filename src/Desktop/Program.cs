@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using Kickroom.Game;
 
@@ -17,13 +16,14 @@ public static class Program
 
         if (options.CheckLevels is { } levelPaths) return CheckLevels(levelPaths, pOut);
         if (options.ExportSounds is { } soundFolder) return SoundExport.Write(soundFolder, pOut, pErr);
+        if (options.ExportIcon is { } iconFolder) return IconExport.Write(iconFolder, pOut, pErr);
 
         var wallClock = Stopwatch.StartNew();
         Log.OpenFile(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "kickroom.log"));
         var device = new Device
         {
-            Version = VersionString(),
-            BuildId = BuildId(),
+            Version = BuildInfo.Version,
+            BuildId = BuildInfo.BuildId,
             UrlOpener = options.Headless ? null : OpenInBrowser,
         };
         // Ctrl+C and a polite kill end the loop after the frame, so the preferences and the report are still written,
@@ -127,21 +127,6 @@ public static class Program
         (_, PosixSignal.SIGTERM) => 143,
         _ => pCode,
     };
-
-    private static string VersionString()
-        => typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
-
-    /// <summary>
-    /// Changes with every build that changes the program: the compilers' deterministic module ids of the program,
-    /// the game (code and built-in content) and the engine. Free at build time, unlike a stamped date.
-    /// </summary>
-    private static string BuildId()
-    {
-        var ids = new[] { typeof(Program), typeof(GameManager), typeof(GameEngine) }
-            .SelectMany(t => t.Assembly.ManifestModule.ModuleVersionId.ToByteArray())
-            .ToArray();
-        return "build-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(ids), 0, 8);
-    }
 
     /// <summary>Hands an http(s) address to the desktop's browser; never through a shell.</summary>
     private static void OpenInBrowser(Uri pUri)
