@@ -22,6 +22,8 @@ internal static class CommandLine
         Count("--levels", "K", "quit once K level runs have ended (won or lost)", 0, (o, n) => o with { Levels = n }),
         Text("--prefs", "PATH", "preferences file (default $XDG_CONFIG_HOME/kickroom/prefs.json)", (o, p) => o with { PrefsPath = p }),
         Number("--seed", "S", "seed of the game's random numbers (default 1)", (o, n) => o with { Seed = n }),
+        Text("--record", "PATH", "write this run's replay (seed, options, preferences, every frame's input) to PATH at exit", (o, p) => o with { RecordPath = p }),
+        Text("--replay", "PATH", "play the replay in PATH instead of the devices (headless or in the window), to the same end", (o, p) => o with { ReplayPath = p }),
         Text("--report", "PATH", "write a JSON summary of the run to PATH at exit", (o, p) => o with { ReportPath = p }),
         Text("--screenshot", "PATH", "save the last frame to PATH (PNG) before quitting", (o, p) => o with { ScreenshotPath = p }),
         Flag("--debug", "debug configuration: the debug panel is reachable", o => o with { Debug = true }),

@@ -17,9 +17,20 @@ public static class Program
         if (options.CheckLevels is { } levelPaths) return CheckLevels(levelPaths, pOut);
         if (options.ExportSounds is { } soundFolder) return SoundExport.Write(soundFolder, pOut, pErr);
         if (options.ExportIcon is { } iconFolder) return IconExport.Write(iconFolder, pOut, pErr);
+        ReplayFile? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            if (RunRecording.Read(replayPath, options, out var refusal) is not { } replayed)
+            {
+                pErr.WriteLine($"kickroom: {refusal}");
+                return 2;
+            }
+            (options, replay) = replayed;
+        }
 
         var wallClock = Stopwatch.StartNew();
-        Log.OpenFile(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "kickroom.log"));
+        var stateFolder = Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom");
+        Log.OpenFile(Path.Combine(stateFolder, "kickroom.log"));
         var device = new Device
         {
             Version = BuildInfo.Version,
@@ -49,7 +60,9 @@ public static class Program
 
         // The engine first, so that what the preferences say while opening counts toward this run's report.
         using var engine = new GameEngine(options.Seed);
-        var prefs = PreferenceStore.Open(prefsPath);
+        // A replay starts from the preferences it recorded and keeps them in memory: the player's file is not touched.
+        var prefs = replay is null ? PreferenceStore.Open(prefsPath) : PreferenceStore.FromJson(replay.Prefs)!;
+        var recording = replay is null ? new RunRecording(options, prefs) : null;
         engine.Prefs = prefs;
         engine.Device = device;
         prefs.SaveAtFrameEnds(engine);
@@ -66,7 +79,7 @@ public static class Program
             Overview = options.Overview,
             Publisher = new PublisherSdks
             {
-                Ads = new StandInAdService { AutoClose = options.Headless },
+                Ads = new StandInAdService { AutoClose = options.ReplayedHeadless ?? options.Headless },
                 Events = new JsonLinesAnalytics(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "analytics.jsonl")),
             },
             RemoteConfigPath = Path.Combine(XdgFolder.Of("XDG_CONFIG_HOME", ".config"), "kickroom", RemoteConfig.FILE_NAME),
@@ -82,10 +95,28 @@ public static class Program
             }
             if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed).TryWrite(reportPath))
                 pCode = 1;
+            if (options.RecordPath is { } recordPath && !recording!.SaveTo(recordPath)) pCode = 1;
             return End(pCode, stoppedBy);
         }
 
-        var hostOptions = new HostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, PostFx = options.PostFx };
+        // A run that dies of an error nobody caught leaves its replay beside the log, for the bug report.
+        if (recording is not null)
+        {
+            AppDomain.CurrentDomain.UnhandledException += (_, _) =>
+            {
+                Log.Error("the run ends on an unhandled error; its replay follows");
+                recording.SaveTo(Path.Combine(stateFolder, $"crash-{DateTime.Now:yyyyMMdd-HHmmss}.replay"));
+            };
+        }
+
+        var hostOptions = new HostOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            PostFx = options.PostFx,
+            Record = recording?.Tape,
+            Replay = replay?.Frames,
+        };
         if (options.Headless) return Finish(new HeadlessHost(engine, hostOptions).Run());
         // Xlib ends the process from inside the window library when the display goes away: end the run there.
         using var audio = DesktopAudio.Open(engine);
@@ -94,7 +125,7 @@ public static class Program
             Log.Error(X11Display.Missing);
             Environment.Exit(Finish(1));
         });
-        return Finish(new WindowHost(engine, hostOptions).Run());
+        return Finish(new WindowHost(engine, hostOptions, recording).Run());
     }
 
     /// <summary>The exit line; closes the log.</summary>

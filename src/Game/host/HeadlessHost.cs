@@ -11,7 +11,7 @@ public sealed class HeadlessHost
     public HeadlessHost(GameEngine pEngine, HostOptions pOptions)
     {
         mOptions = pOptions;
-        Loop = new HostLoop(pEngine, pOptions.Frames);
+        Loop = new HostLoop(pEngine, pOptions);
     }
 
     public HostLoop Loop { get; }

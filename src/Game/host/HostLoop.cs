@@ -14,12 +14,21 @@ public sealed class HostLoop
 
     private readonly GameEngine mEngine;
     private readonly int? mFrameBudget;
+    private readonly InputTape? mRecord;
+    private readonly IReadOnlyList<InputFrame>? mReplay;
 
     /// <param name="pFrameBudget">Frames to run; null runs until the game asks to quit.</param>
     public HostLoop(GameEngine pEngine, int? pFrameBudget)
     {
         mEngine = pEngine;
         mFrameBudget = pFrameBudget;
+    }
+
+    /// <summary>The loop of a host with these options: their frame budget (a replay's length), recording or replay.</summary>
+    public HostLoop(GameEngine pEngine, HostOptions pOptions) : this(pEngine, pOptions.Replay?.Count ?? pOptions.Frames)
+    {
+        mRecord = pOptions.Record;
+        mReplay = pOptions.Replay;
     }
 
     /// <summary>Frames ticked so far.</summary>
@@ -41,6 +50,8 @@ public sealed class HostLoop
     public bool Step(float pRealDeltaSeconds)
     {
         if (BudgetSpent) return false;
+        if (mReplay is not null) pRealDeltaSeconds = mReplay[Frames].HandTo(mEngine);
+        mRecord?.Add(mEngine, pRealDeltaSeconds);
         mEngine.Tick(pRealDeltaSeconds);
         Frames++;
         return !IsOver;

@@ -9,4 +9,8 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Debug: force the bullet-time screen effects (colour fringes, lens bulge) up on every frame.</summary>
     public bool PostFx { get; init; }
+    /// <summary>Each frame's input and delta go onto this tape, for a replay.</summary>
+    public InputTape? Record { get; init; }
+    /// <summary>A replay's frames: each frame is ticked with its delta and input instead of the host's, and the run ends after the last.</summary>
+    public IReadOnlyList<InputFrame>? Replay { get; init; }
 }
