@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Kickroom.Game;
@@ -21,6 +22,8 @@ internal static class CommandLine
         Count("--levels", "K", "quit once K level runs have ended (won or lost)", 0, (o, n) => o with { Levels = n }),
         Text("--prefs", "PATH", "preferences file (default $XDG_CONFIG_HOME/kickroom/prefs.json)", (o, p) => o with { PrefsPath = p }),
         Number("--seed", "S", "seed of the game's random numbers (default 1)", (o, n) => o with { Seed = n }),
+        Text("--record", "PATH", "write this run's replay (seed, options, preferences, every frame's input) to PATH at exit", (o, p) => o with { RecordPath = p }),
+        Text("--replay", "PATH", "play the replay in PATH instead of the devices (headless or in the window), to the same end", (o, p) => o with { ReplayPath = p }),
         Text("--report", "PATH", "write a JSON summary of the run to PATH at exit", (o, p) => o with { ReportPath = p }),
         Text("--screenshot", "PATH", "save the last frame to PATH (PNG) before quitting", (o, p) => o with { ScreenshotPath = p }),
         Flag("--debug", "debug configuration: the debug panel is reachable", o => o with { Debug = true }),
@@ -34,6 +37,7 @@ internal static class CommandLine
             "check the built-in level files (or the given ones), print one line per problem and exit: 0 when there is none, 1 otherwise",
             (o, p) => o with { CheckLevels = p }),
         Text("--export-sounds", "DIR", "write every sound effect as a WAV file into DIR and exit", (o, p) => o with { ExportSounds = p }),
+        Text("--export-icon", "DIR", "write the program's icon as kickroom-256.png and kickroom-64.png into DIR and exit", (o, p) => o with { ExportIcon = p }),
     ];
 
     private static readonly RootCommand sRoot = Root();
@@ -59,7 +63,18 @@ internal static class CommandLine
     {
         var root = new RootCommand("Kickroom: walk through the rooms, kick whatever stands in front of you.");
         foreach (var entry in sOptions) root.Options.Add(entry.Option);
+        root.Options.OfType<VersionOption>().Single().Action = new AnswerVersion();
         return root;
+    }
+
+    /// <summary>--version names the build too, so a bug report says exactly which program it was.</summary>
+    private sealed class AnswerVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult pResult)
+        {
+            pResult.InvocationConfiguration.Output.WriteLine(BuildInfo.Line);
+            return 0;
+        }
     }
 
     /// <summary>

@@ -28,4 +28,12 @@ internal sealed record CommandLineOptions
     public IReadOnlyList<string>? CheckLevels { get; init; }
     /// <summary>Write the sound effects as WAV files into this folder and exit; null: play.</summary>
     public string? ExportSounds { get; init; }
+    /// <summary>Write the program's icon as PNG files into this folder and exit; null: play.</summary>
+    public string? ExportIcon { get; init; }
+    /// <summary>Write this run's replay here at exit.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Play this replay instead of the devices.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>For a replay: whether the recorded run was headless, which the stand-in ads follow (they close by themselves headless).</summary>
+    public bool? ReplayedHeadless { get; init; }
 }

@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using Kickroom.Game;
 
@@ -17,13 +16,25 @@ public static class Program
 
         if (options.CheckLevels is { } levelPaths) return CheckLevels(levelPaths, pOut);
         if (options.ExportSounds is { } soundFolder) return SoundExport.Write(soundFolder, pOut, pErr);
+        if (options.ExportIcon is { } iconFolder) return IconExport.Write(iconFolder, pOut, pErr);
+        ReplayFile? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            if (RunRecording.Read(replayPath, options, out var refusal) is not { } replayed)
+            {
+                pErr.WriteLine($"kickroom: {refusal}");
+                return 2;
+            }
+            (options, replay) = replayed;
+        }
 
         var wallClock = Stopwatch.StartNew();
-        Log.OpenFile(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "kickroom.log"));
+        var stateFolder = Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom");
+        Log.OpenFile(Path.Combine(stateFolder, "kickroom.log"));
         var device = new Device
         {
-            Version = VersionString(),
-            BuildId = BuildId(),
+            Version = BuildInfo.Version,
+            BuildId = BuildInfo.BuildId,
             UrlOpener = options.Headless ? null : OpenInBrowser,
         };
         // Ctrl+C and a polite kill end the loop after the frame, so the preferences and the report are still written,
@@ -49,7 +60,9 @@ public static class Program
 
         // The engine first, so that what the preferences say while opening counts toward this run's report.
         using var engine = new GameEngine(options.Seed);
-        var prefs = PreferenceStore.Open(prefsPath);
+        // A replay starts from the preferences it recorded and keeps them in memory: the player's file is not touched.
+        var prefs = replay is null ? PreferenceStore.Open(prefsPath) : PreferenceStore.FromJson(replay.Prefs)!;
+        var recording = replay is null ? new RunRecording(options, prefs) : null;
         engine.Prefs = prefs;
         engine.Device = device;
         prefs.SaveAtFrameEnds(engine);
@@ -66,7 +79,7 @@ public static class Program
             Overview = options.Overview,
             Publisher = new PublisherSdks
             {
-                Ads = new StandInAdService { AutoClose = options.Headless },
+                Ads = new StandInAdService { AutoClose = options.ReplayedHeadless ?? options.Headless },
                 Events = new JsonLinesAnalytics(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "analytics.jsonl")),
             },
             RemoteConfigPath = Path.Combine(XdgFolder.Of("XDG_CONFIG_HOME", ".config"), "kickroom", RemoteConfig.FILE_NAME),
@@ -82,7 +95,18 @@ public static class Program
             }
             if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed).TryWrite(reportPath))
                 pCode = 1;
+            if (options.RecordPath is { } recordPath && !recording!.SaveTo(recordPath)) pCode = 1;
             return End(pCode, stoppedBy);
+        }
+
+        // A run that dies of an error nobody caught leaves its replay beside the log, for the bug report.
+        if (recording is not null)
+        {
+            AppDomain.CurrentDomain.UnhandledException += (_, _) =>
+            {
+                Log.Error("the run ends on an unhandled error; its replay follows");
+                recording.SaveTo(Path.Combine(stateFolder, $"crash-{DateTime.Now:yyyyMMdd-HHmmss}.replay"));
+            };
         }
 
         var hostOptions = new HostOptions
@@ -91,6 +115,8 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             PostFx = options.PostFx,
             FrameRate = options.Fps is { } fps ? (fps == 0 ? FrameRateSetting.UNCAPPED : fps) : null,
+            Record = recording?.Tape,
+            Replay = replay?.Frames,
         };
         if (options.Headless) return Finish(new HeadlessHost(engine, hostOptions).Run());
         // Xlib ends the process from inside the window library when the display goes away: end the run there.
@@ -100,7 +126,7 @@ public static class Program
             Log.Error(X11Display.Missing);
             Environment.Exit(Finish(1));
         });
-        return Finish(new WindowHost(engine, hostOptions, audio).Run());
+        return Finish(new WindowHost(engine, hostOptions, audio, recording).Run());
     }
 
     /// <summary>The exit line; closes the log.</summary>
@@ -133,21 +159,6 @@ public static class Program
         (_, PosixSignal.SIGTERM) => 143,
         _ => pCode,
     };
-
-    private static string VersionString()
-        => typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
-
-    /// <summary>
-    /// Changes with every build that changes the program: the compilers' deterministic module ids of the program,
-    /// the game (code and built-in content) and the engine. Free at build time, unlike a stamped date.
-    /// </summary>
-    private static string BuildId()
-    {
-        var ids = new[] { typeof(Program), typeof(GameManager), typeof(GameEngine) }
-            .SelectMany(t => t.Assembly.ManifestModule.ModuleVersionId.ToByteArray())
-            .ToArray();
-        return "build-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(ids), 0, 8);
-    }
 
     /// <summary>Hands an http(s) address to the desktop's browser; never through a shell.</summary>
     private static void OpenInBrowser(Uri pUri)

@@ -89,6 +89,38 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void VersionNamesTheVersionAndTheBuildIdThatTheReportCarries()
+    {
+        var (code, stdout, _) = RunProgram("--version");
+        Assert.Equal(0, code);
+        var match = System.Text.RegularExpressions.Regex.Match(stdout, @"^kickroom (\d+\.\d+\.\d+\S*) \((build-[0-9a-f]{16})\)\n$");
+        Assert.True(match.Success, stdout);
+
+        (code, _, var stderr) = RunProgram("--headless", "--frames", "1", "--report", "r.json");
+        Assert.True(code == 0, stderr);
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(mDir, "r.json")));
+        Assert.Equal(match.Groups[1].Value, report.RootElement.GetProperty("version").GetString());
+        Assert.Equal(match.Groups[2].Value, report.RootElement.GetProperty("buildId").GetString());
+    }
+
+    [Fact]
+    public void ExportIconWritesTheIconAsPngAtEachSize()
+    {
+        var folder = Path.Combine(mDir, "icon");
+        var (code, stdout, stderr) = RunProgram("--export-icon", folder);
+        Assert.True(code == 0, stderr);
+        foreach (var size in new[] { 256, 64 })
+        {
+            var png = File.ReadAllBytes(Path.Combine(folder, $"kickroom-{size}.png"));
+            Assert.Equal("\x89PNG", System.Text.Encoding.Latin1.GetString(png, 0, 4));
+            // The header's width and height, big-endian, right after the signature and the chunk's length and name.
+            Assert.Equal((size, size), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        }
+        Assert.Equal(2, stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.False(Directory.Exists(Path.Combine(mDir, "config")));
+    }
+
+    [Fact]
     public void AutoplayWinsTheFirstLevelAndTheReportListsItsRun()
     {
         var (code, _, stderr) = RunProgram("--headless", "--autoplay", "--level", "1", "--levels", "1", "--seed", "1", "--report", "r.json");

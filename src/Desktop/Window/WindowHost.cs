@@ -14,13 +14,16 @@ internal sealed class WindowHost
     private readonly HostOptions mOptions;
     private readonly HostLoop mLoop;
     private readonly DesktopAudio? mAudio;
+    private readonly RunRecording? mRecording;
 
-    public WindowHost(GameEngine pEngine, HostOptions pOptions, DesktopAudio? pAudio)
+    /// <param name="pRecording">This run's replay, which F9 saves; null when none is kept (a replay being played).</param>
+    public WindowHost(GameEngine pEngine, HostOptions pOptions, DesktopAudio? pAudio, RunRecording? pRecording = null)
     {
         mEngine = pEngine;
         mOptions = pOptions;
         mAudio = pAudio;
-        mLoop = new HostLoop(pEngine, pOptions.Frames);
+        mRecording = pRecording;
+        mLoop = new HostLoop(pEngine, pOptions.Frames, pOptions.Record, pOptions.Replay);
     }
 
     /// <summary>Opens the window, runs until it is closed or the frame budget is spent; returns the exit code (1: no window, or the asked-for screenshot not written).</summary>
@@ -62,6 +65,7 @@ internal sealed class WindowHost
                 }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var userShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+                if (Raylib.IsKeyPressed(KeyboardKey.F9)) mRecording?.SaveInBackground(UserFilePath("replays", "replay"));
 
                 var width = Raylib.GetRenderWidth();
                 var height = Raylib.GetRenderHeight();
@@ -87,7 +91,7 @@ internal sealed class WindowHost
                 scene.Phases.Lap(RenderPhases.UI);
                 var drawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-                if (userShot) Capture(UserScreenshotPath());
+                if (userShot) Capture(UserFilePath("screenshots", "png"));
                 if (last && mOptions.ScreenshotPath is { } path && !Capture(path)) code = 1;
                 scene.Phases.Mark();
                 Raylib.EndDrawing();
@@ -168,7 +172,7 @@ internal sealed class WindowHost
         }
     }
 
-    /// <summary>$XDG_DATA_HOME/kickroom/screenshots (or ~/.local/share/...) with a timestamped name.</summary>
-    private static string UserScreenshotPath()
-        => Path.Combine(XdgFolder.Of("XDG_DATA_HOME", ".local/share"), "kickroom", "screenshots", $"kickroom-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    /// <summary>A timestamped file in $XDG_DATA_HOME/kickroom/FOLDER (or ~/.local/share/...): F12's screenshots, F9's replays.</summary>
+    private static string UserFilePath(string pFolder, string pExtension)
+        => Path.Combine(XdgFolder.Of("XDG_DATA_HOME", ".local/share"), "kickroom", pFolder, $"kickroom-{DateTime.Now:yyyyMMdd-HHmmss-fff}.{pExtension}");
 }

@@ -14,12 +14,18 @@ public sealed class HostLoop
 
     private readonly GameEngine mEngine;
     private readonly int? mFrameBudget;
+    private readonly InputTape? mRecord;
+    private readonly IReadOnlyList<InputFrame>? mReplay;
 
-    /// <param name="pFrameBudget">Frames to run; null runs until the game asks to quit.</param>
-    public HostLoop(GameEngine pEngine, int? pFrameBudget)
+    /// <param name="pFrameBudget">Frames to run; null runs until the game asks to quit. A replay runs its own length.</param>
+    /// <param name="pRecord">Each frame's input and delta go onto this tape, for a replay.</param>
+    /// <param name="pReplay">A replay's frames: each frame is ticked with its delta and input instead of the host's.</param>
+    public HostLoop(GameEngine pEngine, int? pFrameBudget, InputTape? pRecord = null, IReadOnlyList<InputFrame>? pReplay = null)
     {
         mEngine = pEngine;
-        mFrameBudget = pFrameBudget;
+        mFrameBudget = pReplay?.Count ?? pFrameBudget;
+        mRecord = pRecord;
+        mReplay = pReplay;
     }
 
     /// <summary>Frames ticked so far.</summary>
@@ -41,6 +47,8 @@ public sealed class HostLoop
     public bool Step(float pRealDeltaSeconds)
     {
         if (BudgetSpent) return false;
+        if (mReplay is not null) pRealDeltaSeconds = mReplay[Frames].HandTo(mEngine);
+        mRecord?.Add(mEngine, pRealDeltaSeconds);
         mEngine.Tick(pRealDeltaSeconds);
         Frames++;
         return !IsOver;

@@ -11,6 +11,9 @@ public sealed class InputState
     private const int MaxTypedPerFrame = 32;
     private static readonly int sKeyCount = Enum.GetValues<Key>().Length;
 
+    /// <summary>A replay keeps a frame's pressed keys as the bits of one number.</summary>
+    public const int MaxKeys = 64;
+
     private readonly bool[] mPendingKeys = new bool[sKeyCount];
     private readonly bool[] mKeys = new bool[sKeyCount];
     private readonly char[] mPendingTyped = new char[MaxTypedPerFrame];
@@ -66,6 +69,41 @@ public sealed class InputState
     {
         WindowWidth = Math.Max(1, pWidth);
         WindowHeight = Math.Max(1, pHeight);
+    }
+
+    /// <summary>What the host wrote for the coming frame, into a replay's frame (the delta and screen size are the caller's).</summary>
+    internal void CaptureInto(ref InputFrame pFrame)
+    {
+        pFrame.Pointer = PointerPosition;
+        pFrame.PointerHeld = mWriterHeld;
+        pFrame.PointerDown = mPendingDown;
+        pFrame.PointerUp = mPendingUp;
+        pFrame.TouchCount = TouchCount;
+        ulong keys = 0;
+        for (var k = 0; k < sKeyCount; k++)
+            if (mPendingKeys[k]) keys |= 1UL << k;
+        pFrame.Keys = keys;
+        pFrame.Typed = mPendingTypedCount == 0 ? null : new string(mPendingTyped, 0, mPendingTypedCount);
+        pFrame.MoveVector = MoveVector;
+        pFrame.Stick = GamepadLeftStick;
+        pFrame.WindowWidth = WindowWidth;
+        pFrame.WindowHeight = WindowHeight;
+    }
+
+    /// <summary>A replay's frame in place of whatever the host wrote for the coming frame.</summary>
+    internal void Restore(in InputFrame pFrame)
+    {
+        PointerPosition = pFrame.Pointer;
+        mWriterHeld = pFrame.PointerHeld;
+        mPendingDown = pFrame.PointerDown;
+        mPendingUp = pFrame.PointerUp;
+        TouchCount = pFrame.TouchCount;
+        for (var k = 0; k < sKeyCount; k++) mPendingKeys[k] = (pFrame.Keys & (1UL << k)) != 0;
+        mPendingTypedCount = 0;
+        foreach (var c in pFrame.Typed ?? "") TypeChar(c);
+        MoveVector = pFrame.MoveVector;
+        GamepadLeftStick = pFrame.Stick;
+        SetWindowSize(pFrame.WindowWidth, pFrame.WindowHeight);
     }
 
     /// <summary>Start of a frame: what the host wrote since the last frame becomes this frame's events.</summary>

@@ -41,6 +41,34 @@ public sealed class PreferenceStore
         return store;
     }
 
+    /// <summary>
+    /// An in-memory store holding what <see cref="ToJson"/> wrote (a replay's starting preferences), never saved;
+    /// null when the text is not such an object.
+    /// </summary>
+    public static PreferenceStore? FromJson(string pJson)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(pJson);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var store = new PreferenceStore(null);
+            store.ReadSections(doc.RootElement);
+            return store;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The values as the file holds them.</summary>
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        WriteJson(stream);
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
     /// <summary>The file behind the store; null for an in-memory store.</summary>
     public string? FilePath => mPath;
 

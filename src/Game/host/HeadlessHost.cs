@@ -13,7 +13,7 @@ public sealed class HeadlessHost
     {
         mEngine = pEngine;
         mOptions = pOptions;
-        Loop = new HostLoop(pEngine, pOptions.Frames);
+        Loop = new HostLoop(pEngine, pOptions.Frames, pOptions.Record, pOptions.Replay);
     }
 
     public HostLoop Loop { get; }

@@ -11,4 +11,8 @@ public sealed record HostOptions
     public bool PostFx { get; init; }
     /// <summary>The window's frame rate for this run, as a <see cref="FrameRateSetting"/> choice or any cap; null: the game's <see cref="Time.TargetFrameRate"/>.</summary>
     public int? FrameRate { get; init; }
+    /// <summary>Each frame's input and delta go onto this tape, for a replay.</summary>
+    public InputTape? Record { get; init; }
+    /// <summary>A replay's frames: each frame is ticked with its delta and input instead of the host's, and the run ends after the last.</summary>
+    public IReadOnlyList<InputFrame>? Replay { get; init; }
 }

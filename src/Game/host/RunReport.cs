@@ -55,6 +55,10 @@ public sealed record RunReport
     public IReadOnlyList<LevelReport> Levels { get; init; } = [];
     public string Version { get; init; } = "";
     public string BuildId { get; init; } = "";
+    /// <summary>Where the player stands at the end, x y z: a replay ends here to the last bit, as the run it replays did.</summary>
+    public float[]? PlayerPosition { get; init; }
+    /// <summary>Where each enemy of the scene is at the end (fallen and flying ones too), in the order they were made.</summary>
+    public IReadOnlyList<float[]> EnemyPositions { get; init; } = [];
 
     public static RunReport Of(GameEngine pEngine, TimeSpan pRealTime)
     {
@@ -103,8 +107,12 @@ public sealed record RunReport
             Levels = runs.Select(r => LevelReport.Of(r, pEngine.Clock.UnscaledTime)).ToList(),
             Version = pEngine.Device.Version,
             BuildId = pEngine.Device.BuildId,
+            PlayerPosition = EngineObject.IsAlive(GameManager.Instance.CurPlayer) ? Xyz(GameManager.Instance.CurPlayer!.Transform.Position) : null,
+            EnemyPositions = EngineObject.FindObjectsOfType<Enemy>(true).Select(e => Xyz(e.Transform.Position)).ToList(),
         };
     }
+
+    private static float[] Xyz(Vector3 pPosition) => [pPosition.X, pPosition.Y, pPosition.Z];
 
     private static double PerFrame(double pTotalMs, int pFrames) => pFrames > 0 ? Math.Round(pTotalMs / pFrames, 4) : 0;
 

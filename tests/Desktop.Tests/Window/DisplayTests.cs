@@ -7,6 +7,7 @@ namespace Kickroom.Desktop.Tests.Window;
 public sealed class DisplayTests : IDisposable
 {
     private const string NO_DISPLAY = "[error] no display: set DISPLAY, or run with --headless";
+    private const uint XK_F9 = 0xFFC6;
     private const uint XK_F12 = 0xFFC9;
 
     private readonly string mDir = Directory.CreateTempSubdirectory("kickroom-display-").FullName;
@@ -80,6 +81,31 @@ public sealed class DisplayTests : IDisposable
         Assert.Equal(shots, Path.GetDirectoryName(shot));
         Assert.Matches(@"^kickroom-\d{8}-\d{6}-\d{3}\.png$", Path.GetFileName(shot));
         Assert.True(Picture.Load(shot).DistinctColours() > 50);
+    }
+
+    [WindowFact]
+    public void F9SavesTheReplaySoFarIntoTheReplaysFolderAndItPlays()
+    {
+        var replays = Path.Combine(mDir, "data", "kickroom", "replays");
+        bool Saved() => Directory.Exists(replays) && Directory.GetFiles(replays).Any(f => f.EndsWith(".replay", StringComparison.Ordinal));
+        using var server = new XServer();
+        using (var process = ProgramProcess.Start(mDir, ["--autoplay"], server.Display))
+        {
+            Assert.True(ProgramProcess.WaitForLine(process, "window:"), "the window did not open");
+            var saved = server.HoldKeyUntil(XK_F9, Saved);
+            using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            var (_, stdout, stderr) = Wait(process);
+            Assert.True(saved, $"no replay after F9\n{stdout}{stderr}");
+        }
+        var replay = Assert.Single(Directory.GetFiles(replays));
+        Assert.Matches(@"^kickroom-\d{8}-\d{6}-\d{3}\.replay$", Path.GetFileName(replay));
+
+        using var replayed = ProgramProcess.Start(mDir, ["--headless", "--replay", replay, "--report", "r.json"]);
+        var (code, outText, errText) = Wait(replayed);
+        Assert.True(code == 0, $"exit code {code}\n{outText}{errText}");
+        using var report = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(mDir, "r.json")));
+        Assert.True(report.RootElement.GetProperty("frames").GetInt32() > 0);
+        Assert.Equal(0, report.RootElement.GetProperty("errors").GetInt32());
     }
 
     [WindowFact]

@@ -127,4 +127,31 @@ public static class IconPainter
         p.FillRect(new Rect(50, 94, 5, 16), ink).FillRect(new Rect(62, 94, 5, 16), ink).FillRect(new Rect(74, 94, 5, 16), ink);
         return s;
     }
+
+    /// <summary>
+    /// The program's own icon for the desktop (the release's PNGs): a kick landing on an enemy's head on the game's
+    /// warm yellow. Painted at its size, not scaled, so the small one keeps crisp edges.
+    /// </summary>
+    public static Sprite AppIcon(string pName, int pSize)
+    {
+        var sprite = Sprite.Create(pName, pSize, pSize);
+        var p = new SpritePainter(sprite);
+        var k = pSize / 256f;
+        Vector2 At(float pX, float pY) => new(pX * k, pY * k);
+        var ink = UIColor.FromHex(0x23232E);
+        var red = UIColor.FromHex(0xE53935);
+        p.FillRoundedRect(new Rect(8 * k, 8 * k, 240 * k, 240 * k), 52 * k, UIColor.FromHex(0xFFC83D));
+        // The head, knocked back and to the right.
+        p.FillCircle(At(176, 90), 58 * k, ink).FillCircle(At(176, 90), 51 * k, UIColor.FromHex(0x3A3F4B));
+        p.FillCircle(At(156, 96), 11 * k, sWhite).FillCircle(At(196, 96), 11 * k, sWhite);
+        p.FillCircle(At(158, 98), 5 * k, ink).FillCircle(At(194, 98), 5 * k, ink);
+        p.Line(At(138, 74), At(166, 84), 8 * k, red).Line(At(214, 74), At(186, 84), 8 * k, red);
+        // The leg and the shoe, coming up from the lower left.
+        p.Line(At(50, 218), At(96, 168), 46 * k, ink).Line(At(50, 218), At(96, 168), 36 * k, UIColor.FromHex(0x3B6FD8));
+        p.FillRoundedRect(new Rect(82 * k, 130 * k, 64 * k, 44 * k), 20 * k, ink);
+        p.FillRoundedRect(new Rect(87 * k, 135 * k, 54 * k, 34 * k), 16 * k, sWhite);
+        // The hit.
+        p.Line(At(132, 128), At(120, 112), 8 * k, sWhite).Line(At(150, 142), At(132, 124), 8 * k, sWhite).Line(At(154, 160), At(166, 152), 8 * k, sWhite);
+        return sprite;
+    }
 }
