@@ -19,6 +19,7 @@ internal sealed record CommandLineOptions
     public bool Arena { get; init; }
     public bool PostFx { get; init; }
     public bool Autoplay { get; init; }
+    public AutoPlayerKind AutoplayKind { get; init; }
     public int? Levels { get; init; }
     public bool Overview { get; init; }
     public string? LevelFile { get; init; }

@@ -193,12 +193,15 @@ public sealed class GameManager : PersistentSingleton<GameManager>
         if (EngineObject.IsAlive(CurPlayer)) CurPlayer!.ShowCurrentRole();
     }
 
+    /// <summary>Who plays the level runs: "human", or the autoplay player's name.</summary>
+    public string PlayerName { get; set; } = LevelRun.HUMAN;
+
     /// <summary>Starts the record of a new level run of the current level; the previous one, if still going, ends unwon.</summary>
     public LevelRun StartLevelRun(string pTemplate)
     {
         var now = GameEngine.Current.Clock.UnscaledTime;
         CurrentRun?.End(false, now);
-        var run = new LevelRun { Level = CurrentLevel, Template = pTemplate, StartSeconds = now };
+        var run = new LevelRun { Level = CurrentLevel, Template = pTemplate, StartSeconds = now, Player = PlayerName };
         mLevelRuns.Add(run);
         return run;
     }
