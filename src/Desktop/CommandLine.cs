@@ -17,7 +17,8 @@ internal static class CommandLine
         Flag("--headless", "run without a window, each frame 1/30 s long", o => o with { Headless = true }),
         Count("--frames", "N", "quit after N frames", 0, (o, n) => o with { Frames = n }),
         Count("--level", "N", "start at level N, at least 1 (stored as the current level)", 1, (o, n) => o with { Level = n }),
-        Flag("--autoplay", "let the autoplay player steer", o => o with { Autoplay = true }),
+        Chosen("--autoplay", "skilled|careless|idle", "let an autoplay player steer: skilled (the default), careless or idle",
+            (o, k) => o with { Autoplay = true, AutoplayKind = k }, AutoPlayerKind.Skilled),
         Flag("--overview", "show each whole level from above instead of following the player", o => o with { Overview = true }),
         Count("--levels", "K", "quit once K level runs have ended (won or lost)", 0, (o, n) => o with { Levels = n }),
         Text("--prefs", "PATH", "preferences file (default $XDG_CONFIG_HOME/kickroom/prefs.json)", (o, p) => o with { PrefsPath = p }),
@@ -141,6 +142,28 @@ internal static class CommandLine
 
     private static Entry Text(string pName, string pValueName, string pHelp, Func<CommandLineOptions, string, CommandLineOptions> pSet)
         => Valued(pName, pValueName, pHelp, pSet, pText => (pText, null));
+
+    /// <summary>One of an enum's names in lower case, or none for <paramref name="pDefault"/>.</summary>
+    private static Entry Chosen<T>(string pName, string pValueName, string pHelp, Func<CommandLineOptions, T, CommandLineOptions> pSet, T pDefault)
+        where T : struct, Enum
+    {
+        var option = new Option<T>(pName)
+        {
+            Description = pHelp,
+            HelpName = pValueName,
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = pResult =>
+            {
+                if (pResult.Tokens.Count == 0) return pDefault;
+                var text = pResult.Tokens[0].Value;
+                foreach (var value in Enum.GetValues<T>())
+                    if (value.ToString().Equals(text, StringComparison.OrdinalIgnoreCase)) return value;
+                pResult.AddError($"{pName} needs one of {pValueName}, not \"{text}\"");
+                return pDefault;
+            },
+        };
+        return new(option, (r, o) => pSet(o, r.GetValue(option)));
+    }
 
     /// <summary>Any number of values, none included: every argument up to the next option.</summary>
     private static Entry Paths(string pName, string pValueName, string pHelp, Func<CommandLineOptions, IReadOnlyList<string>, CommandLineOptions> pSet)

@@ -21,6 +21,7 @@ internal sealed record CommandLineOptions
     /// <summary>The window's frame cap for this run (0: none) instead of the stored setting; null: the setting.</summary>
     public int? Fps { get; init; }
     public bool Autoplay { get; init; }
+    public AutoPlayerKind AutoplayKind { get; init; }
     public int? Levels { get; init; }
     public bool Overview { get; init; }
     public string? LevelFile { get; init; }

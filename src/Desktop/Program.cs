@@ -75,6 +75,7 @@ public static class Program
             Arena = options.Arena,
             LevelFile = options.LevelFile,
             Autoplay = options.Autoplay,
+            AutoplayKind = options.AutoplayKind,
             Levels = options.Levels,
             Overview = options.Overview,
             Publisher = new PublisherSdks

@@ -1,3 +1,5 @@
+using Kickroom.Game;
+
 namespace Kickroom.Desktop.Tests;
 
 public class CommandLineTests
@@ -37,6 +39,24 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal(pPaths, o!.CheckLevels);
         Assert.Null(CommandLine.Parse(["--headless"], out _)!.CheckLevels);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, AutoPlayerKind.Skilled)]
+    [InlineData(new[] { "--autoplay", "careless" }, AutoPlayerKind.Careless)]
+    [InlineData(new[] { "--autoplay", "Idle", "--headless" }, AutoPlayerKind.Idle)]
+    public void AutoplayNamesItsPlayerOrTakesTheSkilledOne(string[] pArgs, AutoPlayerKind pKind)
+    {
+        var o = CommandLine.Parse(pArgs, out var error);
+        Assert.Null(error);
+        Assert.Equal((true, pKind), (o!.Autoplay, o.AutoplayKind));
+    }
+
+    [Fact]
+    public void AutoplayRefusesAnUnknownPlayer()
+    {
+        Assert.Null(CommandLine.Parse(["--autoplay", "sloppy"], out var error));
+        Assert.Equal("--autoplay needs one of skilled|careless|idle, not \"sloppy\"", error);
     }
 
     [Fact]

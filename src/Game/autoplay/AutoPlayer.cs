@@ -6,9 +6,10 @@ namespace Kickroom.Game;
 /// deflects the stick toward the locked target, the next entrance, or the nearest enemy once the room's focus point
 /// is the aim; it lets go when an enemy is at the foot so the kick can happen. On the win or lose panel it moves on
 /// to the next run by pressing the panels' buttons. It lives across scene loads and is ticked before the player, so the
-/// player reads this frame's deflection.
+/// player reads this frame's deflection. Its <see cref="Kind"/> decides how well it plays; the careless one draws its
+/// mistakes from a generator of its own seeded with the engine's seed, so the game's own draws stay as they were.
 /// </summary>
-internal sealed class AutoPlayer : Behaviour
+public sealed class AutoPlayer : Behaviour
 {
     /// <summary>An enemy this close (flat distance) is left to the kick.</summary>
     private const float KICK_RANGE = 1.3f;
@@ -24,22 +25,47 @@ internal sealed class AutoPlayer : Behaviour
     private const float CIRCLE_RADIUS = 2.8f;
     /// <summary>Radians of the way round taken toward at a time.</summary>
     private const float CIRCLE_STEP = 0.8f;
+    /// <summary>The careless player's heading error stays within this many radians (about 45 degrees).</summary>
+    private const float CARELESS_MAX_ERROR = 0.8f;
+    /// <summary>Radians the careless player's heading error may drift at each reaction.</summary>
+    private const float CARELESS_DRIFT = 0.35f;
+    /// <summary>Real seconds the careless player holds a stick value before it reacts again: the least and the spread.</summary>
+    private const float CARELESS_HOLD = 0.25f;
+    private const float CARELESS_HOLD_SPREAD = 0.3f;
+    /// <summary>Share of the careless player's reactions that walk straight on into the enemy instead of waiting for the kick.</summary>
+    private const float CARELESS_RUSH_CHANCE = 0.3f;
 
     private readonly List<Vector3> mCorners = new();
     private readonly List<Enemy> mEnemies = new();
+    private readonly List<Room> mRooms = new();
     private PlayerController? mPlayer;
     private float mPanelSeconds;
     // The focus point of the room being fought in: the last aim that was neither an enemy nor an entrance.
     private Vector3? mFocus;
     private Button? mLookedAt;
+    private Random mRandom = new(0);
+    // The careless player's stick, held until its next reaction, and the error it steers with.
+    private Vector2 mHeldStick;
+    private float mHoldSeconds;
+    private float mHeadingError;
+    private bool mRushing;
 
-    /// <summary>Creates the player for this engine; it stays for every later scene.</summary>
-    public static AutoPlayer Create()
+    public AutoPlayerKind Kind { get; private set; }
+
+    /// <summary>Creates the player for this engine; it stays for every later scene. The level runs name it as theirs.</summary>
+    public static AutoPlayer Create(AutoPlayerKind pKind = AutoPlayerKind.Skilled)
     {
         var go = new GameObject(nameof(AutoPlayer));
         EngineObject.DontDestroyOnLoad(go);
-        return go.AddComponent<AutoPlayer>();
+        var player = go.AddComponent<AutoPlayer>();
+        player.Kind = pKind;
+        player.mRandom = new Random(GameEngine.Current.Seed);
+        GameManager.Instance.PlayerName = NameOf(pKind);
+        return player;
     }
+
+    /// <summary>The name the report gives the player of a level run.</summary>
+    public static string NameOf(AutoPlayerKind pKind) => pKind.ToString().ToLowerInvariant();
 
     protected override void Update()
     {
@@ -61,7 +87,66 @@ internal sealed class AutoPlayer : Behaviour
             return;
         }
         if (OnEndPanel()) return;
-        if (Goal(player) is { } goal) input.GamepadLeftStick = Steer(player.Transform, goal);
+        switch (Kind)
+        {
+            case AutoPlayerKind.Idle:
+                // Through the entrance and no further: the room's enemies have to come to it.
+                if (OpenEntrance() is { } entrance) input.GamepadLeftStick = Steer(player.Transform, entrance);
+                break;
+            case AutoPlayerKind.Careless:
+                input.GamepadLeftStick = CarelessStick(player);
+                break;
+            default:
+                if (Goal(player) is { } goal) input.GamepadLeftStick = Steer(player.Transform, goal);
+                break;
+        }
+    }
+
+    /// <summary>The entrance of the room that is open but not yet entered, if there is one (the first room does not aim the player at it).</summary>
+    private Vector3? OpenEntrance()
+    {
+        foreach (var room in mRooms)
+            if (!room.HasEntered && room.EntranceTrigger is { GameObject.ActiveInHierarchy: true, IsEnabled: true } entrance) return entrance.Transform.Position;
+        return null;
+    }
+
+    /// <summary>The entrance the player is aimed at, if the aim is one.</summary>
+    private static Vector3? EntranceOf(PlayerController pPlayer)
+        => pPlayer.TargetTrans is { } target && target.GetComponent<Trigger>() is not null ? target.Position : null;
+
+    /// <summary>
+    /// The careless player reacts only now and then and holds the stick in between. At each reaction its heading error
+    /// drifts, and it heads for the aimed enemy, the entrance or the nearest enemy, now and then walking on into the
+    /// enemy instead of waiting at its foot for the kick.
+    /// </summary>
+    private Vector2 CarelessStick(PlayerController pPlayer)
+    {
+        mHoldSeconds -= Time.UnscaledDeltaTime;
+        if (mHoldSeconds > 0f) return mHeldStick;
+        mHoldSeconds = CARELESS_HOLD + (float)mRandom.NextDouble() * CARELESS_HOLD_SPREAD;
+        mHeadingError = Math.Clamp(mHeadingError + ((float)mRandom.NextDouble() * 2f - 1f) * CARELESS_DRIFT, -CARELESS_MAX_ERROR, CARELESS_MAX_ERROR);
+        mRushing = mRandom.NextDouble() < CARELESS_RUSH_CHANCE;
+        mHeldStick = CarelessGoal(pPlayer) is { } goal ? Turned(Steer(pPlayer.Transform, goal), mHeadingError) : Vector2.Zero;
+        return mHeldStick;
+    }
+
+    private Vector3? CarelessGoal(PlayerController pPlayer)
+    {
+        var own = pPlayer.Transform.Position;
+        if (EntranceOf(pPlayer) is { } entrance) return entrance;
+        var enemy = pPlayer.TargetTrans?.GetComponent<Enemy>() is { EnemyHP: > 0 } aimed ? aimed : NearestReachableEnemy(own);
+        if (enemy is null) return pPlayer.TargetTrans is { } target && FlatDistance(own, target.Position) > CORNER_REACHED ? target.Position : null;
+        var at = enemy.Transform.Position;
+        return mRushing || FlatDistance(own, at) > KICK_RANGE ? at : null;
+    }
+
+    /// <summary>A stick deflection turned by <paramref name="pRadians"/>, at full deflection along its larger axis.</summary>
+    private static Vector2 Turned(Vector2 pStick, float pRadians)
+    {
+        if (pStick == Vector2.Zero) return pStick;
+        var (sin, cos) = MathF.SinCos(pRadians);
+        var turned = new Vector2(pStick.X * cos - pStick.Y * sin, pStick.X * sin + pStick.Y * cos);
+        return turned / MathF.Max(MathF.Abs(turned.X), MathF.Abs(turned.Y));
     }
 
     /// <summary>The player of the scene now shown, looked up again after each scene load.</summary>
@@ -71,10 +156,17 @@ internal sealed class AutoPlayer : Behaviour
         {
             mPlayer = GameObject.FindWithTag(GameTags.PLAYER)?.GetComponent<PlayerController>();
             mEnemies.Clear();
+            mRooms.Clear();
             mPanelSeconds = 0f;
             mLookedAt = null;
             mFocus = null;
-            if (mPlayer is not null) mEnemies.AddRange(EngineObject.FindObjectsOfType<Enemy>());
+            mHoldSeconds = 0f;
+            mHeldStick = Vector2.Zero;
+            if (mPlayer is not null)
+            {
+                mEnemies.AddRange(EngineObject.FindObjectsOfType<Enemy>());
+                mRooms.AddRange(EngineObject.FindObjectsOfType<Room>());
+            }
         }
         pPlayer = mPlayer!;
         return mPlayer is not null;
@@ -82,7 +174,7 @@ internal sealed class AutoPlayer : Behaviour
 
     /// <summary>
     /// On the win panel: takes the offered role when it is free, then presses next level once that button shows; on the
-    /// lose panel: presses revive while a rewarded video is ready, else give-up once that button shows. Each button is looked at for a moment before it is pressed.
+    /// lose panel: presses revive while a rewarded video is ready (never for the idle player), else give-up once that button shows. Each button is looked at for a moment before it is pressed.
     /// </summary>
     private bool OnEndPanel()
     {
@@ -94,8 +186,8 @@ internal sealed class AutoPlayer : Behaviour
             return true;
         }
         if (ui.GetUI<PanelLose>() is not { IsOpened: true } lose) return false;
-        // A ready video buys a revive; the video is watched to its end and play goes on.
-        if (!KVAdClient.Instance.IsReadyVideo() || !Press(lose.mBtnReborn)) Press(lose.mBtnNo);
+        // A ready video buys a revive; the video is watched to its end and play goes on. The idle player never pays.
+        if (Kind == AutoPlayerKind.Idle || !KVAdClient.Instance.IsReadyVideo() || !Press(lose.mBtnReborn)) Press(lose.mBtnNo);
         return true;
     }
 
@@ -125,7 +217,7 @@ internal sealed class AutoPlayer : Behaviour
         var aimed = target?.GetComponent<Enemy>();
         if (aimed is { EnemyHP: > 0 }) return Approach(own, aimed);
         // An entrance is the way on; a room's focus point means no enemy is near enough to be aimed at, so go and find one.
-        if (target is not null && target.GetComponent<Trigger>() is not null) return target.Position;
+        if (EntranceOf(pPlayer) is { } entrance) return entrance;
         if (target is not null && aimed is null) mFocus = target.Position;
         var enemy = NearestReachableEnemy(own);
         if (enemy is not null) return Approach(own, enemy);

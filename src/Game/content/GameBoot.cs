@@ -19,7 +19,7 @@ public static class GameBoot
         else if (pOptions.LevelFile is { } file && LevelContent.RegisterFile(pEngine.Resources, file))
             GameManager.Instance.LevelPathOverride = LevelContent.FILE_LEVEL_PATH;
         GameManager.Instance.LevelRunLimit = pOptions.Levels;
-        if (pOptions.Autoplay) AutoPlayer.Create();
+        if (pOptions.Autoplay) AutoPlayer.Create(pOptions.AutoplayKind);
         if (pOptions.ShowPanel is { } panel) PanelShowcase.Create(panel);
         if (pOptions.Overview) OverviewCamera.Create();
         if (pOptions.Publisher is { } publisher) PublisherSdks.Use(pEngine, publisher);

@@ -24,6 +24,9 @@ public sealed record GameBootOptions
     /// <summary>The autoplay player steers the stick.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Which autoplay player steers, when <see cref="Autoplay"/> is on.</summary>
+    public AutoPlayerKind AutoplayKind { get; init; }
+
     /// <summary>The program ends once this many level runs have ended.</summary>
     public int? Levels { get; init; }
 

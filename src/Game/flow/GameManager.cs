@@ -193,13 +193,16 @@ public sealed class GameManager : PersistentSingleton<GameManager>
         if (EngineObject.IsAlive(CurPlayer)) CurPlayer!.ShowCurrentRole();
     }
 
+    /// <summary>Who plays the level runs: "human", or the autoplay player's name.</summary>
+    public string PlayerName { get; set; } = LevelRun.HUMAN;
+
     /// <summary>Starts the record of a new level run of the current level; the previous one, if still going, ends unwon.</summary>
     public LevelRun StartLevelRun(string pTemplate)
     {
         var now = GameEngine.Current.Clock.UnscaledTime;
         CurrentRun?.End(false, now);
         CurrentRun?.Frames?.Close();
-        var run = new LevelRun { Level = CurrentLevel, Template = pTemplate, StartSeconds = now, Frames = GameEngine.Current.Timings.Open() };
+        var run = new LevelRun { Level = CurrentLevel, Template = pTemplate, StartSeconds = now, Player = PlayerName, Frames = GameEngine.Current.Timings.Open() };
         mLevelRuns.Add(run);
         return run;
     }

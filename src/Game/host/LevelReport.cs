@@ -1,10 +1,12 @@
 namespace Kickroom.Game;
 
 /// <summary>
-/// One level run in the run report: won is false for a loss and for a run still going at exit. The frame figures
-/// cover the frames from the run's start to the next run's start; the allocation those after its first second.
+/// One level run in the run report: won is false for a loss and for a run still going at exit; a run won after a
+/// revive counts as lost, since its first end was the loss. The frame figures cover the frames from the run's start
+/// to the next run's start; the allocation those after its first second.
 /// </summary>
-public sealed record LevelReport(int Level, string Template, bool Won, double SimSeconds, int Kicks, int EnemiesKilled, int PlayerHits, double LoadMs)
+public sealed record LevelReport(int Level, string Template, string Player, bool Won, double SimSeconds, int Kicks, int EnemiesKilled, int PlayerHits,
+    int Revives, bool GaveUp, double LoadMs)
 {
     public int Frames { get; init; }
     public double RealSeconds { get; init; }
@@ -16,8 +18,8 @@ public sealed record LevelReport(int Level, string Template, bool Won, double Si
 
     public static LevelReport Of(LevelRun pRun, double pNowSeconds)
     {
-        var report = new LevelReport(pRun.Level, pRun.Template, pRun.Won, Math.Round(pRun.SimSeconds(pNowSeconds), 4),
-            pRun.Kicks, pRun.EnemiesKilled, pRun.PlayerHits, Math.Round(pRun.LoadMs, 2));
+        var report = new LevelReport(pRun.Level, pRun.Template, pRun.Player, pRun.Won, Math.Round(pRun.SimSeconds(pNowSeconds), 4),
+            pRun.Kicks, pRun.EnemiesKilled, pRun.PlayerHits, pRun.Revives, pRun.GaveUp, Math.Round(pRun.LoadMs, 2));
         return pRun.Frames is not { } span
             ? report
             : report with

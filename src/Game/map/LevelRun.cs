@@ -6,8 +6,13 @@ namespace Kickroom.Game;
 /// </summary>
 public sealed class LevelRun
 {
+    /// <summary>The player of a run nobody autoplays.</summary>
+    public const string HUMAN = "human";
+
     public int Level { get; init; }
     public string Template { get; init; } = "";
+    /// <summary>"human", or the autoplay player's name.</summary>
+    public string Player { get; init; } = HUMAN;
     /// <summary>Wall-clock milliseconds from the template's load to the map's first room being open.</summary>
     public double LoadMs { get; set; }
     /// <summary>Real seconds of the engine clock at the start; the clock is simulated in a headless run.</summary>
@@ -17,6 +22,10 @@ public sealed class LevelRun
     public int Kicks { get; set; }
     public int EnemiesKilled { get; set; }
     public int PlayerHits { get; set; }
+    /// <summary>Revives granted after a loss; play went on in the same run.</summary>
+    public int Revives { get; set; }
+    /// <summary>The lose panel's give-up button ended the run (the level is played again as a new run).</summary>
+    public bool GaveUp { get; set; }
 
     /// <summary>The frames from this run's start to the next run's start (its win or lose panel included).</summary>
     public FrameSpan? Frames { get; init; }

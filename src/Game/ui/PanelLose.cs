@@ -60,6 +60,7 @@ internal sealed class PanelLose : BasePanel
         {
             var player = GameManager.Instance.CurPlayer;
             if (EngineObject.IsAlive(player)) player!.Reborn();
+            if (GameManager.Instance.CurrentRun is { } run) run.Revives++;
             Close();
             KelvoInterstitialTimer.Instance.StartGame();
         }
@@ -69,6 +70,7 @@ internal sealed class PanelLose : BasePanel
     /// <summary>Replays the same level.</summary>
     public void OnClickNo()
     {
+        if (GameManager.Instance.CurrentRun is { } run) run.GaveUp = true;
         GameManager.Instance.LoadLevel();
         KVAdClient.Instance.ShowInterstitial("iv_ad_show", "ad_position", "stage_end");
         KelvoAnalytics.Instance.EventWithEventNameAndEventDic("stage_time", new Dictionary<string, string>

@@ -84,6 +84,26 @@ public class AutoPlayerTests : EngineFixture
     }
 
     [Fact]
+    public void TheIdlePlayerSteersOnlyWhileARoomsEntranceIsStillAhead()
+    {
+        GameBoot.Start(Engine, new GameBootOptions { Autoplay = true, AutoplayKind = AutoPlayerKind.Idle, Levels = 1 });
+        Engine.Resources.Register(new Template(GameLogic.LEVELS_FOLDER + "Guide_01", BuildLevel));
+        var steered = 0;
+        for (var frame = 0; frame < 30 * 40 && !Engine.Device.QuitRequested; frame++)
+        {
+            Step();
+            if (Engine.Input.GamepadLeftStick == Vector2.Zero) continue;
+            steered++;
+            // A room open and not yet entered is the only reason to move.
+            Assert.Contains(EngineObject.FindObjectsOfType<Room>(), r => !r.HasEntered && r.EntranceTrigger is { GameObject.ActiveInHierarchy: true });
+        }
+        var run = Assert.Single(GameManager.Instance.LevelRuns);
+        Assert.True(run.Won);
+        Assert.Equal("idle", run.Player);
+        Assert.True(steered > 0);
+    }
+
+    [Fact]
     public void WithALimitTheProgramQuitsOnceThatManyRunsHaveEnded()
     {
         GameBoot.Start(Engine, new GameBootOptions { Autoplay = true, Levels = 1 });

@@ -2,12 +2,12 @@ namespace Kickroom.Game.Tests.Host;
 
 public class SeededRunTests
 {
-    private static (bool Won, double SimSeconds, int Kicks, int Killed, int Hits) Play(int pLevel)
+    private static (bool Won, double SimSeconds, int Kicks, int Killed, int Hits) Play(int pLevel, AutoPlayerKind pPlayer = AutoPlayerKind.Skilled, int pSeed = 1)
     {
         Log.ToConsole = false;
-        using var engine = new GameEngine(1);
+        using var engine = new GameEngine(pSeed);
         engine.Prefs = PreferenceStore.InMemory();
-        GameBoot.Start(engine, new GameBootOptions { Level = pLevel, Autoplay = true, Levels = 1 });
+        GameBoot.Start(engine, new GameBootOptions { Level = pLevel, Autoplay = true, AutoplayKind = pPlayer, Levels = 1 });
         new HeadlessHost(engine, new HostOptions { Frames = 30 * 90 }).Run();
         var run = Assert.Single(GameManager.Instance.LevelRuns);
         return (run.Won, Math.Round(run.SimSeconds(engine.Clock.UnscaledTime), 4), run.Kicks, run.EnemiesKilled, run.PlayerHits);
@@ -24,5 +24,14 @@ public class SeededRunTests
         Assert.True(first.Won);
         Assert.Equal(first, again);
         Assert.Equal([first, first], await Task.WhenAll(beside));
+    }
+
+    [Fact]
+    public void TheCarelessPlayersMistakesComeFromTheSeed()
+    {
+        var first = Play(4, AutoPlayerKind.Careless, 3);
+        Assert.Equal(first, Play(4, AutoPlayerKind.Careless, 3));
+        // Its drifting heading and held stick make another run than the skilled player's of the same seed.
+        Assert.NotEqual(Play(4, AutoPlayerKind.Skilled, 3), first);
     }
 }

@@ -20,6 +20,7 @@ public class AutoPlayerReviveTests : UI.PanelFixture
     public void WithAVideoReadyTheAutoplayerRevivesWatchesToTheEndAndPlaysOn()
     {
         AutoPlayer.Create();
+        var run = Manager.StartLevelRun("Level_01");
         Until("a video is ready", KVAdClient.Instance.IsReadyVideo, 200);
         Die();
         var lose = UI.GetUI<PanelLose>()!;
@@ -31,7 +32,20 @@ public class AutoPlayerReviveTests : UI.PanelFixture
             Assert.False(lose.IsOpened);
             Assert.Equal(GameConfig.Instance.PlayerHP, Player.PlayerHP);
             Assert.Equal(0, GameLoads);
+            Assert.Equal((false, 1, false, "skilled"), (run.Won, run.Revives, run.GaveUp, run.Player));
         });
+    }
+
+    [Fact]
+    public void WithAVideoReadyTheIdlePlayerStillGivesUp()
+    {
+        AutoPlayer.Create(AutoPlayerKind.Idle);
+        var run = Manager.StartLevelRun("Level_01");
+        StepUntil(KVAdClient.Instance.IsReadyVideo, 200);
+        Die();
+        StepUntil(() => GameLoads == 1, 400);
+        Assert.Null(AdCard.Current);
+        Assert.Equal((0, true), (run.Revives, run.GaveUp));
     }
 
     [Fact]
