@@ -214,7 +214,8 @@ public class PlayerControllerTests : PlayerFixture
         var manager = GameManager.Instance;
         manager.CurrentRoleID = 4;
         DataManager.Instance.SetStr(GameManager.KEY_UNLOCKED_ROLE_IDS, "");
-        Assert.Empty(manager.UnlockedRoleIDs);
+        // Role 0 is always unlocked: the list is never empty.
+        Assert.Equal([0], manager.UnlockedRoleIDs);
         Player.ChangeSkin();
         Assert.Equal(4, manager.CurrentRoleID);
     }
