@@ -8,6 +8,8 @@ internal sealed record CommandLineOptions
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? PrefsPath { get; init; }
+    /// <summary>The folder of the log and the analytics file; null: $XDG_STATE_HOME/kickroom.</summary>
+    public string? StateDir { get; init; }
     public int? Level { get; init; }
     public int Seed { get; init; } = 1;
     public string? ReportPath { get; init; }

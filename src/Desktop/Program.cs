@@ -29,17 +29,34 @@ public static class Program
         }
 
         var wallClock = Stopwatch.StartNew();
-        var stateFolder = Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom");
-        Log.OpenFile(Path.Combine(stateFolder, "kickroom.log"));
+        // A level maker's file is checked before anything else is touched: a refused or missing one plays nothing.
+        if (options.LevelFile is { } levelFile && RefusedLevelFile(levelFile, pErr)) return 2;
+
+        var prefsPath = Path.GetFullPath(options.PrefsPath ?? Path.Combine(XdgFolder.Of("XDG_CONFIG_HOME", ".config"), "kickroom", "prefs.json"));
+        // One running copy per preferences file: a second one would overwrite the first one's progress with its own.
+        using var prefsLock = PreferenceLock.TryTake(prefsPath, out var lockWarning);
+        if (prefsLock is null)
+        {
+            pErr.WriteLine($"kickroom: the preferences file {prefsPath} is in use by another running copy of the game (its lock is {PreferenceLock.PathFor(prefsPath)}); close that one first");
+            return 1;
+        }
+
         var device = new Device
         {
             Version = BuildInfo.Version,
             BuildId = BuildInfo.BuildId,
             UrlOpener = options.Headless ? null : OpenInBrowser,
         };
-        // Ctrl+C and a polite kill end the loop after the frame, so the preferences and the report are still written,
-        // and the exit code then tells which signal it was; a second one ends the process at once.
+        // Ctrl+C and a polite kill end the run at once in every phase. In start-up nothing of the run is worth waiting
+        // for: the exit line is written and the process ends there. In the loop the run ends after the frame, so the
+        // preferences and the report are still written, unless that frame does not end within a moment. The exit code
+        // tells which signal it was; a second one ends the process at once.
+        var phase = Phase.StartUp;
+        var endGate = new object();
+        var ended = false;
+        var endCode = 0;
         PosixSignal? stoppedBy = null;
+        Timer? watchdog = null;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         void QuitOnSignal(PosixSignalContext pContext)
@@ -48,14 +65,47 @@ public static class Program
             pContext.Cancel = true;
             stoppedBy = pContext.Signal;
             device.Quit();
+            switch (Volatile.Read(ref phase))
+            {
+                case Phase.StartUp:
+                    EndNow("during start-up");
+                    break;
+                case Phase.Loop:
+                    watchdog = new Timer(_ =>
+                    {
+                        if (Volatile.Read(ref phase) == Phase.Loop) EndNow($"and the frame did not end within {SignalGraceSeconds} s");
+                    }, null, TimeSpan.FromSeconds(SignalGraceSeconds), Timeout.InfiniteTimeSpan);
+                    break;
+            }
         }
-        var prefsPath = options.PrefsPath ?? Path.Combine(XdgFolder.Of("XDG_CONFIG_HOME", ".config"), "kickroom", "prefs.json");
-        Log.Info($"kickroom {device.Version} (build {device.BuildId}) starting{(options.Headless ? ", headless" : "")}; options: {(pArgs.Length == 0 ? "none" : string.Join(' ', pArgs))}; preferences: {Path.GetFullPath(prefsPath)}");
+        void EndNow(string pWhen)
+        {
+            Log.Warning($"ended by {stoppedBy} {pWhen}: the run stops here");
+            Environment.Exit(End(0));
+        }
+        // The exit line, once; closes the log.
+        int End(int pCode)
+        {
+            lock (endGate)
+            {
+                if (ended) return endCode;
+                ended = true;
+                endCode = ExitCode(pCode, stoppedBy);
+                Log.Info($"kickroom exits with code {endCode}{(stoppedBy is { } signal ? $" after {signal}" : "")}");
+                Log.CloseFile();
+                return endCode;
+            }
+        }
+
+        var stateDir = Path.GetFullPath(options.StateDir ?? Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom"));
+        Log.OpenFile(Path.Combine(stateDir, "kickroom.log"));
+        Log.Info($"kickroom {device.Version} (build {device.BuildId}) starting{(options.Headless ? ", headless" : "")}; options: {(pArgs.Length == 0 ? "none" : string.Join(' ', pArgs))}; preferences: {prefsPath}; state folder: {stateDir}");
+        if (lockWarning is not null) Log.Warning(lockWarning);
 
         if (!options.Headless && !X11Display.IsReachable())
         {
             Log.Error(X11Display.Missing);
-            return End(1, null);
+            return End(1);
         }
 
         // The engine first, so that what the preferences say while opening counts toward this run's report.
@@ -66,6 +116,7 @@ public static class Program
         engine.Prefs = prefs;
         engine.Device = device;
         prefs.SaveAtFrameEnds(engine);
+        using var analytics = new JsonLinesAnalytics(Path.Combine(stateDir, "analytics.jsonl"));
         GameBoot.Start(engine, new GameBootOptions
         {
             Level = options.Level,
@@ -81,7 +132,7 @@ public static class Program
             Publisher = new PublisherSdks
             {
                 Ads = new StandInAdService { AutoClose = options.ReplayedHeadless ?? options.Headless },
-                Events = new JsonLinesAnalytics(Path.Combine(XdgFolder.Of("XDG_STATE_HOME", ".local/state"), "kickroom", "analytics.jsonl")),
+                Events = analytics,
             },
             RemoteConfigPath = Path.Combine(XdgFolder.Of("XDG_CONFIG_HOME", ".config"), "kickroom", RemoteConfig.FILE_NAME),
         });
@@ -89,6 +140,8 @@ public static class Program
         // What every run owes at its end: the preferences, the report, the exit line.
         int Finish(int pCode)
         {
+            Volatile.Write(ref phase, Phase.Finishing);
+            watchdog?.Dispose();
             if (!prefs.Save())
             {
                 Log.Error($"the progress of this run could not be saved to {prefs.FilePath}");
@@ -97,7 +150,7 @@ public static class Program
             if (options.ReportPath is { } reportPath && !RunReport.Of(engine, wallClock.Elapsed).TryWrite(reportPath))
                 pCode = 1;
             if (options.RecordPath is { } recordPath && !recording!.SaveTo(recordPath)) pCode = 1;
-            return End(pCode, stoppedBy);
+            return End(pCode);
         }
 
         // A run that dies of an error nobody caught leaves its replay beside the log, for the bug report.
@@ -106,7 +159,7 @@ public static class Program
             AppDomain.CurrentDomain.UnhandledException += (_, _) =>
             {
                 Log.Error("the run ends on an unhandled error; its replay follows");
-                recording.SaveTo(Path.Combine(stateFolder, $"crash-{DateTime.Now:yyyyMMdd-HHmmss}.replay"));
+                recording.SaveTo(Path.Combine(stateDir, $"crash-{DateTime.Now:yyyyMMdd-HHmmss}.replay"));
             };
         }
 
@@ -119,6 +172,9 @@ public static class Program
             Record = recording?.Tape,
             Replay = replay?.Frames,
         };
+        // A signal that came while the start-up ran has already ended the process; from here on the loop answers it.
+        Volatile.Write(ref phase, Phase.Loop);
+        Log.Info($"start-up done in {wallClock.ElapsedMilliseconds} ms");
         if (options.Headless) return Finish(new HeadlessHost(engine, hostOptions).Run());
         // Xlib ends the process from inside the window library when the display goes away: end the run there.
         using var audio = DesktopAudio.Open(engine);
@@ -130,13 +186,33 @@ public static class Program
         return Finish(new WindowHost(engine, hostOptions, audio, recording).Run());
     }
 
-    /// <summary>The exit line; closes the log.</summary>
-    private static int End(int pCode, PosixSignal? pSignal)
+    /// <summary>How long the frame in progress may take to end after a signal before the run ends without it.</summary>
+    private const int SignalGraceSeconds = 3;
+
+    /// <summary>Where a run is: what a signal does depends on it.</summary>
+    private static class Phase
     {
-        var code = ExitCode(pCode, pSignal);
-        Log.Info($"kickroom exits with code {code}{(pSignal is { } signal ? $" after {signal}" : "")}");
-        Log.CloseFile();
-        return code;
+        public const int StartUp = 0;
+        public const int Loop = 1;
+        public const int Finishing = 2;
+    }
+
+    /// <summary>
+    /// Whether the level file is refused: its problems (one line each) and a last line go to <paramref name="pErr"/>.
+    /// Needs no window, log file or preferences.
+    /// </summary>
+    private static bool RefusedLevelFile(string pPath, TextWriter pErr)
+    {
+        List<LevelProblem> problems;
+        using (var engine = new GameEngine())
+        {
+            GameContent.RegisterAll(engine.Resources);
+            problems = LevelContent.Check([pPath]);
+        }
+        if (problems.Count == 0) return false;
+        foreach (var problem in problems) pErr.WriteLine(problem);
+        pErr.WriteLine($"kickroom: level file {pPath} is refused ({problems.Count} problem(s)); nothing is played");
+        return true;
     }
 
     /// <summary>One line per problem of the level files; 1 when there is any. Needs no window, log file or preferences.</summary>

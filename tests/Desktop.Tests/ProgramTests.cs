@@ -209,7 +209,8 @@ public sealed class ProgramTests : IDisposable
     private Process StartEndlessRun(params string[] pArgs)
     {
         var process = StartProgram(["--headless", .. pArgs]);
-        ProgramProcess.WaitForLine(process, "starting");
+        // Past the start-up: a signal in the loop still writes the preferences and the report.
+        ProgramProcess.WaitForLine(process, "start-up done");
         return process;
     }
 

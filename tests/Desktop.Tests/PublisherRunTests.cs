@@ -66,10 +66,11 @@ public sealed class PublisherRunTests : IDisposable
         File.WriteAllText(Path.Combine(config, "remote-config.json"), """{ "LockEnemy": "True", "BulletTime": "true" }""");
         var (code, _, stderr) = RunProgram("--headless", "--frames", "10");
         Assert.True(code == 0, stderr);
-        Assert.Equal(["lockEnemy_True", "BulletTime_true"], AnalyticsLines().Select(l => l.Name));
+        Assert.Equal(["BulletTime_true"], AnalyticsLines().Select(l => l.Name));
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(config, "prefs.json")));
         var ints = prefs.RootElement.GetProperty("ints");
-        // Only the exact text "true" switches a toggle on.
-        Assert.Equal((0, 1), (ints.GetProperty("LockEnemy").GetInt32(), ints.GetProperty("BulletTime").GetInt32()));
+        // A switch takes "true" or "false" only: "True" is left out with a line, and the stored switch (on) stays.
+        Assert.Equal((1, 1), (ints.GetProperty("LockEnemy").GetInt32(), ints.GetProperty("BulletTime").GetInt32()));
+        Assert.Contains("\"LockEnemy\" is \"True\", not \"true\" or \"false\"", stderr);
     }
 }

@@ -74,6 +74,9 @@ public sealed partial class NavGrid
 
     public bool IsWalkable(int pCell) => mBaked[pCell] && mCarved[pCell] == 0;
 
+    /// <summary>Floor height of a cell (meaningful for cells that were floor at the bake).</summary>
+    public float CellHeight(int pCell) => mHeight[pCell];
+
     public Vector3 CellCenter(int pCell)
     {
         var x = pCell % Width;

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Kickroom.Engine;
@@ -8,13 +9,18 @@ namespace Kickroom.Engine;
 /// Changes are written by <see cref="Save"/>: a temporary file in the same folder, flushed to disk, then renamed over the
 /// old one, so a crash leaves either the old or the new file. A file that cannot be parsed is moved aside as
 /// "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and play goes on with defaults; a file with some bad entries is copied there and its
-/// sound entries are kept; a file that cannot be read or kept aside is never overwritten in that run.
-/// Main thread only.
+/// sound entries are kept; a file that cannot be read or kept aside is never overwritten in that run. Whatever bytes
+/// the file holds (invalid UTF-8, a lone surrogate escape in a key or a string, deep nesting) the store opens: what it
+/// cannot take as text is a corrupt file. A file reached through a symbolic link is saved at the link's target, so
+/// the link stays. Main thread only.
 /// </summary>
 public sealed class PreferenceStore
 {
     /// <summary>Least real time between two automatic writes.</summary>
     public const float SaveIntervalSeconds = 0.5f;
+
+    /// <summary>The largest file read: far beyond what the game's stored values, each within its range, can fill.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     private const string INTS = "ints";
     private const string FLOATS = "floats";
@@ -149,8 +155,11 @@ public sealed class PreferenceStore
     {
         if (!IsDirty || mPath is null) return true;
         if (mWriteBlocked) return false;
-        var dir = Path.GetDirectoryName(mPath)!;
-        var temp = Path.Combine(dir, $"{Path.GetFileName(mPath)}.tmp-{Environment.ProcessId}");
+        // Through a symbolic link: the temporary file is written beside the link's target and renamed there, so the
+        // link (to a synced or backed-up folder) stays and its target sees every save.
+        var target = SaveTarget(mPath);
+        var dir = Path.GetDirectoryName(target)!;
+        var temp = Path.Combine(dir, $"{Path.GetFileName(target)}.tmp-{Environment.ProcessId}");
         try
         {
             Directory.CreateDirectory(dir);
@@ -159,7 +168,7 @@ public sealed class PreferenceStore
                 WriteJson(stream);
                 stream.Flush(true);
             }
-            File.Move(temp, mPath, true);
+            File.Move(temp, target, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -173,6 +182,27 @@ public sealed class PreferenceStore
         mLastSaveFailed = false;
         IsDirty = false;
         return true;
+    }
+
+    /// <summary>The file a save replaces: the final target of a symbolic link (even a dangling one), else the path itself.</summary>
+    internal static string SaveTarget(string pPath)
+    {
+        try
+        {
+            var path = pPath;
+            // A link to a link: follow each step, relative targets against the folder of the link.
+            for (var hops = 0; hops < 40; hops++)
+            {
+                var info = new FileInfo(path);
+                if (info.LinkTarget is not { } next) return path;
+                path = Path.GetFullPath(next, Path.GetDirectoryName(path)!);
+            }
+            return pPath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return pPath;
+        }
     }
 
     private void WriteJson(Stream pStream)
@@ -197,6 +227,11 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
+            if (new FileInfo(path) is { Exists: true, Length: > MaxFileBytes } big)
+            {
+                MoveAside(path, $"{big.Length} bytes, more than the {MaxFileBytes} a preferences file can hold");
+                return;
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -208,6 +243,11 @@ public sealed class PreferenceStore
         {
             mWriteBlocked = true;
             Log.Error($"preferences file {path} could not be read: {e.Message}; playing with defaults and leaving the file untouched this run");
+            return;
+        }
+        if (NotUtf8(bytes) is { } badByte)
+        {
+            MoveAside(path, $"not UTF-8 text: byte {badByte} is not part of a valid character");
             return;
         }
         JsonDocument doc;
@@ -229,9 +269,40 @@ public sealed class PreferenceStore
             }
             // One bad entry costs only itself: the rest of the progress is kept, and the file as it was is kept aside
             // before anything rewrites it.
-            if (ReadSections(doc.RootElement) > 0) CopyAside(path);
+            int bad;
+            try
+            {
+                bad = ReadSections(doc.RootElement);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A key or a string that is no text (a lone surrogate escape such as \uD800): which entry it spoils
+                // cannot be named, so the file as a whole is taken for corrupt.
+                mInts.Clear();
+                mFloats.Clear();
+                mStrings.Clear();
+                MoveAside(path, $"a key or a string is not text ({e.Message})");
+                return;
+            }
+            if (bad > 0) CopyAside(path);
         }
         if (!mWriteBlocked) CheckFolderIsWritable();
+    }
+
+    private static readonly UTF8Encoding sStrictUtf8 = new(false, true);
+
+    /// <summary>The offset of the first byte that is not valid UTF-8, or null when all of them are.</summary>
+    internal static long? NotUtf8(byte[] pBytes)
+    {
+        try
+        {
+            sStrictUtf8.GetCharCount(pBytes);
+            return null;
+        }
+        catch (DecoderFallbackException e)
+        {
+            return Math.Max(0, e.Index);
+        }
     }
 
     /// <summary>Reads every sound entry; returns how many were left out, each with one warning naming it.</summary>

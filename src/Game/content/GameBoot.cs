@@ -14,6 +14,8 @@ public static class GameBoot
         if (pOptions.Debug) pEngine.Resources.Register(GameConfig.RESOURCE_NAME, GameConfig.Instance with { IsDebug = true });
         if (pOptions.Lang is { } lang)
             pEngine.Resources.Register(LanguageConfig.RESOURCE_NAME, LanguageConfig.Instance with { IsDebug = true, DebugLang = lang });
+        // A level maker's file is a trial: set before anything else stores a level.
+        if (pOptions.LevelFile is not null && !pOptions.Arena) GameManager.Instance.IsTrial = true;
         if (pOptions.Level is { } level) GameManager.Instance.CurrentLevel = level;
         if (pOptions.Arena) GameManager.Instance.LevelPathOverride = ArenaContent.PATH;
         else if (pOptions.LevelFile is { } file && LevelContent.RegisterFile(pEngine.Resources, file))

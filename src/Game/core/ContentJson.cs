@@ -39,6 +39,12 @@ public static class ContentJson
             Log.Error($"{pWhat} {pSource} cannot be read ({e.Message}); {pInstead}");
             return null;
         }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or FormatException or OverflowException)
+        {
+            // A string that is no text (a lone surrogate escape), or a value no field can take: the same one line.
+            Log.Error($"{pWhat} {pSource} cannot be read ({e.Message}); {pInstead}");
+            return null;
+        }
     }
 
     /// <summary>

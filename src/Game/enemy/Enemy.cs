@@ -186,11 +186,24 @@ public class Enemy : KickableUnit
         if (IsBoss) GameManager.Instance.CurPlayer?.BossBT();
     }
 
-    /// <summary>Death by a dead board: thrown backwards at half force, staggering or not.</summary>
+    /// <summary>
+    /// Death by a dead board: thrown backwards at half force, staggering or not. An enemy that dies during its stagger
+    /// jump stops where it is first: its ragdoll's bodies were moved along the jump and carry that velocity, which the
+    /// throw would otherwise add to.
+    /// </summary>
     public void FakeKickDie()
     {
         if (EnemyHP < 1) return;
+        var staggering = mFSM?.CurrentState == typeof(EnemyStateHit);
         Die();
+        if (staggering)
+        {
+            foreach (var body in mDollBodies)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+        }
         ThrowDoll(-mTrans.Forward * (mKickForce * DEAD_BOARD_FORCE_SCALE));
     }
 

@@ -49,18 +49,52 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     /// <summary>The run of the game scene now loaded; none before the first.</summary>
     public LevelRun? CurrentRun => mLevelRuns.Count > 0 ? mLevelRuns[^1] : null;
 
-    /// <summary>The level to be played next, from 1. A stored value below 1 (an edited file) reads as 1.</summary>
-    public int CurrentLevel
+    /// <summary>
+    /// A trial run (a level maker's --level-file): the stored level and roles are never changed. The level of the run is
+    /// kept in memory; role unlocks and the offer are not kept at all.
+    /// </summary>
+    public bool IsTrial
     {
-        get => Math.Max(1, Data.GetInt(KEY_CURRENT_LEVEL, 1));
-        set => Data.SetInt(KEY_CURRENT_LEVEL, Math.Max(1, value));
+        get => mIsTrial;
+        set
+        {
+            // The trial starts from the stored level, so the run plays what a plain start would show.
+            if (value && !mIsTrial) mTrialLevel = CurrentLevel;
+            mIsTrial = value;
+        }
     }
 
-    /// <summary>The worn role, kept within 0 … TotalRole − 1 (0 when the configuration has no roles).</summary>
+    private bool mIsTrial;
+    private int mTrialLevel = 1;
+
+    /// <summary>
+    /// The level to be played next, from 1 to <see cref="StoredValues.MAX_LEVEL"/>; a value outside (an edited file)
+    /// reads as the nearest end. In a trial, the run's own level.
+    /// </summary>
+    public int CurrentLevel
+    {
+        get => IsTrial ? mTrialLevel : StoredValues.Level(Data.GetInt(KEY_CURRENT_LEVEL, 1));
+        set
+        {
+            if (IsTrial) mTrialLevel = StoredValues.Level(value);
+            else Data.SetInt(KEY_CURRENT_LEVEL, StoredValues.Level(value));
+        }
+    }
+
+    /// <summary>The worn role: always an existing role (0 otherwise). Setting a role that does not exist changes nothing (logged).</summary>
     public int CurrentRoleID
     {
-        get => Data.GetInt(KEY_CURRENT_ROLE_ID);
-        set => Data.SetInt(KEY_CURRENT_ROLE_ID, Math.Clamp(value, 0, Math.Max(0, GameConfig.Instance.TotalRole - 1)));
+        get => Data.GetInt(KEY_CURRENT_ROLE_ID) is var id && StoredValues.RoleExists(id) ? id : 0;
+        set
+        {
+            if (IsTrial) return;
+            if (!StoredValues.RoleExists(value))
+            {
+                Log.Warning($"role {value} does not exist (0 … {GameConfig.Instance.TotalRole - 1}); the worn role stays {CurrentRoleID}");
+                return;
+            }
+            Data.SetInt(KEY_CURRENT_ROLE_ID, value);
+        }
     }
 
     public bool IsFemale => GameConfig.Instance.FemaleRole.Contains(CurrentRoleID);
@@ -68,54 +102,72 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     /// <summary>A count from an older form of the save data: roles 0 … count − 1 are unlocked.</summary>
     public int UnlockedRole
     {
-        get => Data.GetInt(KEY_UNLOCKED_ROLE);
-        set => Data.SetInt(KEY_UNLOCKED_ROLE, value);
+        get => Math.Clamp(Data.GetInt(KEY_UNLOCKED_ROLE), 0, Math.Max(1, GameConfig.Instance.TotalRole));
+        set => Data.SetInt(KEY_UNLOCKED_ROLE, Math.Clamp(value, 0, Math.Max(1, GameConfig.Instance.TotalRole)));
     }
 
-    /// <summary>The unlocked roles in the order they were unlocked.</summary>
+    /// <summary>The unlocked roles in the order they were unlocked: existing roles only, each once, role 0 always among them.</summary>
     public List<int> UnlockedRoleIDs
     {
-        get => ReadIntList(KEY_UNLOCKED_ROLE_IDS, "0");
-        set => WriteIntList(KEY_UNLOCKED_ROLE_IDS, value);
+        get => StoredValues.UnlockedRoles(ReadIntList(KEY_UNLOCKED_ROLE_IDS, "0"));
+        set
+        {
+            if (!IsTrial) WriteIntList(KEY_UNLOCKED_ROLE_IDS, StoredValues.UnlockedRoles(value));
+        }
     }
 
-    /// <summary>Progress toward the role on offer, in percent.</summary>
+    /// <summary>Progress toward the role on offer, in percent (0 … 100).</summary>
     public int UnlockProgress
     {
-        get => Data.GetInt(KEY_UNLOCK_PROGRESS);
-        set => Data.SetInt(KEY_UNLOCK_PROGRESS, value);
+        get => Math.Clamp(Data.GetInt(KEY_UNLOCK_PROGRESS), 0, 100);
+        set
+        {
+            if (!IsTrial) Data.SetInt(KEY_UNLOCK_PROGRESS, Math.Clamp(value, 0, 100));
+        }
     }
 
-    /// <summary>The role on offer; −1 when none is.</summary>
+    /// <summary>The role on offer; −1 when none is (a stored id that is no role reads as −1).</summary>
     public int CurUnlockedRoleID
     {
-        get => Data.GetInt(KEY_CUR_UNLOCKED_ROLE_ID, -1);
-        set => Data.SetInt(KEY_CUR_UNLOCKED_ROLE_ID, value);
+        get => Data.GetInt(KEY_CUR_UNLOCKED_ROLE_ID, -1) is var id && StoredValues.RoleExists(id) ? id : -1;
+        set
+        {
+            if (!IsTrial) Data.SetInt(KEY_CUR_UNLOCKED_ROLE_ID, StoredValues.RoleExists(value) ? value : -1);
+        }
     }
 
-    /// <summary>The order in which locked roles are offered.</summary>
+    /// <summary>The order in which locked roles are offered: existing roles only, each once.</summary>
     public List<int> SkinIDList
     {
-        get => ReadIntList(KEY_SKIN_ID_LIST, "");
-        set => WriteIntList(KEY_SKIN_ID_LIST, value);
+        get => StoredValues.Roles(ReadIntList(KEY_SKIN_ID_LIST, ""));
+        set => WriteIntList(KEY_SKIN_ID_LIST, StoredValues.Roles(value));
     }
 
     /// <summary>Position in <see cref="SkinIDList"/> of the last offer; −1 before the first.</summary>
     public int SkinDisplayIndex
     {
         get => Data.GetInt(KEY_SKIN_DISPLAY_INDEX, -1);
-        set => Data.SetInt(KEY_SKIN_DISPLAY_INDEX, value);
+        set
+        {
+            if (!IsTrial) Data.SetInt(KEY_SKIN_DISPLAY_INDEX, value);
+        }
     }
 
-    /// <summary>First-run and per-build defaults, the default offer order, and the old unlocked count carried into the list.</summary>
+    /// <summary>
+    /// First-run and per-build defaults, every stored value put inside its range (<see cref="StoredValues"/>), the default
+    /// offer order, and the old unlocked count carried into the list.
+    /// </summary>
     protected override void Initialize()
     {
         SetFirstDefault();
+        StoredValues.CheckAll();
         SkinIDList = [.. DefaultSkinIDList];
         var unlocked = UnlockedRoleIDs;
+        var known = new HashSet<int>(unlocked);
+        // At most TotalRole: the count is kept within the roles that exist.
         var count = UnlockedRole;
         for (var i = 0; i < count; i++)
-            if (!unlocked.Contains(i)) unlocked.Add(i);
+            if (known.Add(i)) unlocked.Add(i);
         UnlockedRoleIDs = unlocked;
     }
 
@@ -137,12 +189,13 @@ public sealed class GameManager : PersistentSingleton<GameManager>
 
     public void SetDebugDefault()
     {
-        Data.SetFloat(nameof(ValueKey.MoveSpeed), 3.5f);
+        Data.SetFloat(nameof(ValueKey.MoveSpeed), StoredValues.DEFAULT_MOVE_SPEED);
         Data.SetBool(nameof(ToggleKey.LockEnemy), true);
         Data.SetBool(nameof(ToggleKey.BulletTime), false);
     }
 
-    public void AddLevel() => CurrentLevel += 1;
+    /// <summary>One level on; at <see cref="StoredValues.MAX_LEVEL"/> the counter stays (it never wraps).</summary>
+    public void AddLevel() => CurrentLevel = StoredValues.Level((long)CurrentLevel + 1);
 
     /// <summary>
     /// The role on offer, or −1 when every role of the offer order is unlocked. An offer stands while its progress is
@@ -182,6 +235,11 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     /// <summary>Unlocks the role (once), wears it, resets the progress so the next offer is searched anew, and shows it on the player.</summary>
     public void GetNewRole(int pRoleID)
     {
+        if (!StoredValues.RoleExists(pRoleID))
+        {
+            Log.Warning($"role {pRoleID} does not exist (0 … {GameConfig.Instance.TotalRole - 1}); nothing is unlocked");
+            return;
+        }
         var unlocked = UnlockedRoleIDs;
         if (!unlocked.Contains(pRoleID))
         {

@@ -25,8 +25,9 @@ internal sealed class InitLogic : Behaviour
     }
 
     /// <summary>
-    /// Applies fresh remote values. Static: it may run long after the start scene is gone. Only the exact text "true"
-    /// switches a toggle on; the event carries the value as received.
+    /// Applies fresh remote values. Static: it may run long after the start scene is gone. The values were checked as
+    /// they were read (<see cref="RemoteConfig"/>): a switch is "true" or "false", the offer order names existing roles
+    /// only; the event carries the value as received.
     /// </summary>
     public static void ReviceRemote()
     {
@@ -46,6 +47,6 @@ internal sealed class InitLogic : Behaviour
             analytics.EventWithEventName("BulletTime_" + bulletTime);
         }
         var skins = tools.ConfigValueForKey(GameManager.KEY_SKIN_ID_LIST);
-        if (skins.Length > 0) data.SetStr(GameManager.KEY_SKIN_ID_LIST, skins);
+        if (skins.Length > 0 && StoredValues.ParseRoles(skins, out _) is { } roles) GameManager.Instance.SkinIDList = roles;
     }
 }

@@ -52,16 +52,31 @@ internal sealed class PanelDebug : BasePanel
     /// <summary>Back to the start scene.</summary>
     public void Restart() => GameEngine.Current.Scenes.LoadScene(0);
 
-    /// <summary>A whole number joins the unlocked roles and is worn; any other text does nothing.</summary>
+    /// <summary>
+    /// The id of an existing role joins the unlocked roles and is worn; any other text (an unknown id included) is
+    /// refused with a line, as the store would refuse it.
+    /// </summary>
     public void ChooseRole(string pText)
     {
-        if (TryParse(pText, out var role)) GameManager.Instance.GetNewRole(role);
+        if (!TryParse(pText, out var role) || !StoredValues.RoleExists(role))
+        {
+            Log.Warning($"debug panel: \"{pText}\" is no role (0 … {GameConfig.Instance.TotalRole - 1}); nothing changed");
+            return;
+        }
+        GameManager.Instance.GetNewRole(role);
     }
 
-    /// <summary>A whole number becomes the current level (at least 1) and the level loads; any other text does nothing.</summary>
+    /// <summary>
+    /// A level from 1 to <see cref="StoredValues.MAX_LEVEL"/> becomes the current level and the level loads; any other
+    /// text is refused with a line.
+    /// </summary>
     public void ChooseLevel(string pText)
     {
-        if (!TryParse(pText, out var level)) return;
+        if (!TryParse(pText, out var level) || level < 1 || level > StoredValues.MAX_LEVEL)
+        {
+            Log.Warning($"debug panel: \"{pText}\" is no level (1 … {StoredValues.MAX_LEVEL}); nothing changed");
+            return;
+        }
         GameManager.Instance.CurrentLevel = level;
         GameManager.Instance.LoadLevel();
     }

@@ -64,10 +64,11 @@ public sealed class LogTests : IDisposable
             for (var i = 0; i < 200; i++) file!.Write(LogLevel.Info, $"[info] line {i:D3} " + new string('x', 100));
         }
 
-        var files = new DirectoryInfo(mDir).GetFiles("kickroom*.log").OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name).ToArray();
-        Assert.Equal(2, files.Length);
+        var files = new DirectoryInfo(mDir).GetFiles("kickroom*.log");
+        // The newest lines are always in kickroom.log, the ones before in kickroom.1.log.
+        Assert.Equal(["kickroom.1.log", "kickroom.log"], files.Select(f => f.Name).Order(StringComparer.Ordinal));
         Assert.All(files, f => Assert.InRange(f.Length, 1, limit + 200));
-        var newest = File.ReadAllLines(files[^1].FullName);
+        var newest = File.ReadAllLines(path);
         Assert.EndsWith("[info] line 199 " + new string('x', 100), newest[^1]);
         Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d+Z \[info\] line \d{3} x+$", newest[0]);
     }

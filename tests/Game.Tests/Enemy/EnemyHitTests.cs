@@ -266,6 +266,31 @@ public class EnemyHitTests : EnemyFixture
         Assert.NotEqual(EnemyEmoji.Normal, ShownFace(enemy));
     }
 
+    // Killed on a dead board at any moment of its stagger jump, the enemy stops where it is and is thrown
+    // back at half force; its ragdoll does not keep flying along the jump (toward +X here).
+    [Theory]
+    [InlineData(EnemyContent.TOUGH_PATH, 0.05f)]
+    [InlineData(EnemyContent.TOUGH_PATH, 0.2f)]
+    [InlineData(EnemyContent.TOUGH_PATH, 0.4f)]
+    [InlineData(EnemyContent.BOSS_PATH, 0.2f)]
+    public void AnEnemyKilledDuringItsStaggerJumpStopsAlongTheJump(string pPath, float pIntoJump)
+    {
+        var enemy = Spawn(pPath, sAway);
+        Step(2, DT);
+        enemy.Kicked(At(sAway - Vector3.UnitX));
+        Seconds(pIntoJump);
+        Assert.Equal(typeof(EnemyStateHit), enemy.CurrentState);
+        var pelvis = Pelvis(enemy);
+        var diedAt = pelvis.Position;
+
+        enemy.FakeKickDie();
+
+        Assert.All(enemy.DollBodies, b => Assert.True(MathF.Abs(b.Velocity.X) < 0.5f, $"{b.GameObject.Name} still moves along the jump: {b.Velocity}"));
+        Seconds(1f);
+        Assert.True(pelvis.Position.X - diedAt.X < 1f, $"the ragdoll flew on along the jump: {diedAt} -> {pelvis.Position}");
+        Assert.True(pelvis.Position.Z < diedAt.Z, $"not thrown back: {diedAt} -> {pelvis.Position}");
+    }
+
     [Fact]
     public void ADeadBoardDoesNothingToADeadEnemy()
     {

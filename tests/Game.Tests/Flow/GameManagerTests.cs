@@ -109,11 +109,12 @@ public class GameManagerTests : EngineFixture
         Assert.Equal("G1", Manager.GetLevelTemplateName());
     }
 
+    // A role that does not exist is refused (logged): the worn role stays as it was.
     [Theory]
-    [InlineData(20, 15)]
+    [InlineData(20, 0)]
     [InlineData(-2, 0)]
     [InlineData(6, 6)]
-    public void CurrentRoleIsClampedToTheRoles(int pWritten, int pStored)
+    public void CurrentRoleIsAlwaysAnExistingRole(int pWritten, int pStored)
     {
         Manager.CurrentRoleID = pWritten;
         Assert.Equal(pStored, Manager.CurrentRoleID);

@@ -215,14 +215,15 @@ public class PlayerControllerTests : PlayerFixture
     }
 
     [Fact]
-    public void ChangeSkinWithNoUnlockedRolesKeepsTheWornRole()
+    public void ChangeSkinWithAnEmptyUnlockedListWearsRoleZero()
     {
         var manager = GameManager.Instance;
         manager.CurrentRoleID = 4;
         DataManager.Instance.SetStr(GameManager.KEY_UNLOCKED_ROLE_IDS, "");
-        Assert.Empty(manager.UnlockedRoleIDs);
+        // Role 0 is always unlocked, so the list is never empty, and the worn role is always an unlocked one.
+        Assert.Equal([0], manager.UnlockedRoleIDs);
         Player.ChangeSkin();
-        Assert.Equal(4, manager.CurrentRoleID);
+        Assert.Equal(0, manager.CurrentRoleID);
     }
 
     [Fact]

@@ -11,16 +11,20 @@ public class RemoteConfigTests : PublisherFixture, IDisposable
         return path;
     }
 
+    // A switch takes "true" or "false"; anything else ("banana" used to turn the lock off and be saved) is left out
+    // with a line, the stored switch stays on, and no event is sent.
     [Theory]
-    [InlineData("true", true)]
-    [InlineData("True", false)]
-    [InlineData("1", false)]
-    public void RemoteLockEnemyIsTrueOnlyForTheExactTextAndTheEventCarriesTheValue(string pValue, bool pStored)
+    [InlineData("true", true, true)]
+    [InlineData("false", false, true)]
+    [InlineData("True", true, false)]
+    [InlineData("1", true, false)]
+    [InlineData("banana", true, false)]
+    public void RemoteLockEnemyTakesTrueOrFalseOnlyAndTheEventCarriesTheValue(string pValue, bool pStored, bool pApplied)
     {
         GameBoot.Start(Engine, new GameBootOptions { RemoteConfigPath = WriteRemote($$"""{ "LockEnemy": "{{pValue}}" }""") });
         Step();
         Assert.Equal(pStored, DataManager.Instance.GetBool(nameof(ToggleKey.LockEnemy)));
-        Assert.Equal(["lockEnemy_" + pValue], Analytics.Names);
+        Assert.Equal(pApplied ? ["lockEnemy_" + pValue] : [], Analytics.Names);
     }
 
     [Fact]
@@ -52,7 +56,6 @@ public class RemoteConfigTests : PublisherFixture, IDisposable
 
     [Theory]
     [InlineData("""{ "LockEnemy": "true" """)]
-    [InlineData("""{ "IVIntervalTime": 30 }""")]
     [InlineData("[]")]
     public void ABrokenFileIsLoggedOnceAndIgnored(string pJson)
     {

@@ -48,11 +48,13 @@ public class PanelDebugTests : PanelFixture
         Assert.Equal((3.5f, "3.5"), (Speed.valueBar.Value, Speed.valueText!.Value));
     }
 
+    // The field refuses what the store would refuse: a level below 1 or past the last one loads nothing.
     [Theory]
-    [InlineData("0", 1)]
-    [InlineData("-5", 1)]
-    [InlineData("7", 7)]
-    public void ALevelNumberLoadsThatLevelAndNoneBelowOne(string pText, int pLevel)
+    [InlineData("0", 4, 0)]
+    [InlineData("-5", 4, 0)]
+    [InlineData("1000001", 4, 0)]
+    [InlineData("7", 7, 1)]
+    public void ALevelNumberLoadsThatLevelAndNoneOutsideTheLevels(string pText, int pLevel, int pLoads)
     {
         Manager.CurrentLevel = 4;
         UI.OpenUI<PanelDebug>();
@@ -60,7 +62,7 @@ public class PanelDebugTests : PanelFixture
         Debug.mLevelInput.mBtnDone!.Click();
         Step();
         Assert.Equal(pLevel, Manager.CurrentLevel);
-        Assert.Equal(1, GameLoads);
+        Assert.Equal(pLoads, GameLoads);
     }
 
     [Theory]
@@ -80,7 +82,9 @@ public class PanelDebugTests : PanelFixture
 
     [Theory]
     [InlineData("3", new[] { 0, 3 }, 3)]
-    [InlineData("40", new[] { 0, 40 }, 15)]
+    // A role that does not exist is refused, as the store would refuse it.
+    [InlineData("40", new[] { 0 }, 0)]
+    [InlineData("-1", new[] { 0 }, 0)]
     [InlineData("x", new[] { 0 }, 0)]
     public void ARoleNumberIsUnlockedAndWorn(string pText, int[] pUnlocked, int pWorn)
     {

@@ -82,10 +82,26 @@ public static class LevelContent
         return false;
     }
 
+    private static readonly System.Text.UTF8Encoding sStrictUtf8 = new(false, true);
+
     private static LevelFile? ReadFile(string pPath, List<LevelProblem> pProblems)
     {
         string json;
-        try { json = File.ReadAllText(pPath); }
+        try
+        {
+            if (Directory.Exists(pPath)) throw new IOException("it is a folder, not a file");
+            if (new FileInfo(pPath) is { Exists: true, Length: > LevelReader.MAX_FILE_BYTES } big)
+            {
+                pProblems.Add(new LevelProblem(pPath, "$", $"{big.Length} bytes, more than a level file may hold ({LevelReader.MAX_FILE_BYTES})"));
+                return null;
+            }
+            json = sStrictUtf8.GetString(File.ReadAllBytes(pPath));
+        }
+        catch (System.Text.DecoderFallbackException e)
+        {
+            pProblems.Add(new LevelProblem(pPath, "$", $"not UTF-8 text (byte {Math.Max(0, e.Index)})"));
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             pProblems.Add(new LevelProblem(pPath, "$", $"cannot be read ({e.Message})"));

@@ -6,16 +6,31 @@ namespace Kickroom.Game;
 /// <summary>
 /// The desktop's event analytics: each event becomes one JSON line (name, attributes, UTC time) appended to a file.
 /// The writes run one after the other off the main thread, so an event never waits for the disk; <see cref="Dispose"/>
-/// waits for the ones still queued. No file (null): events are dropped.
+/// waits for the ones still queued. No file (null): events are dropped. Past <see cref="MaxBytes"/> the file is rotated as
+/// the log is ("analytics.jsonl" becomes "analytics.1.jsonl"); a write that fails (a full disk) costs only its event, with
+/// one line for the whole run of failures.
 /// </summary>
 public sealed class JsonLinesAnalytics : IEventAnalytics, IDisposable
 {
+    /// <summary>Size at which the file moves on to a new one.</summary>
+    public const long DefaultMaxBytes = 4L * 1024 * 1024;
+
     private readonly string? mPath;
+    private readonly RotatingFile? mFile;
     private readonly object mLock = new();
     private Task mWrites = Task.CompletedTask;
-    private bool mFailed;
 
-    public JsonLinesAnalytics(string? pPath) => mPath = pPath;
+    public JsonLinesAnalytics(string? pPath, long pMaxBytes = DefaultMaxBytes)
+    {
+        mPath = pPath;
+        if (pPath is null) return;
+        mFile = new RotatingFile(pPath, pMaxBytes)
+        {
+            Failed = pReason => Log.Error($"event analytics: could not write {pPath} ({pReason}); events of this run may be missing"),
+            Recovered = pLost => Log.Info($"event analytics: {pPath} written again ({pLost} event(s) missing)"),
+        };
+    }
+
 
     public void Start(string pAppKey, string pChannel)
         => Log.Info(mPath is null ? "event analytics: started, no file" : $"event analytics: started, channel {pChannel}, events to {mPath}");
@@ -44,21 +59,8 @@ public sealed class JsonLinesAnalytics : IEventAnalytics, IDisposable
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    private void Append(string pLine)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(mPath!))!);
-            File.AppendAllText(mPath!, pLine);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // One line for the whole run: a full disk would otherwise log once per event.
-            if (mFailed) return;
-            mFailed = true;
-            Log.Error($"event analytics: could not write {mPath} ({e.Message}); events of this run may be missing");
-        }
-    }
+    // One line for the whole run of failures: a full disk would otherwise log once per event.
+    private void Append(string pLine) => mFile!.Append(pLine);
 
     /// <summary>Waits (a few seconds at most) for the queued writes.</summary>
     public void Dispose()
@@ -66,5 +68,6 @@ public sealed class JsonLinesAnalytics : IEventAnalytics, IDisposable
         Task writes;
         lock (mLock) writes = mWrites;
         writes.Wait(TimeSpan.FromSeconds(5));
+        lock (mLock) mWrites = writes.ContinueWith(_ => mFile?.Dispose(), TaskScheduler.Default);
     }
 }
