@@ -144,6 +144,28 @@ public class EnemyStateTests : EnemyFixture
     }
 
     [Fact]
+    public void FrozenWalkersStartIdlingWithinThreeTenthsOfASecondButNotInStep()
+    {
+        var crowd = Enumerable.Range(0, 6).Select(i => Spawn(EnemyContent.THUG_PATH, new Vector3(3f * i - 7.5f, 0f, -12f))).ToList();
+        Step(2, DT);
+        foreach (var enemy in crowd) enemy.WakeUp();
+        Seconds(0.5f);
+        var animators = crowd.Select(e => e.GetComponentInChildren<Animator>()!).ToList();
+        Assert.All(animators, a => Assert.True(a.IsInState("Base Layer." + Enemy.TRIGGER_MOVING)));
+
+        foreach (var enemy in crowd) enemy.Freeze();
+        var idleFrom = new int[crowd.Count];
+        for (var step = 1; step <= 30; step++)
+        {
+            Step(1, DT);
+            for (var i = 0; i < crowd.Count; i++)
+                if (idleFrom[i] == 0 && animators[i].IsInState("Base Layer." + Enemy.TRIGGER_IDLE)) idleFrom[i] = step;
+        }
+        Assert.All(idleFrom, s => Assert.InRange(s, 1, 16));
+        Assert.True(idleFrom.Distinct().Count() > 1, $"all idle from step {idleFrom[0]}");
+    }
+
+    [Fact]
     public void ADeadEnemyNeitherWakesNorFreezes()
     {
         var enemy = Spawn(EnemyContent.THUG_PATH, new Vector3(4f, 0f, -6f));

@@ -7,13 +7,16 @@ public class MapManagerTests : MapFixture
     private bool WinShown => UI.GetUI<PanelWin>()!.IsOpened;
 
     [Theory]
-    [InlineData(1, 1f)]
-    [InlineData(2, 1f)]
-    [InlineData(3, 2f)]
-    [InlineData(9, 2f)]
-    public void AOneRoomLevelIsWonAfterItsPauseAndTheLevelIsRaisedFirst(int pLevel, float pPause)
+    [InlineData(1, false, 1f)]
+    [InlineData(2, false, 1f)]
+    [InlineData(3, true, 2f)]
+    [InlineData(9, true, 2f)]
+    public void AOneRoomLevelIsWonAfterItsPauseAndTheLevelIsRaisedFirst(int pLevel, bool pBoss, float pPause)
     {
         GameManager.Instance.CurrentLevel = pLevel;
+        var poster = UI.OpenUI<PanelMain>()!.CurrentBoss!;
+        UI.CloseUI<PanelMain>();
+        UI.OpenUI<PanelGame>()!.StartGame();
         BuildMap([[Ahead]]);
         Step(2, DT);
         Assert.True(RoomAt(0).HasEntered);
@@ -21,7 +24,9 @@ public class MapManagerTests : MapFixture
         Step(1, DT);
         Assert.Equal(0, Map.LeftRoomCount);
 
+        // A boss level's poster is taken down during the pause.
         StepSeconds(pPause - 0.1f, DT);
+        Assert.Equal(pBoss, poster.mAnimator!.IsInState(BossWanted.STATE_FINISH));
         Assert.False(WinShown);
         Assert.Equal(pLevel, GameManager.Instance.CurrentLevel);
         StepSeconds(0.14f, DT);

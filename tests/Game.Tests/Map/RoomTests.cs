@@ -70,6 +70,19 @@ public class RoomTests : MapFixture
     }
 
     [Fact]
+    public void WhenTheHeldEnemyDiesWithNoOtherInReachThePlayerFacesTheFocusPointAgain()
+    {
+        KickVolume.SetActive(false);
+        BuildMap([AlongX(-2f, 7f, -8f)]);
+        Step(2, DT);
+        var room = RoomAt(0);
+        Assert.Same(room.AllEnemies[0].Transform, Player.TargetTrans);
+        Kill(room.AllEnemies[0]);
+        Step(2, DT);
+        Assert.Same(room.FocusTrans, Player.TargetTrans);
+    }
+
+    [Fact]
     public void ARoomClearedDuringBulletTimeIsReportedOnlyAfterItEnds()
     {
         KickVolume.SetActive(false);
@@ -115,10 +128,12 @@ public class RoomTests : MapFixture
         Assert.Equal(pHintShown, Panel.mGoToNextRoom!.ActiveSelf);
     }
 
-    [Fact]
-    public void ARoomEnteredWithoutEnemiesLeavesTheArrowAndIsClearedAtTheNextStep()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EnteringARoomWithEnemiesHidesTheArrowAndAnEmptyOneIsClearedAtTheNextStep(bool pEnemies)
     {
-        BuildMap([AlongX(-2f), []]);
+        BuildMap([AlongX(-2f), pEnemies ? AlongX(-6f) : []]);
         Step(2, DT);
         Kill(RoomAt(0).AllEnemies[0]);
         StepSeconds(0.6f, DT);
@@ -127,9 +142,9 @@ public class RoomTests : MapFixture
         StepUntil(() => RoomAt(1).HasEntered, 10, DT);
         Assert.False(RoomAt(1).IsCleared);
         Step(1, DT);
-        Assert.True(Player.mArrowSign.ActiveSelf);
-        Assert.True(RoomAt(1).IsCleared);
-        Assert.Equal(0, Map.LeftRoomCount);
+        Assert.Equal(!pEnemies, Player.mArrowSign.ActiveSelf);
+        Assert.Equal(!pEnemies, RoomAt(1).IsCleared);
+        Assert.Equal(pEnemies ? 1 : 0, Map.LeftRoomCount);
     }
 
     [Fact]

@@ -210,6 +210,8 @@ public class PlayerControllerTests : PlayerFixture
         Assert.Equal(pNext, manager.CurrentRoleID);
         Assert.Same(Roles.GetChild(pNext).GetComponent<Kickroom.Engine.Animator>(), ShownRole);
         Assert.Equal(1, Enumerable.Range(0, Roles.ChildCount).Count(i => Roles.GetChild(i).GameObject.ActiveSelf));
+        // The worn role animates in real time, so the slow motion does not slow the kick down.
+        Assert.Equal(Kickroom.Engine.AnimatorUpdateMode.UnscaledTime, ShownRole.UpdateMode);
         // The role greets with a kick, also when it is the same role again.
         Assert.Equal(PlayerAnimations.TRIGGER_KICK, LastTrigger);
     }
@@ -225,10 +227,6 @@ public class PlayerControllerTests : PlayerFixture
         Player.ChangeSkin();
         Assert.Equal(0, manager.CurrentRoleID);
     }
-
-    [Fact]
-    public void RolesAnimateInRealTime()
-        => Assert.Equal(Kickroom.Engine.AnimatorUpdateMode.UnscaledTime, ShownRole.UpdateMode);
 
     [Fact]
     public void IdleVariationsFollowTheGreetingAndStopOnWalking()

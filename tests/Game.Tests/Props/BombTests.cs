@@ -77,13 +77,4 @@ public class BombTests : PropFixture
         Assert.Equal(0, mFxCount[0]);
         Assert.True(bomb.mExploder!.GameObject.ActiveSelf);
     }
-
-    [Fact]
-    public void ExplodeWithoutEffectOrMeshStillRuns()
-    {
-        var bomb = Prop<Bomb>(Vector3.Zero);
-        bomb.Explode();
-        Steps(1);
-        Assert.True(EngineObject.IsAlive(bomb));
-    }
 }

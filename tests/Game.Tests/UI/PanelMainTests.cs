@@ -3,11 +3,11 @@ namespace Kickroom.Game.Tests.UI;
 public class PanelMainTests : PanelFixture
 {
     [Theory]
-    [InlineData(1, 3, 1, true)]
-    [InlineData(3, 3, 3, false)]
-    [InlineData(4, 6, 1, true)]
-    [InlineData(12, 6, 3, false)]
-    public void ThePathShowsTheLevelsOfThePeriodWithTheBossOnTheLast(int pLevel, int pShown, int pPassed, bool pPosterIn)
+    [InlineData(1, 3, 1, true, "Boss_Home")]
+    [InlineData(3, 3, 3, false, "Boss_Home")]
+    [InlineData(4, 6, 1, true, "Boss_Office")]
+    [InlineData(12, 6, 3, false, "Boss_Road")]
+    public void ThePathShowsTheLevelsOfThePeriodWithTheBossOnTheLast(int pLevel, int pShown, int pPassed, bool pPosterIn, string pIcon)
     {
         Manager.CurrentLevel = pLevel;
         var main = UI.OpenUI<PanelMain>()!;
@@ -26,7 +26,7 @@ public class PanelMainTests : PanelFixture
         Assert.All(spots.Where(s => s.Boss is not null && s != boss), s => Assert.False(Shown(s.Boss)));
         Assert.True(Shown(main.CurrentBoss));
         Assert.Equal(pPosterIn, main.CurrentBoss!.mAnimator!.IsInState(BossWanted.STATE_IN));
-        Assert.Equal(ConstStr.PATH_BOSS_ICON + Manager.GetBossIconName(), main.CurrentBoss.mImgBossIcon!.Sprite!.Name);
+        Assert.Equal(ConstStr.PATH_BOSS_ICON + pIcon, main.CurrentBoss.mImgBossIcon!.Sprite!.Name);
         var current = shown[pPassed - 1];
         Assert.True(current.mDTCurrent!.IsPlaying);
         Assert.All(shown.Where(s => s != current), s => Assert.False(s.mDTCurrent!.IsPlaying));
