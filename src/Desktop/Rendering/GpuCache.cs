@@ -117,7 +117,7 @@ internal sealed unsafe class GpuCache : IDisposable
             tex = Raylib.LoadTextureFromImage(img);
         }
         Raylib.SetTextureFilter(tex, pTexture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        Raylib.SetTextureWrap(tex, pTexture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
     }
 

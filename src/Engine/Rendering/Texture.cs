@@ -24,6 +24,8 @@ public sealed class Texture
     public int Version { get; private set; }
     /// <summary>Smooth (bilinear) sampling; false keeps hard pixels.</summary>
     public bool Smooth { get; set; } = true;
+    /// <summary>Uvs past 0 … 1 repeat the picture (a pattern laid over a surface of any size); false clamps them to its edges.</summary>
+    public bool Repeat { get; set; }
 
     /// <summary>Call after drawing, so the renderer uploads the new pixels.</summary>
     public void Apply() => Version++;

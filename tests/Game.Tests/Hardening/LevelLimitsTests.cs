@@ -96,6 +96,34 @@ public sealed class LevelLimitsTests : EngineFixture
         Assert.All(problems, p => Assert.True(p.ToString().Length < 500, $"{pCase}: a problem line of {p.ToString().Length} chars"));
     }
 
+    // A floor used to be one object per tile: a floor reaching far made millions. Now its tiles are one picture.
+    [Theory]
+    [InlineData(6f, 10f)]
+    [InlineData(60f, 100f)]
+    [InlineData(140f, 140f)]
+    public void AFloorCostsTheSameHoweverLarge(float pWidth, float pDepth)
+    {
+        var level = LevelJson.Valid();
+        Room(level, 0)["Floors"]![0]!["Min"] = Arr(-pWidth / 2f, -2f);
+        Room(level, 0)["Floors"]![0]!["Max"] = Arr(pWidth / 2f, pDepth - 2f);
+        var problems = new List<LevelProblem>();
+        var file = LevelReader.Read(level.ToJsonString(), "Wide.json", false, problems);
+        Assert.True(file is not null, string.Join("\n", problems));
+
+        var root = LevelBuilder.Build(file!, "Wide", Engine.Resources);
+
+        var geometry = root.Transform.GetChild(1).Find("Geometry")!;
+        var objects = 0;
+        void Count(Transform pNode)
+        {
+            objects++;
+            for (var i = 0; i < pNode.ChildCount; i++) Count(pNode.GetChild(i));
+        }
+        Count(geometry);
+        // The first room's geometry: its floor (block, look, tiles) and its three walls (each with its look, body, trim and core).
+        Assert.Equal(1 + 3 + 3 * 5, objects);
+    }
+
     [Fact]
     public void EveryBuiltInLevelPassesTheLimitsAndTheWalk()
         => Assert.Empty(LevelContent.Check([]));

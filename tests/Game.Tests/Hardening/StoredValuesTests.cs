@@ -145,4 +145,13 @@ public sealed class StoredValuesTests : EngineFixture
         Assert.Equal(0, Engine.Prefs.GetInt(GameManager.KEY_CURRENT_ROLE_ID));
         Assert.Equal(0, Engine.Prefs.GetInt(GameManager.KEY_UNLOCK_PROGRESS));
     }
+
+    [Fact]
+    public void TheReadmeListsEveryRowOfTheRangeTable()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir!.FullName, "README.md")) || !File.Exists(Path.Combine(dir.FullName, "Kickroom.sln"))) dir = dir.Parent;
+        var readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md")).Replace("`", "");
+        Assert.All(StoredValues.Table, row => Assert.Contains($"| {row.Key} | {row.Kind} | {row.Range} |", readme));
+    }
 }

@@ -177,22 +177,25 @@ public static class LevelBuilder
             Tiles(pParent, pTheme, min, max, top);
         }
 
-        /// <summary>Every other tile of the room's grid in the second tone, cut to the floor's edges.</summary>
+        /// <summary>
+        /// Every other tile of the room's grid in the second tone, cut to the floor's edges: one plane over the whole floor
+        /// with the theme's tile picture, its uvs in the room's tile grid, so a floor costs the same however large.
+        /// </summary>
         private static void Tiles(Transform pParent, LevelTheme pTheme, Vector2 pMin, Vector2 pMax, float pTop)
         {
-            for (var ix = (int)MathF.Floor(pMin.X / TILE_X); ix * TILE_X < pMax.X; ix++)
+            var c = (pMin + pMax) * 0.5f;
+            var mb = new MeshBuilder();
+            Span<Vector2> corners = [new(pMin.X, pMax.Y), new(pMax.X, pMax.Y), new(pMax.X, pMin.Y), new(pMin.X, pMin.Y)];
+            Span<Vector3> points = stackalloc Vector3[4];
+            Span<Vector2> uvs = stackalloc Vector2[4];
+            for (var i = 0; i < 4; i++)
             {
-                for (var iz = (int)MathF.Floor(pMin.Y / TILE_Z); iz * TILE_Z < pMax.Y; iz++)
-                {
-                    if (((ix + iz) & 1) == 0) continue;
-                    var lo = Vector2.Max(pMin, new Vector2(ix * TILE_X, iz * TILE_Z));
-                    var hi = Vector2.Min(pMax, new Vector2((ix + 1) * TILE_X, (iz + 1) * TILE_Z));
-                    if (hi.X - lo.X < 0.05f || hi.Y - lo.Y < 0.05f) continue;
-                    var c = (lo + hi) * 0.5f;
-                    MapGeometry.Look(pParent, "Tile", MapGeometry.UnitPlane, pTheme.FloorB, new Vector3(c.X, pTop + 0.005f, c.Y),
-                        new Vector3(hi.X - lo.X, 1f, hi.Y - lo.Y));
-                }
+                points[i] = new Vector3(corners[i].X - c.X, 0f, corners[i].Y - c.Y);
+                // Two tiles a unit of uv: the picture's column is the tile's column parity, its row the tile's row parity.
+                uvs[i] = new Vector2(corners[i].X / (2f * TILE_X), corners[i].Y / (2f * TILE_Z));
             }
+            mb.AddFlatPolygon(points, Vector3.UnitY, uvs);
+            MapGeometry.Look(pParent, "Tiles", mb.Build("FloorTiles"), pTheme.Tiles, new Vector3(c.X, pTop + 0.005f, c.Y), Vector3.One);
         }
 
         private void Wall(LevelArea pWall, Transform pParent, LevelTheme pTheme, int pIndex)

@@ -6,8 +6,8 @@ namespace Kickroom.Game;
 /// <summary>
 /// Reads a level file and checks what the builder and the rooms rely on. A file with any fault is refused whole:
 /// half a level would freeze the run (a room nobody can enter, a waker pointing at nothing). Both --check-levels and
-/// the game read through here. Besides the fields' meaning it holds every level to the limits below (<see cref="Limits"/>,
-/// also in content/levels/README.md), so that no file it passes can crash the physics, exhaust memory or stall a frame,
+/// the game read through here. Besides the fields' meaning it holds every level to the limits below (also listed in
+/// content/levels/README.md), so that no file it passes can crash the physics, exhaust memory or stall a frame,
 /// and to a walk on the baked navigation grid: from the spawn every room's entrance can be reached on foot. Each value
 /// put in a problem line is cut like the log's (<see cref="LogLine"/>).
 /// </summary>
@@ -39,24 +39,6 @@ public static class LevelReader
     public const int MAX_THINGS_PER_LEVEL = 400;
     public const int MAX_TEXT_LENGTH = 64;
 
-    /// <summary>The limits, for the README's table: what, the bound, and what the built-in levels use at most today.</summary>
-    public static readonly IReadOnlyList<(string What, string Limit)> Limits =
-    [
-        ("file size", $"{MAX_FILE_BYTES} bytes"),
-        ("any coordinate (room origin, anything in a room)", $"−{MAX_COORDINATE} … {MAX_COORDINATE}"),
-        ("a side of a floor, wall, pool, dead board, waker or entrance", $"at most {MAX_AREA_SIDE}"),
-        ("all floors of the level (level frame)", $"within a box of sides ≤ {MAX_LEVEL_SIDE} and area ≤ {MAX_LEVEL_AREA}"),
-        ("floor `Y`", $"{MIN_FLOOR_Y} … {MAX_FLOOR_Y}"),
-        ("wall and dead board `Height`, dead board `Y`", $"height above 0 up to {MAX_HEIGHT}; `Y` −{MAX_HEIGHT} … {MAX_HEIGHT}"),
-        ("pool depth (`Height` of water)", $"above 0 up to {MAX_POOL_DEPTH}"),
-        ("enemy `HP`", $"1 … {MAX_HP}"),
-        ("any `Facing`", $"−{MAX_FACING} … {MAX_FACING} degrees"),
-        ("rooms", $"1 … {MAX_ROOMS}"),
-        ("enemies", $"{MAX_ENEMIES_PER_ROOM} a room, {MAX_ENEMIES_PER_LEVEL} a level"),
-        ("entries of any other list of a room (floors, walls, props, bombs, breakables, pools, dead boards, wakers, a waker's ids)", $"{MAX_THINGS_PER_ROOM} a room, {MAX_THINGS_PER_LEVEL} a level for each list"),
-        ("`Name`, `Id`, a waker's ids", $"{MAX_TEXT_LENGTH} characters"),
-        ("reachability", "from the spawn, on the baked navigation grid, a point of every room's entrance can be walked to"),
-    ];
 
     public static readonly IReadOnlyList<string> EnemyKinds = ["thug", "tough", "boss"];
     public static readonly IReadOnlyList<string> PropKinds = ["crate", "barrel", "chair"];

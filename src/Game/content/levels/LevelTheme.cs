@@ -21,10 +21,19 @@ public sealed class LevelTheme
         Wall = new Material(pName + "Wall", Color.FromHex(pWall));
         Trim = new Material(pName + "WallTrim", Color.FromHex(pTrim));
         Outside = new Material(pName + "Outside", Color.FromHex(pOutside));
+        // Two tiles by two, repeated over the floor's surface: tone B where the tile's column and row differ in parity.
+        var tiles = new Texture(pName + "Tiles", 2, 2) { Smooth = false, Repeat = true };
+        tiles.Fill(FloorA.Color);
+        tiles.SetPixel(1, 0, FloorB.Color);
+        tiles.SetPixel(0, 1, FloorB.Color);
+        tiles.Apply();
+        Tiles = new Material(pName + "Tiles", Color.White) { Texture = tiles };
     }
 
     public Material FloorA { get; }
     public Material FloorB { get; }
+    /// <summary>The floor's tiles, both tones, as one repeating picture: read through uvs of one unit per two tiles.</summary>
+    public Material Tiles { get; }
     public Material Wall { get; }
     public Material Trim { get; }
     public Material Outside { get; }
