@@ -14,6 +14,8 @@ public static class Program
             case "level-world": return LevelWorldBench.Run(6, rest.Length == 2 && rest[0] == "--json" ? rest[1] : null);
             case "enemies": return EnemiesBench.Run(rest);
             case "levels": return LevelLoadBench.Run(rest.Length > 0 && int.TryParse(rest[0], out var loads) ? loads : 5);
+            case "startup": return StartupBench.Run(rest);
+            case "bare-window": return StartupBench.BareWindow();
             case "kick-switch": return KickSwitchBench.Run(rest.Length > 0 && int.TryParse(rest[0], out var rounds) ? rounds : 6);
             default:
                 // One line per bench, so that adding a bench does not rewrite the others' lines.
@@ -24,6 +26,7 @@ public static class Program
                 Console.Error.WriteLine("  render --baseline [--json PATH]   (in a window: run under xvfb-run)");
                 Console.Error.WriteLine("  enemies [--json PATH]");
                 Console.Error.WriteLine("  levels [LOADS]");
+                Console.Error.WriteLine("  startup --baseline [--runs N] [--program PATH] [--json PATH]   (in a window: run under xvfb-run)");
                 return 2;
         }
     }

@@ -54,6 +54,8 @@ public sealed class GameLogic : Behaviour
         _ = GameEngine.Current.Navigation.Grid;
         Map?.InitMap();
         run.LoadMs = load.Elapsed.TotalMilliseconds;
+        // Painted on a worker while the level is played, not on the frame that wins it.
+        UIArt.PrepareWinPictures(GameEngine.Current.Resources, manager.RoleOfNextWinPanel());
         UIManager.Instance?.OpenUI<PanelMain>();
     }
 

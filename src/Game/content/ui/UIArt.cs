@@ -2,7 +2,8 @@ namespace Kickroom.Game;
 
 /// <summary>
 /// The interface's pictures, painted by code and registered under the paths the panels load: role icons, the win
-/// panel's role pictures, the boss posters and the small icons of buttons and the HUD. Each is painted on first load.
+/// panel's role pictures, the boss posters and the small icons of buttons and the HUD. Each is painted on first load,
+/// or ahead of it on a worker (<see cref="PrepareWinPictures"/>): the painters touch no engine state.
 /// </summary>
 public static class UIArt
 {
@@ -33,9 +34,9 @@ public static class UIArt
             var icon = ConstStr.PATH_LEG_ICON + ConstFunc.LegIconNameOfID(id);
             var bar = ConstStr.PATH_LEG_PROGRESS + ConstFunc.LegBarNameOfID(id);
             var background = ConstStr.PATH_LEG_PROGRESS + ConstFunc.LegBgNameOfID(id);
-            pResources.Register(icon, () => RolePainter.Icon(icon, id));
-            pResources.Register(bar, () => RolePainter.Picture(bar, id, false));
-            pResources.Register(background, () => RolePainter.Picture(background, id, true));
+            pResources.Register(icon, () => RolePainter.Icon(icon, RolePainter.RoleLook(pResources, id)));
+            pResources.Register(bar, () => RolePainter.Picture(bar, RolePainter.RoleLook(pResources, id), false));
+            pResources.Register(background, () => RolePainter.Picture(background, RolePainter.RoleLook(pResources, id), true));
         }
         foreach (var place in BossPlaces)
         {
@@ -54,6 +55,17 @@ public static class UIArt
         pResources.Register(ICON_SOUND, () => IconPainter.Sound(ICON_SOUND));
         pResources.Register(ICON_VIBRATE, () => IconPainter.Vibrate(ICON_VIBRATE));
         pResources.Register(ICON_SKULL, () => IconPainter.Skull(ICON_SKULL));
+    }
+
+    /// <summary>
+    /// Paints the win panel's two pictures of a role on a worker, while the level is played, so the frame that opens the
+    /// panel finds them made.
+    /// </summary>
+    public static void PrepareWinPictures(Resources pResources, int pRole)
+    {
+        if (pRole < 0 || pRole >= PlayerRoles.Looks.Count) return;
+        pResources.Prepare(ConstStr.PATH_LEG_PROGRESS + ConstFunc.LegBarNameOfID(pRole));
+        pResources.Prepare(ConstStr.PATH_LEG_PROGRESS + ConstFunc.LegBgNameOfID(pRole));
     }
 
     /// <summary>A colour of the 3D look as an interface colour.</summary>
