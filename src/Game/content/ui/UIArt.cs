@@ -26,6 +26,8 @@ public static class UIArt
     public const int ICON_SIZE = 200;
     public const int PICTURE_SIZE = 440;
 
+    private static readonly string[] sIcons = [ICON_GEAR, ICON_HAND, ICON_PLAY, ICON_ENEMY, ICON_ARROW, ICON_CLOSE, ICON_SWAP, ICON_CHECK, ICON_SHINE, ICON_SOUND, ICON_VIBRATE, ICON_SKULL];
+
     public static void Register(Resources pResources)
     {
         for (var role = 0; role < PlayerRoles.Looks.Count; role++)
@@ -55,6 +57,17 @@ public static class UIArt
         pResources.Register(ICON_SOUND, () => IconPainter.Sound(ICON_SOUND));
         pResources.Register(ICON_VIBRATE, () => IconPainter.Vibrate(ICON_VIBRATE));
         pResources.Register(ICON_SKULL, () => IconPainter.Skull(ICON_SKULL));
+    }
+
+    /// <summary>
+    /// Paints what the first panels show on a worker while the window opens: the icons, the boss posters and the worn
+    /// role's icon.
+    /// </summary>
+    public static void PrepareFirstPictures(Resources pResources, int pWornRole)
+    {
+        foreach (var icon in sIcons) pResources.Prepare(icon);
+        foreach (var place in BossPlaces) pResources.Prepare(ConstStr.PATH_BOSS_ICON + "Boss_" + place);
+        if (pWornRole >= 0 && pWornRole < PlayerRoles.Looks.Count) pResources.Prepare(ConstStr.PATH_LEG_ICON + ConstFunc.LegIconNameOfID(pWornRole));
     }
 
     /// <summary>
