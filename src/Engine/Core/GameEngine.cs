@@ -79,7 +79,7 @@ public sealed class GameEngine : IDisposable
     public void Tick(float pRealDeltaSeconds)
     {
         var start = Stopwatch.GetTimestamp();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Timings.BeginFrame();
         var mark = start;
         Clock.BeginFrame(pRealDeltaSeconds);
         UI.ProcessInput(Input);
@@ -119,7 +119,7 @@ public sealed class GameEngine : IDisposable
         Scenes.CommitEndOfFrame();
         FrameEnded?.Invoke();
         var end = Timings.Lap(FramePhase.EndOfFrame, mark);
-        Timings.EndFrame(steps, start, end, GC.GetAllocatedBytesForCurrentThread() - allocated, Clock.UnscaledDeltaTime);
+        Timings.EndFrame(steps, start, end, Clock.UnscaledDeltaTime);
     }
 
     public void Dispose()

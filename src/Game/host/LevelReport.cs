@@ -2,7 +2,8 @@ namespace Kickroom.Game;
 
 /// <summary>
 /// One level run in the run report: won is false for a loss and for a run still going at exit. The frame figures
-/// cover the frames from the run's start to the next run's start; the allocation those after its first second.
+/// cover the frames from the run's start to the next run's start; the allocation the frames of play after its first
+/// second, up to its win or loss, in all and by phase.
 /// </summary>
 public sealed record LevelReport(int Level, string Template, bool Won, double SimSeconds, int Kicks, int EnemiesKilled, int PlayerHits, double LoadMs)
 {
@@ -12,6 +13,7 @@ public sealed record LevelReport(int Level, string Template, bool Won, double Si
     public WorstFrame? WorstFrame { get; init; }
     public GcCollections? GcCollections { get; init; }
     public double AllocatedBytesPerFrame { get; init; }
+    public Dictionary<string, double> AllocatedBytesByPhase { get; init; } = new();
     public Dictionary<string, double> Phases { get; init; } = new();
 
     public static LevelReport Of(LevelRun pRun, double pNowSeconds)
@@ -28,6 +30,7 @@ public sealed record LevelReport(int Level, string Template, bool Won, double Si
                 WorstFrame = WorstFrame.Of(span),
                 GcCollections = GcCollections.Of(span),
                 AllocatedBytesPerFrame = Math.Round(span.SteadyAllocatedBytesPerFrame, 1),
+                AllocatedBytesByPhase = FrameFigures.SteadyAllocation(span),
                 Phases = FrameFigures.Phases(span),
             };
     }

@@ -32,5 +32,6 @@ public sealed class LevelRun
         if (HasEnded) return;
         Won = pWon;
         EndSeconds = pNowSeconds;
+        Frames?.EndSteady();
     }
 }
