@@ -15,6 +15,8 @@ public static class Program
             case "enemies": return EnemiesBench.Run(rest);
             case "levels": return LevelLoadBench.Run(rest.Length > 0 && int.TryParse(rest[0], out var loads) ? loads : 5);
             case "difficulty": return DifficultyBench.Run(rest);
+            case "startup": return StartupBench.Run(rest);
+            case "bare-window": return StartupBench.BareWindow();
             case "kick-switch": return KickSwitchBench.Run(rest.Length > 0 && int.TryParse(rest[0], out var rounds) ? rounds : 6);
             default:
                 // One line per bench, so that adding a bench does not rewrite the others' lines.
@@ -26,6 +28,7 @@ public static class Program
                 Console.Error.WriteLine("  enemies [--json PATH]");
                 Console.Error.WriteLine("  levels [LOADS]");
                 Console.Error.WriteLine("  difficulty [--seeds N] [--json PATH]");
+                Console.Error.WriteLine("  startup --baseline [--runs N] [--program PATH] [--json PATH]   (in a window: run under xvfb-run)");
                 return 2;
         }
     }

@@ -34,7 +34,7 @@ public sealed class ReplayTests : IDisposable
         var levels = report["levels"]!.AsArray().Select(l =>
         {
             var o = l!.DeepClone().AsObject();
-            foreach (var measured in new[] { "loadMs", "realSeconds", "frameMs", "worstFrame", "gcCollections", "phases", "allocatedBytesPerFrame" }) o.Remove(measured);
+            foreach (var measured in new[] { "loadMs", "realSeconds", "frameMs", "worstFrame", "gcCollections", "phases", "allocatedBytesPerFrame", "allocatedBytesByPhase" }) o.Remove(measured);
             return (JsonNode)o;
         }).ToArray();
         play["levels"] = new JsonArray(levels);

@@ -30,12 +30,17 @@ internal sealed class TextDrawer : IDisposable
         mCjk = pCjk is null ? null : new GlyphFont(pCjk, []);
     }
 
-    /// <summary>The fonts fontconfig offers on this machine; runs fontconfig, so call it once at start.</summary>
-    public static TextDrawer FromFontconfig()
+    /// <summary>
+    /// The font files fontconfig offers on this machine, looked up on a worker: it runs fontconfig's programs, which
+    /// takes a while, so the window host starts it before it opens the window.
+    /// </summary>
+    public static Task<(string? Regular, string? Bold, string? Cjk)> LocateFonts()
+        => Task.Run(() => (FontLocator.Match("sans-serif"), FontLocator.Match("sans-serif:bold"), FontLocator.FindCjk()));
+
+    /// <summary>A drawer with the fonts <see cref="LocateFonts"/> found; says which.</summary>
+    public static TextDrawer FromFontconfig((string? Regular, string? Bold, string? Cjk) pFonts)
     {
-        var regular = FontLocator.Match("sans-serif");
-        var bold = FontLocator.Match("sans-serif:bold");
-        var cjk = FontLocator.FindCjk();
+        var (regular, bold, cjk) = pFonts;
         if (regular is null && bold is null) Log.Warning("no sans-serif font found through fontconfig; texts use the built-in font");
         Log.Info($"UI fonts: {bold ?? regular ?? "built-in"} (Latin), {cjk ?? "none"} (Chinese / Japanese)");
         return new TextDrawer(regular ?? bold, bold, cjk);

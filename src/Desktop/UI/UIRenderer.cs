@@ -14,14 +14,21 @@ internal sealed class UIRenderer : IDisposable
 
     private readonly List<UIDrawItem> mItems = new(256);
     private readonly TextureCache mTextures = new();
+    private readonly Task<(string? Regular, string? Bold, string? Cjk)> mFonts;
     private TextDrawer? mText;
     private Scene? mScene;
+
+    /// <param name="pFonts">The font files being looked up (<see cref="TextDrawer.LocateFonts"/>); waited for at the first draw.</param>
+    public UIRenderer(Task<(string? Regular, string? Bold, string? Cjk)> pFonts)
+    {
+        mFonts = pFonts;
+    }
 
     /// <summary>Called once per frame after the 3D view and the post pass, inside BeginDrawing.</summary>
     public void Draw(GameEngine pEngine, int pScreenWidth, int pScreenHeight)
     {
         pEngine.UI.SetScreenSize(pScreenWidth, pScreenHeight);
-        mText ??= TextDrawer.FromFontconfig();
+        mText ??= TextDrawer.FromFontconfig(mFonts.GetAwaiter().GetResult());
         mTextures.BeginFrame();
         if (pEngine.Scenes.ActiveScene != mScene)
         {

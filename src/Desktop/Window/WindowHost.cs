@@ -29,6 +29,8 @@ internal sealed class WindowHost
     /// <summary>Opens the window, runs until it is closed or the frame budget is spent; returns the exit code (1: no window, or the asked-for screenshot not written).</summary>
     public int Run()
     {
+        // fontconfig's programs run while the window opens.
+        var fonts = TextDrawer.LocateFonts();
         RaylibLog.Route();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "Kickroom");
@@ -44,7 +46,7 @@ internal sealed class WindowHost
         Log.Info($"window: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open");
 
         var scene = new SceneRenderer { ForcePostFx = mOptions.PostFx };
-        var ui = new UIRenderer();
+        var ui = new UIRenderer(fonts);
         var input = new DesktopInput();
         var stats = new FrameStats();
         var targetFps = int.MinValue;

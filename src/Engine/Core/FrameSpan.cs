@@ -19,6 +19,7 @@ public sealed class FrameSpan
 
     private readonly int[] mHistogram = new int[Buckets];
     private readonly double[] mPhaseMs = new double[FrameTimings.Phases.Count];
+    private readonly long[] mSteadyPhaseBytes = new long[FrameTimings.Phases.Count];
     private readonly int[] mCollectionsAtStart = new int[3];
     private readonly int[] mCollectionsAtClose = new int[3];
     private readonly long mStartTimestamp = Stopwatch.GetTimestamp();
@@ -42,10 +43,22 @@ public sealed class FrameSpan
     /// <summary>The longest frame's place in the span, from 0.</summary>
     public int WorstFrame { get; private set; }
 
-    /// <summary>Frames after the span's first <see cref="SettleSeconds"/> and the bytes they allocated.</summary>
+    /// <summary>
+    /// Frames after the span's first <see cref="SettleSeconds"/> (up to <see cref="EndSteady"/>, when it was called)
+    /// and the bytes they allocated.
+    /// </summary>
     public int SteadyFrames { get; private set; }
     public long SteadyAllocatedBytes { get; private set; }
     public double SteadyAllocatedBytesPerFrame => SteadyFrames > 0 ? (double)SteadyAllocatedBytes / SteadyFrames : 0;
+
+    /// <summary>The steady frames' mean bytes a frame allocated in one phase.</summary>
+    public double SteadyBytesPerFrame(FramePhase pPhase) => SteadyFrames > 0 ? (double)mSteadyPhaseBytes[(int)pPhase] / SteadyFrames : 0;
+
+    /// <summary>True once <see cref="EndSteady"/> was called.</summary>
+    public bool SteadyEnded { get; private set; }
+
+    /// <summary>No later frame counts as steady (a level's play is over; its end panel and the next load follow).</summary>
+    public void EndSteady() => SteadyEnded = true;
 
     /// <summary>Wall-clock seconds from the span's start to its close (to now while open).</summary>
     public double RealSeconds => Stopwatch.GetElapsedTime(mStartTimestamp, IsOpen ? Stopwatch.GetTimestamp() : mCloseTimestamp).TotalSeconds;
@@ -80,7 +93,7 @@ public sealed class FrameSpan
         IsOpen = false;
     }
 
-    internal void Add(double pFrameMs, ReadOnlySpan<double> pPhaseMs, double pSeconds, long pAllocatedBytes)
+    internal void Add(double pFrameMs, ReadOnlySpan<double> pPhaseMs, double pSeconds, ReadOnlySpan<long> pPhaseBytes)
     {
         if (pFrameMs > MaxMs || Frames == 0)
         {
@@ -96,10 +109,14 @@ public sealed class FrameSpan
         mHistogram[Math.Clamp(bucket, 0, Buckets - 1)]++;
         TotalMs += pFrameMs;
         Frames++;
-        if (mSeconds >= SettleSeconds)
+        if (mSeconds >= SettleSeconds && !SteadyEnded)
         {
             SteadyFrames++;
-            SteadyAllocatedBytes += pAllocatedBytes;
+            for (var i = 0; i < pPhaseBytes.Length; i++)
+            {
+                mSteadyPhaseBytes[i] += pPhaseBytes[i];
+                SteadyAllocatedBytes += pPhaseBytes[i];
+            }
         }
         mSeconds += pSeconds;
     }

@@ -17,9 +17,11 @@ public sealed class FrameTimings
     private readonly double[] mCurrent = new double[Phases.Count];
     private readonly double[] mLast = new double[Phases.Count];
     private readonly double[] mTotal = new double[Phases.Count];
+    private readonly long[] mCurrentBytes = new long[Phases.Count];
     private readonly List<FrameSpan> mOpenSpans = new();
     private double mApartMs;
-    private long mCarriedAllocatedBytes;
+    private long mApartBytes;
+    private long mBytesMark;
 
     public FrameTimings()
     {
@@ -78,13 +80,16 @@ public sealed class FrameTimings
     /// Starts timing a piece of work carved out of the phase that runs it (the autoplay player inside Update), so the
     /// game's own cost reads without it; <see cref="EndApart"/> gives it to its own phase.
     /// </summary>
-    public static long BeginApart() => Stopwatch.GetTimestamp();
+    public static ApartMark BeginApart() => new(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
 
-    public void EndApart(FramePhase pPhase, long pSince)
+    public void EndApart(FramePhase pPhase, ApartMark pSince)
     {
-        var ms = Ms(pSince, Stopwatch.GetTimestamp());
+        var ms = Ms(pSince.Timestamp, Stopwatch.GetTimestamp());
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - pSince.AllocatedBytes;
         mCurrent[(int)pPhase] += ms;
+        mCurrentBytes[(int)pPhase] += bytes;
         mApartMs += ms;
+        mApartBytes += bytes;
     }
 
     /// <summary>
@@ -94,7 +99,7 @@ public sealed class FrameTimings
     public void AddDrawing(double pMs, long pAllocatedBytes)
     {
         mCurrent[(int)FramePhase.Draw] += pMs;
-        mCarriedAllocatedBytes += pAllocatedBytes;
+        mCurrentBytes[(int)FramePhase.Draw] += pAllocatedBytes;
         MarkShown();
     }
 
@@ -111,32 +116,40 @@ public sealed class FrameTimings
     internal long Lap(FramePhase pPhase, long pSince)
     {
         var now = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         mCurrent[(int)pPhase] += Ms(pSince, now) - mApartMs;
+        mCurrentBytes[(int)pPhase] += bytes - mBytesMark - mApartBytes;
+        mBytesMark = bytes;
         mApartMs = 0;
+        mApartBytes = 0;
         return now;
     }
 
     private static double Ms(long pFrom, long pTo) => (pTo - pFrom) * 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>Opens a frame: what the thread allocates from here on is the frame's.</summary>
+    internal void BeginFrame() => mBytesMark = GC.GetAllocatedBytesForCurrentThread();
+
     /// <summary>
     /// Closes the frame between the timestamps <paramref name="pStart"/> and <paramref name="pEnd"/> (the end of its
     /// last phase), <paramref name="pSeconds"/> of real time long; the drawing carried from the host joins it.
     /// </summary>
-    internal void EndFrame(int pSteps, long pStart, long pEnd, long pAllocatedBytes, double pSeconds)
+    internal void EndFrame(int pSteps, long pStart, long pEnd, double pSeconds)
     {
         var frameMs = Ms(pStart, pEnd) + mCurrent[(int)FramePhase.Draw];
-        pAllocatedBytes += mCarriedAllocatedBytes;
-        mCarriedAllocatedBytes = 0;
+        long allocated = 0;
+        foreach (var bytes in mCurrentBytes) allocated += bytes;
         foreach (var span in mOpenSpans)
-            if (span.IsOpen) span.Add(frameMs, mCurrent, pSeconds, pAllocatedBytes);
+            if (span.IsOpen) span.Add(frameMs, mCurrent, pSeconds, mCurrentBytes);
+        Array.Clear(mCurrentBytes);
         for (var i = 0; i < mCurrent.Length; i++)
         {
             mLast[i] = mCurrent[i];
             mTotal[i] += mCurrent[i];
             mCurrent[i] = 0;
         }
-        AllocatedBytes = pAllocatedBytes;
-        if (Frames >= WarmUpFrames) SteadyAllocatedBytes += pAllocatedBytes;
+        AllocatedBytes = allocated;
+        if (Frames >= WarmUpFrames) SteadyAllocatedBytes += allocated;
         FrameMs = frameMs;
         FixedSteps = pSteps;
         TotalFrameMs += frameMs;

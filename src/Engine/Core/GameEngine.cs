@@ -82,7 +82,7 @@ public sealed class GameEngine : IDisposable
     public void Tick(float pRealDeltaSeconds)
     {
         var start = Stopwatch.GetTimestamp();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Timings.BeginFrame();
         var mark = start;
         Clock.BeginFrame(pRealDeltaSeconds);
         UI.ProcessInput(Input);
@@ -123,7 +123,7 @@ public sealed class GameEngine : IDisposable
         mark = Timings.Lap(FramePhase.EndOfFrame, mark);
         FrameEnded?.Invoke();
         var end = Timings.Lap(FramePhase.Preferences, mark);
-        Timings.EndFrame(steps, start, end, GC.GetAllocatedBytesForCurrentThread() - allocated, Clock.UnscaledDeltaTime);
+        Timings.EndFrame(steps, start, end, Clock.UnscaledDeltaTime);
     }
 
     public void Dispose()

@@ -26,6 +26,12 @@ internal sealed class AudioManager : SceneSingleton<AudioManager>
     protected override void Initialize()
     {
         foreach (var pack in soundPacks) mSoundDic[pack.myType] = pack.myClips;
+        // Clips made by code are made on a worker while the first frames run, when there is a sound card to hear them.
+        if (GameEngine.Current.Audio.Output is not null)
+        {
+            foreach (var pack in soundPacks)
+                foreach (var clip in pack.myClips) clip.Prepare();
+        }
         CheckAudioListner();
     }
 

@@ -26,6 +26,7 @@ public static class GameBoot
         if (pOptions.Overview) OverviewCamera.Create();
         if (pOptions.Publisher is { } publisher) PublisherSdks.Use(pEngine, publisher);
         KVTools.Values = RemoteConfig.Read(pOptions.RemoteConfigPath);
+        UIArt.PrepareFirstPictures(pEngine.Resources, GameManager.Instance.CurrentRoleID);
         pEngine.Scenes.LoadNow(pEngine.Scenes.BuildList[0].Name);
     }
 }

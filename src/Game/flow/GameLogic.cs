@@ -52,6 +52,8 @@ public sealed class GameLogic : Behaviour
         _ = GameEngine.Current.Navigation.Grid;
         Map?.InitMap();
         run.LoadMs = load.Elapsed.TotalMilliseconds;
+        // Painted on a worker while the level is played, not on the frame that wins it.
+        PanelWin.PrepareRolePictures(GameEngine.Current.Resources, manager.RoleOfNextWinPanel());
         UIManager.Instance?.OpenUI<PanelMain>();
     }
 

@@ -204,29 +204,39 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     /// </summary>
     public int NextUnlockedRoleID()
     {
+        var (role, index, standing) = Offer();
+        if (standing) return role;
+        if (SkinDisplayIndex != index) SkinDisplayIndex = index;
+        CurUnlockedRoleID = role;
+        return role;
+    }
+
+    /// <summary>The role whose pictures the next win panel shows: the coming offer, or the worn role when none is left.</summary>
+    public int RoleOfNextWinPanel() => Offer().Role is var role and not -1 ? role : CurrentRoleID;
+
+    /// <summary>What <see cref="NextUnlockedRoleID"/> finds, changing nothing: the role, the place in the order it keeps, and whether the offer stands as it is.</summary>
+    private (int Role, int Index, bool Standing) Offer()
+    {
         var progress = UnlockProgress;
-        if (CurUnlockedRoleID != -1 && progress > 0 && progress < 100) return CurUnlockedRoleID;
+        var index = SkinDisplayIndex;
+        if (CurUnlockedRoleID != -1 && progress > 0 && progress < 100) return (CurUnlockedRoleID, index, true);
         var skip = 1;
-        if (SkinDisplayIndex == -1)
+        if (index == -1)
         {
-            SkinDisplayIndex = 0;
+            index = 0;
             skip = 0;
         }
         var unlocked = UnlockedRoleIDs;
         var order = SkinIDList;
         var n = order.Count;
         // An edited save may hold a position outside the order: it counts round the order like any other.
-        var last = n == 0 ? 0 : ((SkinDisplayIndex % n) + n) % n;
-        CurUnlockedRoleID = -1;
+        var last = n == 0 ? 0 : ((index % n) + n) % n;
         for (var i = skip; i < n; i++)
         {
             var k = (i + last) % n;
-            if (unlocked.Contains(order[k])) continue;
-            CurUnlockedRoleID = order[k];
-            SkinDisplayIndex = k;
-            break;
+            if (!unlocked.Contains(order[k])) return (order[k], k, false);
         }
-        return CurUnlockedRoleID;
+        return (-1, index, false);
     }
 
     /// <summary>Progress toward the offered role, by the configured step, up to 100 percent.</summary>

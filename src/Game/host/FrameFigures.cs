@@ -10,5 +10,9 @@ public sealed record FrameFigures(double Mean, double P50, double P99, double Ma
     public static Dictionary<string, double> Phases(FrameSpan pSpan)
         => FrameTimings.Phases.ToDictionary(PhaseName, f => Math.Round(pSpan.MeanMs(f), 4));
 
+    /// <summary>Each phase's mean bytes allocated a frame over the span's steady frames, where any was.</summary>
+    public static Dictionary<string, double> SteadyAllocation(FrameSpan pSpan)
+        => FrameTimings.Phases.Where(f => pSpan.SteadyBytesPerFrame(f) > 0).ToDictionary(PhaseName, f => Math.Round(pSpan.SteadyBytesPerFrame(f), 1));
+
     public static string PhaseName(FramePhase pPhase) => System.Text.Json.JsonNamingPolicy.CamelCase.ConvertName(pPhase.ToString());
 }

@@ -45,6 +45,8 @@ public sealed record RunReport
     public long PeakMemoryBytes { get; init; }
     /// <summary>Mean bytes allocated per frame after the first frames that build the scenes.</summary>
     public double AllocatedBytesPerFrame { get; init; }
+    /// <summary>Mean bytes a frame of each phase that allocated, over the frames after the run's first second.</summary>
+    public Dictionary<string, double> AllocatedBytesByPhase { get; init; } = new();
     public int Seed { get; init; }
     /// <summary>The debug values from the preferences at the end of the run.</summary>
     public DebugValues? Debug { get; init; }
@@ -99,6 +101,7 @@ public sealed record RunReport
             AllocatedBytesPerFrame = t.Frames > FrameTimings.WarmUpFrames
                 ? Math.Round((double)t.SteadyAllocatedBytes / (t.Frames - FrameTimings.WarmUpFrames), 1)
                 : 0,
+            AllocatedBytesByPhase = FrameFigures.SteadyAllocation(t.Run),
             Seed = pEngine.Seed,
             Debug = DebugValues.Of(DataManager.Instance),
             LevelsPlayed = runs.Count,

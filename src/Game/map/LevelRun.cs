@@ -41,5 +41,6 @@ public sealed class LevelRun
         if (HasEnded) return;
         Won = pWon;
         EndSeconds = pNowSeconds;
+        Frames?.EndSteady();
     }
 }

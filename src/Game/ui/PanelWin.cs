@@ -93,11 +93,25 @@ internal sealed class PanelWin : BasePanel
         KelvoAnalytics.Instance.EventWithEventNameAndEventAttributes("ad_button_show", "ad_position", "get_new_shoes");
     }
 
+    private static string BarPath(int pRoleID) => ConstStr.PATH_LEG_PROGRESS + ConstFunc.LegBarNameOfID(pRoleID);
+
+    private static string BackgroundPath(int pRoleID) => ConstStr.PATH_LEG_PROGRESS + ConstFunc.LegBgNameOfID(pRoleID);
+
+    /// <summary>
+    /// Paints the panel's two pictures of a role on a worker, while the level is played, so the frame that opens the
+    /// panel finds them made.
+    /// </summary>
+    public static void PrepareRolePictures(Resources pResources, int pRoleID)
+    {
+        pResources.Prepare(BarPath(pRoleID));
+        pResources.Prepare(BackgroundPath(pRoleID));
+    }
+
     private void ShowRolePictures(int pRoleID)
     {
         var resources = ResourceManager.Instance;
-        var bar = resources.LoadRes<Sprite>(ConstStr.PATH_LEG_PROGRESS + ConstFunc.LegBarNameOfID(pRoleID));
-        var background = resources.LoadRes<Sprite>(ConstStr.PATH_LEG_PROGRESS + ConstFunc.LegBgNameOfID(pRoleID));
+        var bar = resources.LoadRes<Sprite>(BarPath(pRoleID));
+        var background = resources.LoadRes<Sprite>(BackgroundPath(pRoleID));
         SetSprite(mImgNewLegBar, bar);
         SetSprite(mImgNewLegBG, background);
         SetSprite(mImgRandom, bar);

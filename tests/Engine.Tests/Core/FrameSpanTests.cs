@@ -4,7 +4,7 @@ namespace Kickroom.Engine.Tests.Core;
 
 public class FrameSpanTests : EngineFixture
 {
-    /// <summary>Busy for a few milliseconds in LateUpdate on one chosen frame; the rest of the frames are near empty.</summary>
+    /// <summary>Busy for 20 ms in LateUpdate on one chosen frame; the rest of the frames are near empty.</summary>
     private sealed class SlowFrame : Behaviour
     {
         public int Frame;
@@ -14,7 +14,7 @@ public class FrameSpanTests : EngineFixture
         {
             if (mFrames++ != Frame) return;
             var start = Stopwatch.GetTimestamp();
-            while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < 5) { }
+            while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < 20) { }
         }
     }
 
@@ -30,28 +30,41 @@ public class FrameSpanTests : EngineFixture
         }
     }
 
-    /// <summary>Allocates a small array in each frame while it is enabled.</summary>
+    /// <summary>Allocates a small array in each frame while it is enabled, in Update or in work timed apart.</summary>
     private sealed class Allocator : Behaviour
     {
         public object? Kept;
-        protected override void Update() => Kept = new byte[64];
+        public bool Apart;
+
+        protected override void Update()
+        {
+            if (!Apart)
+            {
+                Kept = new byte[64];
+                return;
+            }
+            var since = FrameTimings.BeginApart();
+            Kept = new byte[64];
+            GameEngine.Current.Timings.EndApart(FramePhase.Autoplay, since);
+        }
     }
 
     [Fact]
     public void ASpanCountsTheFramesWhileOpenAndNamesTheWorstFrameAndItsPhase()
     {
+        // The behaviour's first frame (its start, the first run of its code) comes before the span.
+        new GameObject("Slow").AddComponent<SlowFrame>().Frame = 5;
         Step(3);
         var span = Engine.Timings.Open();
-        new GameObject("Slow").AddComponent<SlowFrame>().Frame = 4;
         Step(10);
         span.Close();
         Step(5);
 
         Assert.Equal(10, span.Frames);
         Assert.Equal(18, Engine.Timings.Run.Frames);
-        Assert.Equal(4, span.WorstFrame);
+        Assert.Equal(2, span.WorstFrame);
         Assert.Equal(FramePhase.LateUpdate, span.WorstPhase);
-        Assert.InRange(span.MaxMs, 5, 1000);
+        Assert.InRange(span.MaxMs, 20, 1000);
         Assert.True(span.Percentile(0.5) <= span.Percentile(0.99));
         Assert.Equal(span.MaxMs, span.Percentile(1.0));
         Assert.InRange(span.Percentile(0.5), 0, 1);
@@ -96,5 +109,32 @@ public class FrameSpanTests : EngineFixture
         StepSeconds(2f);
         Assert.Equal(pSteady, span.SteadyAllocatedBytesPerFrame > 0);
         Assert.InRange(span.SteadyFrames, 1, span.Frames - 29);
+    }
+
+    [Theory]
+    [InlineData(false, FramePhase.Update)]
+    [InlineData(true, FramePhase.Autoplay)]
+    public void AllocationIsCountedInThePhaseThatMadeIt(bool pApart, FramePhase pPhase)
+    {
+        var span = Engine.Timings.Open();
+        new GameObject("Allocator").AddComponent<Allocator>().Apart = pApart;
+        StepSeconds(3f);
+        Assert.InRange(span.SteadyBytesPerFrame(pPhase), 64, 200);
+        Assert.Equal(span.SteadyAllocatedBytesPerFrame, FrameTimings.Phases.Sum(span.SteadyBytesPerFrame), 6);
+        Assert.InRange(Engine.Timings.AllocatedBytes, 64, 200);
+    }
+
+    [Fact]
+    public void FramesAfterTheSteadyStretchEndedAreNotCountedInIt()
+    {
+        var span = Engine.Timings.Open();
+        StepSeconds(2f);
+        span.EndSteady();
+        var steady = span.SteadyFrames;
+        new GameObject("Allocator").AddComponent<Allocator>();
+        StepSeconds(1f);
+        Assert.Equal(steady, span.SteadyFrames);
+        Assert.Equal(0, span.SteadyAllocatedBytesPerFrame);
+        Assert.Equal(90, span.Frames);
     }
 }

@@ -55,4 +55,52 @@ public class ResourcesTests
             mResources.PathsUnder("Prefabs/Levels/"));
         Assert.NotNull(mResources.Load<Template>("Prefabs/Levels/Level_03"));
     }
+
+    [Fact]
+    public void APreparedLoaderRunsOnceOnAWorkerAndTheLoadTakesWhatItMade()
+    {
+        var threads = new List<int>();
+        using var started = new ManualResetEventSlim();
+        mResources.Register("Configs/Base", "base");
+        // Like the painters: the loader reads another asset through the same resources, off the loading thread.
+        mResources.Register("Textures/A", () =>
+        {
+            lock (threads) threads.Add(Environment.CurrentManagedThreadId);
+            started.Set();
+            return mResources.Load<string>("Configs/Base") + "+a";
+        });
+        mResources.Prepare("Textures/A");
+        mResources.Prepare("Textures/A");
+        // A load before the worker has begun would run the loader here; this one finds it under way.
+        started.Wait();
+        Assert.Equal("base+a", mResources.Load<string>("Textures/A"));
+        Assert.Equal("base+a", mResources.Load<string>("Textures/A"));
+        var thread = Assert.Single(threads);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
+    }
+
+    [Fact]
+    public void APreparedLoaderThatFailsIsLoggedOnceOnTheLoadingThread()
+    {
+        using var log = new LogRecorder();
+        mResources.Register("Textures/Broken", () => throw new InvalidDataException("bad paint"));
+        mResources.Prepare("Textures/Broken");
+        Assert.Null(mResources.Load<Template>("Textures/Broken"));
+        Assert.Null(mResources.Load<Template>("Textures/Broken"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("bad paint", line.Message);
+    }
+
+    [Fact]
+    public void PreparingAPathLoadedAlreadyOrNotRegisteredDoesNothing()
+    {
+        var loads = 0;
+        mResources.Register("Configs/A", () => ++loads);
+        Assert.Equal(1, mResources.Load<object>("Configs/A"));
+        mResources.Prepare("Configs/A");
+        mResources.Prepare("Configs/Missing");
+        Assert.Equal(1, mResources.Load<object>("Configs/A"));
+        Assert.Null(mResources.Load<object>("Configs/Missing"));
+        Assert.Equal(1, loads);
+    }
 }

@@ -98,4 +98,23 @@ public class RoleUnlockTests : EngineFixture
         Manager.GetNewRole(8);
         Assert.Equal(5, Manager.NextUnlockedRoleID());
     }
+
+    public static TheoryData<string> OfferStates() => ["fresh", "claimed", "passed over", "in progress", "all unlocked", "edited place"];
+
+    [Theory]
+    [MemberData(nameof(OfferStates))]
+    public void TheRolePicturedAheadIsTheOneTheWinPanelThenShows(string pState)
+    {
+        switch (pState)
+        {
+            case "claimed": Manager.GetNewRole(Manager.NextUnlockedRoleID()); break;
+            case "passed over": Manager.NextUnlockedRoleID(); break;
+            case "in progress": Manager.NextUnlockedRoleID(); Manager.AddRoleProgress(); break;
+            case "all unlocked": Manager.UnlockedRoleIDs = [0, .. sAllButZero]; Manager.CurrentRoleID = 7; break;
+            case "edited place": Manager.SkinDisplayIndex = -40; break;
+        }
+        var ahead = Manager.RoleOfNextWinPanel();
+        var offered = Manager.NextUnlockedRoleID();
+        Assert.Equal(offered == -1 ? Manager.CurrentRoleID : offered, ahead);
+    }
 }

@@ -3,6 +3,7 @@ namespace Kickroom.Game;
 /// <summary>
 /// The game scene's audio manager and its sound table: <see cref="Variants"/> variants of every effect, made by code
 /// (<see cref="SoundSynth"/>) the same way in every run. Each variant shifts pitch, decay and grain placement a little.
+/// The table's clips are made on first need (or ahead of it, on a worker, once there is a sound card to hear them).
 /// </summary>
 public static class SoundContent
 {
@@ -15,7 +16,7 @@ public static class SoundContent
 
     public static void Register(Resources pResources)
     {
-        // Made once per run, on the first load of the game scene.
+        // The table once per run, on the first load of the game scene; the clips' samples later.
         SoundPack[]? packs = null;
         pResources.Register(new Template(PATH, () =>
         {
@@ -27,10 +28,19 @@ public static class SoundContent
 
     /// <summary>One pack per sound type, in the order of the type's values.</summary>
     public static SoundPack[] Packs()
-        => [.. Enum.GetValues<SoundType>().Where(t => t != SoundType.None).Select(t => new SoundPack { myType = t, myClips = [.. Enumerable.Range(0, Variants).Select(v => Clip(t, v))] })];
+        => [.. Enum.GetValues<SoundType>().Where(t => t != SoundType.None).Select(t => new SoundPack
+        {
+            myType = t,
+            myClips = [.. Enumerable.Range(0, Variants).Select(v => new AudioClip(Name(t, v), SoundSynth.SampleRate, () => Synth(t, v).FinishSamples()))],
+        })];
 
-    /// <summary>Variant <paramref name="pVariant"/> of a sound type, named "Kick_Normal_1" and so on.</summary>
-    public static AudioClip Clip(SoundType pType, int pVariant)
+    /// <summary>Variant <paramref name="pVariant"/> of a sound type, made now.</summary>
+    public static AudioClip Clip(SoundType pType, int pVariant) => Synth(pType, pVariant).Finish(Name(pType, pVariant));
+
+    /// <summary>"Kick_Normal_1" and so on.</summary>
+    private static string Name(SoundType pType, int pVariant) => $"{pType}_{pVariant + 1}";
+
+    private static SoundSynth Synth(SoundType pType, int pVariant)
     {
         var synth = new SoundSynth(Seconds(pType), (int)pType * 101 + pVariant + 1);
         switch (pType)
@@ -90,7 +100,7 @@ public static class SoundContent
             default:
                 throw new ArgumentOutOfRangeException(nameof(pType), pType, "no sound is made for this type");
         }
-        return synth.Finish($"{pType}_{pVariant + 1}");
+        return synth;
     }
 
     /// <summary>Room for each sound to ring out; <see cref="SoundSynth.Finish"/> cuts the silent rest.</summary>

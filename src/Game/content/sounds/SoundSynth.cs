@@ -114,10 +114,13 @@ public sealed class SoundSynth
     /// The sound with its silent tail cut and its end faded, levelled so that its loudest 50 ms sit at
     /// <see cref="LoudLevel"/> (sounds of every type then seem about as loud) without its peak passing <see cref="PeakLevel"/>.
     /// </summary>
-    public AudioClip Finish(string pName)
+    public AudioClip Finish(string pName) => new(pName, SampleRate, FinishSamples());
+
+    /// <summary>The samples <see cref="Finish"/> puts in its clip.</summary>
+    public float[] FinishSamples()
     {
         var peak = Peak(mSamples);
-        if (peak <= 0f) return new AudioClip(pName, SampleRate, mSamples);
+        if (peak <= 0f) return mSamples;
         var end = mSamples.Length;
         while (end > 1 && MathF.Abs(mSamples[end - 1]) < peak * 0.002f) end--;
         var samples = mSamples.AsSpan(0, end).ToArray();
@@ -128,7 +131,7 @@ public sealed class SoundSynth
             var left = samples.Length - i;
             samples[i] *= gain * (left < fade ? (float)left / fade : 1f);
         }
-        return new AudioClip(pName, SampleRate, samples);
+        return samples;
     }
 
     public static float Peak(ReadOnlySpan<float> pSamples)

@@ -11,10 +11,10 @@ public static class RolePainter
     private static readonly UIColor sCheek = UIColor.FromHex(0xFF6F8A, 90);
 
     /// <summary>The main panel's role icon: the bust on a rounded tile tinted after the shirt.</summary>
-    public static Sprite Icon(string pName, int pRole)
+    public static Sprite Icon(string pName, HumanoidLook pLook)
     {
         var sprite = Sprite.Create(pName, UIArt.ICON_SIZE, UIArt.ICON_SIZE);
-        var look = RoleLook(pRole);
+        var look = pLook;
         var painter = new SpritePainter(sprite);
         var shirt = UIArt.ToUI(look.Shirt);
         painter.FillRoundedRect(new Rect(0, 0, 200, 200), 44, UIColor.White)
@@ -27,11 +27,11 @@ public static class RolePainter
     /// The win panel's role picture: the bust on a card; the full picture (<paramref name="pShine"/>) adds the rays and
     /// sparkles of a role just won.
     /// </summary>
-    public static Sprite Picture(string pName, int pRole, bool pShine)
+    public static Sprite Picture(string pName, HumanoidLook pLook, bool pShine)
     {
         const int size = UIArt.PICTURE_SIZE;
         var sprite = Sprite.Create(pName, size, size);
-        var look = RoleLook(pRole);
+        var look = pLook;
         var painter = new SpritePainter(sprite);
         var shirt = UIArt.ToUI(look.Shirt);
         var centre = new Vector2(size / 2f, size / 2f);
@@ -53,9 +53,12 @@ public static class RolePainter
         return sprite;
     }
 
-    /// <summary>The role's look as the player wears it (the configuration's female roles in a dress and long hair).</summary>
-    public static HumanoidLook RoleLook(int pRole)
-        => PlayerRoles.Look(pRole, GameEngine.Current.Resources.Load<GameConfig>(GameConfig.RESOURCE_NAME)?.FemaleRole.Contains(pRole) ?? false);
+    /// <summary>
+    /// The role's look as the player wears it (the configuration's female roles in a dress and long hair). Reads the
+    /// configuration from <paramref name="pResources"/>, not the engine's thread, so a worker may paint.
+    /// </summary>
+    public static HumanoidLook RoleLook(Resources pResources, int pRole)
+        => PlayerRoles.Look(pRole, pResources.Load<GameConfig>(GameConfig.RESOURCE_NAME)?.FemaleRole.Contains(pRole) ?? false);
 
     /// <summary>Maps the 200-unit layout onto the sprite.</summary>
     public readonly record struct Pen(float Scale, Vector2 Offset)

@@ -2,7 +2,8 @@ namespace Kickroom.Game;
 
 /// <summary>
 /// The interface's pictures, painted by code and registered under the paths the panels load: role icons, the win
-/// panel's role pictures, the boss posters and the small icons of buttons and the HUD. Each is painted on first load.
+/// panel's role pictures, the boss posters and the small icons of buttons and the HUD. Each is painted on first load,
+/// or ahead of it on a worker (the win panel's <c>PanelWin.PrepareRolePictures</c>): the painters touch no engine state.
 /// </summary>
 public static class UIArt
 {
@@ -25,6 +26,8 @@ public static class UIArt
     public const int ICON_SIZE = 200;
     public const int PICTURE_SIZE = 440;
 
+    private static readonly string[] sIcons = [ICON_GEAR, ICON_HAND, ICON_PLAY, ICON_ENEMY, ICON_ARROW, ICON_CLOSE, ICON_SWAP, ICON_CHECK, ICON_SHINE, ICON_SOUND, ICON_VIBRATE, ICON_SKULL];
+
     public static void Register(Resources pResources)
     {
         for (var role = 0; role < PlayerRoles.Looks.Count; role++)
@@ -33,9 +36,9 @@ public static class UIArt
             var icon = ConstStr.PATH_LEG_ICON + ConstFunc.LegIconNameOfID(id);
             var bar = ConstStr.PATH_LEG_PROGRESS + ConstFunc.LegBarNameOfID(id);
             var background = ConstStr.PATH_LEG_PROGRESS + ConstFunc.LegBgNameOfID(id);
-            pResources.Register(icon, () => RolePainter.Icon(icon, id));
-            pResources.Register(bar, () => RolePainter.Picture(bar, id, false));
-            pResources.Register(background, () => RolePainter.Picture(background, id, true));
+            pResources.Register(icon, () => RolePainter.Icon(icon, RolePainter.RoleLook(pResources, id)));
+            pResources.Register(bar, () => RolePainter.Picture(bar, RolePainter.RoleLook(pResources, id), false));
+            pResources.Register(background, () => RolePainter.Picture(background, RolePainter.RoleLook(pResources, id), true));
         }
         foreach (var place in BossPlaces)
         {
@@ -54,6 +57,17 @@ public static class UIArt
         pResources.Register(ICON_SOUND, () => IconPainter.Sound(ICON_SOUND));
         pResources.Register(ICON_VIBRATE, () => IconPainter.Vibrate(ICON_VIBRATE));
         pResources.Register(ICON_SKULL, () => IconPainter.Skull(ICON_SKULL));
+    }
+
+    /// <summary>
+    /// Paints what the first panels show on a worker while the window opens: the icons, the boss posters and the worn
+    /// role's icon.
+    /// </summary>
+    public static void PrepareFirstPictures(Resources pResources, int pWornRole)
+    {
+        foreach (var icon in sIcons) pResources.Prepare(icon);
+        foreach (var place in BossPlaces) pResources.Prepare(ConstStr.PATH_BOSS_ICON + "Boss_" + place);
+        if (pWornRole >= 0 && pWornRole < PlayerRoles.Looks.Count) pResources.Prepare(ConstStr.PATH_LEG_ICON + ConstFunc.LegIconNameOfID(pWornRole));
     }
 
     /// <summary>A colour of the 3D look as an interface colour.</summary>
