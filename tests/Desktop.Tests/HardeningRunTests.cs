@@ -100,13 +100,17 @@ public sealed class HardeningRunTests : IDisposable
         try
         {
             Assert.True(ProgramProcess.WaitForLine(first, "start-up done"), "the first copy did not start");
-            var before = File.Exists(Prefs) ? File.ReadAllText(Prefs) : null;
 
             var (code, stdout, stderr) = Run("--headless", "--frames", "5", "--level", "9");
 
             Assert.True(code == 1, $"exit code {code}\n{stdout}{stderr}");
             Assert.Contains($"the preferences file {Prefs} is in use by another running copy", stderr);
-            Assert.Equal(before, File.Exists(Prefs) ? File.ReadAllText(Prefs) : null);
+            // The first copy may save its own progress meanwhile; the second one never stored its level 9.
+            if (File.Exists(Prefs))
+            {
+                using var prefs = JsonDocument.Parse(File.ReadAllText(Prefs));
+                Assert.False(prefs.RootElement.GetProperty("ints").TryGetProperty("CurrentLevel", out var level) && level.GetInt32() == 9);
+            }
         }
         finally
         {
