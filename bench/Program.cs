@@ -14,6 +14,8 @@ public static class Program
             case "level-world": return LevelWorldBench.Run(6, rest.Length == 2 && rest[0] == "--json" ? rest[1] : null);
             case "enemies": return EnemiesBench.Run(rest);
             case "levels": return LevelLoadBench.Run(rest.Length > 0 && int.TryParse(rest[0], out var loads) ? loads : 5);
+            case "soak": return SoakBench.Run(rest);
+            case "random-play": return RandomPlayBench.Run(rest);
             case "kick-switch": return KickSwitchBench.Run(rest.Length > 0 && int.TryParse(rest[0], out var rounds) ? rounds : 6);
             default:
                 // One line per bench, so that adding a bench does not rewrite the others' lines.
@@ -24,6 +26,8 @@ public static class Program
                 Console.Error.WriteLine("  render --baseline [--json PATH]   (in a window: run under xvfb-run)");
                 Console.Error.WriteLine("  enemies [--json PATH]");
                 Console.Error.WriteLine("  levels [LOADS]");
+                Console.Error.WriteLine("  soak [--levels N] [--seeds S...] [--json PATH]");
+                Console.Error.WriteLine("  random-play [--minutes M] [--run-seconds S] [--levels 1,2,...] [--seed S] [--out DIR]");
                 return 2;
         }
     }

@@ -31,7 +31,7 @@ public sealed class ReplayTests : IDisposable
         foreach (var key in new[] { "frames", "simSeconds", "gameSeconds", "scene", "currentLevel", "currentRoleID", "unlockedRoles", "errors", "seed", "debug",
                      "levelsPlayed", "levelsWon", "levelsLost", "physicsSteps", "playerPosition", "enemyPositions", "buildId" })
             play[key] = report[key]?.DeepClone();
-        var levels = report["levels"]!.AsArray().Select(l => { var o = l!.DeepClone().AsObject(); o.Remove("loadMs"); return (JsonNode)o; }).ToArray();
+        var levels = report["levels"]!.AsArray().Select(l => { var o = l!.DeepClone().AsObject(); o.Remove("loadMs"); o.Remove("workingSetMB"); return (JsonNode)o; }).ToArray();
         play["levels"] = new JsonArray(levels);
         return play;
     }

@@ -54,6 +54,8 @@ public sealed class GameLogic : Behaviour
         _ = GameEngine.Current.Navigation.Grid;
         Map?.InitMap();
         run.LoadMs = load.Elapsed.TotalMilliseconds;
+        (run.ObjectsAfterLoad, run.ComponentsAfterLoad) = GameEngine.Current.Scenes.CountLiving();
+        run.AdSubscribersAfterLoad = KVAdClient.Instance.RewardSubscriberCount;
         UIManager.Instance?.OpenUI<PanelMain>();
     }
 

@@ -17,6 +17,13 @@ public sealed class LevelRun
     public int Kicks { get; set; }
     public int EnemiesKilled { get; set; }
     public int PlayerHits { get; set; }
+    /// <summary>Game objects, their components and the ad client's reward subscriptions alive once the level has loaded:
+    /// the same level loaded again must not find more of them (the soak's check for what a level leaves behind).</summary>
+    public int ObjectsAfterLoad { get; set; }
+    public int ComponentsAfterLoad { get; set; }
+    public int AdSubscribersAfterLoad { get; set; }
+    /// <summary>The process's working set when the run ended, in MB.</summary>
+    public double? WorkingSetMB { get; private set; }
 
     public bool HasEnded => EndSeconds is not null;
 
@@ -29,5 +36,6 @@ public sealed class LevelRun
         if (HasEnded) return;
         Won = pWon;
         EndSeconds = pNowSeconds;
+        WorkingSetMB = Math.Round(Environment.WorkingSet / (1024.0 * 1024.0), 1);
     }
 }
