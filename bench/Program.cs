@@ -17,6 +17,8 @@ public static class Program
             case "difficulty": return DifficultyBench.Run(rest);
             case "startup": return StartupBench.Run(rest);
             case "bare-window": return StartupBench.BareWindow();
+            case "soak": return SoakBench.Run(rest);
+            case "random-play": return RandomPlayBench.Run(rest);
             case "kick-switch": return KickSwitchBench.Run(rest.Length > 0 && int.TryParse(rest[0], out var rounds) ? rounds : 6);
             default:
                 // One line per bench, so that adding a bench does not rewrite the others' lines.
@@ -29,6 +31,8 @@ public static class Program
                 Console.Error.WriteLine("  levels [LOADS]");
                 Console.Error.WriteLine("  difficulty [--seeds N] [--json PATH]");
                 Console.Error.WriteLine("  startup --baseline [--runs N] [--program PATH] [--json PATH]   (in a window: run under xvfb-run)");
+                Console.Error.WriteLine("  soak [--levels N] [--seeds S...] [--json PATH]");
+                Console.Error.WriteLine("  random-play [--minutes M] [--run-seconds S] [--levels 1,2,...] [--seed S] [--out DIR]");
                 return 2;
         }
     }

@@ -13,8 +13,10 @@ rm -f "$data/applications/kickroom.desktop"
 rm -f "$data/icons/hicolor/256x256/apps/kickroom.png" "$data/icons/hicolor/64x64/apps/kickroom.png"
 rm -rf "$lib"
 
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database "$data/applications" >/dev/null 2>&1 || true
-# Only a cache that is already there is brought up to date; none is made.
+# Only caches that are already there are brought up to date; none is made.
+if [ -f "$data/applications/mimeinfo.cache" ] && command -v update-desktop-database >/dev/null 2>&1; then
+    update-desktop-database "$data/applications" >/dev/null 2>&1 || true
+fi
 if [ -f "$data/icons/hicolor/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
     gtk-update-icon-cache -q -t "$data/icons/hicolor" >/dev/null 2>&1 || true
 fi

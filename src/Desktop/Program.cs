@@ -156,9 +156,9 @@ public static class Program
         // A run that dies of an error nobody caught leaves its replay beside the log, for the bug report.
         if (recording is not null)
         {
-            AppDomain.CurrentDomain.UnhandledException += (_, _) =>
+            AppDomain.CurrentDomain.UnhandledException += (_, pError) =>
             {
-                Log.Error("the run ends on an unhandled error; its replay follows");
+                Log.Error($"the run ends on an unhandled error: {pError.ExceptionObject}");
                 recording.SaveTo(Path.Combine(stateDir, $"crash-{DateTime.Now:yyyyMMdd-HHmmss}.replay"));
             };
         }

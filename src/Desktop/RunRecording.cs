@@ -30,8 +30,8 @@ internal sealed class RunRecording
     /// <summary>The replay so far, written off the frame thread (F9): the frame only pays for copying the tape.</summary>
     public void SaveInBackground(string pPath)
     {
-        var bytes = mHead.Encode(Tape);
-        Task.Run(() => Write(pPath, bytes));
+        var tape = Tape.Copy();
+        Task.Run(() => Write(pPath, mHead.Encode(tape)));
     }
 
     private static bool Write(string pPath, byte[] pBytes)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Kickroom.Desktop.Tests.Window;
 using Kickroom.Engine;
 
 namespace Kickroom.Desktop.Tests;
@@ -11,9 +12,11 @@ public sealed class ReplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(mDir, true);
 
-    private (int Code, string Err) Run(params string[] pArgs)
+    private (int Code, string Err) Run(params string[] pArgs) => RunOn(null, pArgs);
+
+    private (int Code, string Err) RunOn(string? pDisplay, params string[] pArgs)
     {
-        using var process = ProgramProcess.Start(mDir, pArgs);
+        using var process = ProgramProcess.Start(mDir, pArgs, pDisplay);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(120_000), "kickroom did not exit");
@@ -34,7 +37,7 @@ public sealed class ReplayTests : IDisposable
         var levels = report["levels"]!.AsArray().Select(l =>
         {
             var o = l!.DeepClone().AsObject();
-            foreach (var measured in new[] { "loadMs", "realSeconds", "frameMs", "worstFrame", "gcCollections", "phases", "allocatedBytesPerFrame", "allocatedBytesByPhase" }) o.Remove(measured);
+            foreach (var measured in new[] { "loadMs", "realSeconds", "frameMs", "worstFrame", "gcCollections", "phases", "allocatedBytesPerFrame", "allocatedBytesByPhase", "workingSetMB" }) o.Remove(measured);
             return (JsonNode)o;
         }).ToArray();
         play["levels"] = new JsonArray(levels);
@@ -57,6 +60,24 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(recorded.ToJsonString(), PlayOf("replayed.json").ToJsonString());
         // The replay played from the preferences it carries, in memory.
         Assert.Equal(prefs, File.ReadAllText(prefsPath));
+    }
+
+    [WindowFact]
+    public void AWindowRunWithItsMeasuredFramesReplaysHeadlessToTheSameEnd()
+    {
+        using (var server = new XServer())
+        {
+            var (code, err) = RunOn(server.Display, "--autoplay", "--levels", "1", "--record", "window.replay", "--report", "window.json");
+            Assert.True(code == 0, err);
+        }
+        var (replayCode, replayErr) = Run("--headless", "--replay", "window.replay", "--report", "replayed.json");
+        Assert.True(replayCode == 0, replayErr);
+        var window = PlayOf("window.json");
+        Assert.True(window["levelsWon"]!.GetValue<int>() == 1, window.ToJsonString());
+        // Frames of the lengths the window measured, not the headless run's fixed thirtieth of a second.
+        var frames = ReplayFile.Decode(File.ReadAllBytes(InDir("window.replay")), out _)!.Frames;
+        Assert.True(frames.Select(f => f.DeltaSeconds).Distinct().Count() > 1);
+        Assert.Equal(window.ToJsonString(), PlayOf("replayed.json").ToJsonString());
     }
 
     /// <summary>Ways a replay file goes wrong, each made from a good recording.</summary>

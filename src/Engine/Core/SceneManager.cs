@@ -103,6 +103,23 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(ActiveScene);
     }
 
+    /// <summary>Objects and their components alive in the active and the persistent scene (the soak's count after each level's load).</summary>
+    public (int Objects, int Components) CountLiving()
+    {
+        var objects = 0;
+        var components = 0;
+        foreach (var root in ActiveScene.Roots) Count(root.Transform, ref objects, ref components);
+        foreach (var root in mPersistent.Roots) Count(root.Transform, ref objects, ref components);
+        return (objects, components);
+    }
+
+    private static void Count(Transform pTransform, ref int pObjects, ref int pComponents)
+    {
+        pObjects++;
+        pComponents += pTransform.GameObject.Components.Count;
+        foreach (var child in pTransform.Children) Count(child, ref pObjects, ref pComponents);
+    }
+
     /// <summary>Runs a builder with creation steps held back, then awakens every new root in order.</summary>
     internal void RunBuilder(Action pBuild, IReadOnlyList<GameObject> pRootsOf)
     {

@@ -35,6 +35,15 @@ public sealed class InputTape
     /// <summary>Where each chunk of <see cref="ChunkFrames"/> frames starts in <see cref="Bytes"/>.</summary>
     public IReadOnlyList<int> ChunkStarts => mChunkStarts;
 
+    /// <summary>The frames so far, copied: written out off the frame thread while this tape goes on.</summary>
+    public InputTape Copy()
+    {
+        var copy = new InputTape { mBytes = Bytes.ToArray(), Length = Length, Frames = Frames, mLast = mLast };
+        copy.mChunkStarts.Clear();
+        copy.mChunkStarts.AddRange(mChunkStarts);
+        return copy;
+    }
+
     /// <summary>Records what the host hands the engine for its next frame.</summary>
     public void Add(GameEngine pEngine, float pDeltaSeconds) => Add(InputFrame.Of(pEngine, pDeltaSeconds));
 

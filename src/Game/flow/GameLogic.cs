@@ -54,6 +54,8 @@ public sealed class GameLogic : Behaviour
         run.LoadMs = load.Elapsed.TotalMilliseconds;
         // Painted on a worker while the level is played, not on the frame that wins it.
         PanelWin.PrepareRolePictures(GameEngine.Current.Resources, manager.RoleOfNextWinPanel());
+        (run.ObjectsAfterLoad, run.ComponentsAfterLoad) = GameEngine.Current.Scenes.CountLiving();
+        run.AdSubscribersAfterLoad = KVAdClient.Instance.RewardSubscriberCount;
         UIManager.Instance?.OpenUI<PanelMain>();
     }
 

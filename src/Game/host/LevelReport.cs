@@ -7,7 +7,7 @@ namespace Kickroom.Game;
 /// and by phase.
 /// </summary>
 public sealed record LevelReport(int Level, string Template, string Player, bool Won, double SimSeconds, int Kicks, int EnemiesKilled, int PlayerHits,
-    int Revives, bool GaveUp, double LoadMs)
+    int Revives, bool GaveUp, double LoadMs, int ObjectsAfterLoad, int ComponentsAfterLoad, int AdSubscribersAfterLoad, double? WorkingSetMB)
 {
     public int Frames { get; init; }
     public double RealSeconds { get; init; }
@@ -21,7 +21,8 @@ public sealed record LevelReport(int Level, string Template, string Player, bool
     public static LevelReport Of(LevelRun pRun, double pNowSeconds)
     {
         var report = new LevelReport(pRun.Level, pRun.Template, pRun.Player, pRun.Won, Math.Round(pRun.SimSeconds(pNowSeconds), 4),
-            pRun.Kicks, pRun.EnemiesKilled, pRun.PlayerHits, pRun.Revives, pRun.GaveUp, Math.Round(pRun.LoadMs, 2));
+            pRun.Kicks, pRun.EnemiesKilled, pRun.PlayerHits, pRun.Revives, pRun.GaveUp, Math.Round(pRun.LoadMs, 2),
+            pRun.ObjectsAfterLoad, pRun.ComponentsAfterLoad, pRun.AdSubscribersAfterLoad, pRun.WorkingSetMB);
         return pRun.Frames is not { } span
             ? report
             : report with

@@ -29,6 +29,13 @@ public sealed class LevelRun
 
     /// <summary>The frames from this run's start to the next run's start (its win or lose panel included).</summary>
     public FrameSpan? Frames { get; init; }
+    /// <summary>Game objects, their components and the ad client's reward subscriptions alive once the level has loaded:
+    /// the same level loaded again must not find more of them (the soak's check for what a level leaves behind).</summary>
+    public int ObjectsAfterLoad { get; set; }
+    public int ComponentsAfterLoad { get; set; }
+    public int AdSubscribersAfterLoad { get; set; }
+    /// <summary>The process's working set when the run ended, in MB.</summary>
+    public double? WorkingSetMB { get; private set; }
 
     public bool HasEnded => EndSeconds is not null;
 
@@ -42,5 +49,6 @@ public sealed class LevelRun
         Won = pWon;
         EndSeconds = pNowSeconds;
         Frames?.EndSteady();
+        WorkingSetMB = Math.Round(Environment.WorkingSet / (1024.0 * 1024.0), 1);
     }
 }

@@ -5,8 +5,8 @@ namespace Kickroom.Desktop.Tests.Window;
 /// <summary>
 /// Entry point of the test assembly when it is run as a program: shows <see cref="ShowcaseScene"/> in the real
 /// window host. The window test starts it under Xvfb; run it by hand to look at the renderer:
-/// <c>dotnet Kickroom.Desktop.Tests.dll [--frames N] [--screenshot PATH] [--postfx] [--crowd] [--ui] [--burst] [--coarse]</c>
-/// (<c>--ui</c> shows the UI checks of <see cref="UI.UIShowcase"/> instead of the room, <c>--burst</c> one particle effect, <see cref="BurstScene"/>, <c>--coarse</c> a near and a far ball, <see cref="CoarseScene"/>).
+/// <c>dotnet Kickroom.Desktop.Tests.dll [--frames N] [--screenshot PATH] [--postfx] [--crowd] [--ui] [--burst] [--coarse] [--window-dance]</c>
+/// (<c>--ui</c> shows the UI checks of <see cref="UI.UIShowcase"/> instead of the room, <c>--burst</c> one particle effect, <see cref="BurstScene"/>, <c>--coarse</c> a near and a far ball, <see cref="CoarseScene"/>, <c>--window-dance</c> the game played by the autoplay player while <see cref="WindowDance"/> resizes, minimises and restores the window).
 /// </summary>
 public static class WindowProgram
 {
@@ -23,6 +23,11 @@ public static class WindowProgram
         if (pArgs.Contains("--ui")) UI.UIShowcase.Build();
         else if (pArgs.Contains("--burst")) BurstScene.Build();
         else if (pArgs.Contains("--coarse")) CoarseScene.Build();
+        else if (pArgs.Contains("--window-dance"))
+        {
+            GameBoot.Start(engine, new GameBootOptions { Autoplay = true });
+            WindowDance.Create();
+        }
         else ShowcaseScene.Build(pArgs.Contains("--crowd"));
         return new WindowHost(engine, new HostOptions { Frames = frames, ScreenshotPath = shot, PostFx = pArgs.Contains("--postfx") }, null).Run();
     }

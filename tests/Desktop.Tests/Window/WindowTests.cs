@@ -47,6 +47,18 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void TheGameGoesOnThroughTheWindowResizedMinimisedAndRestored()
+    {
+        var path = Path.Combine(mDir, "dance.png");
+        var (code, output) = XvfbRun.Dotnet(mDir, typeof(WindowProgram).Assembly.Location, "--window-dance", "--frames", "120", "--screenshot", path);
+        Assert.True(code == 0, $"the window program exited with {code}:\n{output}");
+        Assert.DoesNotContain("[error]", output);
+        var last = Picture.Load(path);
+        Assert.Equal((WindowDance.FinalWidth, WindowDance.FinalHeight), (last.Width, last.Height));
+        Assert.True(last.DistinctColours() > 1000, $"only {last.DistinctColours()} colours");
+    }
+
+    [WindowFact]
     public void TheArenaIsDrawnWithThePlayerAndChangesUnderThePostEffects()
     {
         var program = Path.Combine(AppContext.BaseDirectory, "kickroom.dll");

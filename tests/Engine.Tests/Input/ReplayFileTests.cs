@@ -59,6 +59,21 @@ public sealed class ReplayFileTests
     }
 
     [Fact]
+    public void ACopyKeepsTheFramesSoFarWhileTheTapeGoesOn()
+    {
+        sFrames.Select(sFrames).Sample((before, after) =>
+        {
+            var tape = new InputTape();
+            foreach (var frame in before) tape.Add(frame);
+            var copy = tape.Copy();
+            foreach (var frame in after) tape.Add(frame);
+            copy.Add(default);
+            Assert.Equal(before.Append(default), ReplayFile.Decode(sHead.Encode(copy), out _)!.Frames);
+            Assert.Equal(before.Concat(after), ReplayFile.Decode(sHead.Encode(tape), out _)!.Frames);
+        }, iter: 30);
+    }
+
+    [Fact]
     public void StillFramesCostAByteEach()
     {
         var frames = Enumerable.Repeat(new InputFrame { DeltaSeconds = 1f / 30f, WindowWidth = 540, WindowHeight = 960 }, 3000).ToList();

@@ -80,6 +80,32 @@ public class LevelStartTests : EngineFixture
     }
 
     [Fact]
+    public void EachLoadCountsWhatLivesAfterItSoThatWhatALoadLeavesBehindShows()
+    {
+        GameBoot.Start(Engine, new GameBootOptions());
+        RegisterLevel("Guide_01");
+        Step(2);
+        GameManager.Instance.LoadLevel();
+        Step(2);
+        // Something kept across loads with two components of its own, as a leak would be.
+        var kept = new GameObject("Kept");
+        kept.AddComponent<BoxCollider>();
+        EngineObject.DontDestroyOnLoad(kept);
+        GameManager.Instance.LoadLevel();
+        Step(2);
+
+        var runs = GameManager.Instance.LevelRuns;
+        Assert.Equal(3, runs.Count);
+        Assert.True(runs[0].ObjectsAfterLoad > 10);
+        Assert.True(runs[0].ComponentsAfterLoad > runs[0].ObjectsAfterLoad);
+        Assert.Equal((runs[0].ObjectsAfterLoad, runs[0].ComponentsAfterLoad, runs[0].AdSubscribersAfterLoad),
+            (runs[1].ObjectsAfterLoad, runs[1].ComponentsAfterLoad, runs[1].AdSubscribersAfterLoad));
+        Assert.Equal((runs[1].ObjectsAfterLoad + 1, runs[1].ComponentsAfterLoad + 2), (runs[2].ObjectsAfterLoad, runs[2].ComponentsAfterLoad));
+        Assert.True(runs[0].WorkingSetMB > 0);
+        Assert.Null(runs[2].WorkingSetMB);
+    }
+
+    [Fact]
     public void ATemplateWithoutAMapIsLoggedAndThePlayerStandsAtTheOrigin()
     {
         using var log = new LogRecorder();
