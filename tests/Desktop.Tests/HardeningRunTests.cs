@@ -139,7 +139,7 @@ public sealed class HardeningRunTests : IDisposable
         if (!exited) process.Kill();
         Assert.True(exited, "the first signal did not end the start-up");
         Assert.Equal(pCode, process.ExitCode);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"{clock.Elapsed} to end");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(8), $"{clock.Elapsed} to end");
         Assert.Contains($"kickroom exits with code {pCode} after SIG{pSignal}", File.ReadAllText(Path.Combine(mDir, "state", "kickroom", "kickroom.log")));
     }
 

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Kickroom.Engine;
@@ -245,7 +244,7 @@ public sealed class PreferenceStore
             Log.Error($"preferences file {path} could not be read: {e.Message}; playing with defaults and leaving the file untouched this run");
             return;
         }
-        if (NotUtf8(bytes) is { } badByte)
+        if (!StrictUtf8.TryDecode(bytes, out _, out var badByte))
         {
             MoveAside(path, $"not UTF-8 text: byte {badByte} is not part of a valid character");
             return;
@@ -287,22 +286,6 @@ public sealed class PreferenceStore
             if (bad > 0) CopyAside(path);
         }
         if (!mWriteBlocked) CheckFolderIsWritable();
-    }
-
-    private static readonly UTF8Encoding sStrictUtf8 = new(false, true);
-
-    /// <summary>The offset of the first byte that is not valid UTF-8, or null when all of them are.</summary>
-    internal static long? NotUtf8(byte[] pBytes)
-    {
-        try
-        {
-            sStrictUtf8.GetCharCount(pBytes);
-            return null;
-        }
-        catch (DecoderFallbackException e)
-        {
-            return Math.Max(0, e.Index);
-        }
     }
 
     /// <summary>Reads every sound entry; returns how many were left out, each with one warning naming it.</summary>

@@ -39,13 +39,20 @@ public static class ContentJson
             Log.Error($"{pWhat} {pSource} cannot be read ({e.Message}); {pInstead}");
             return null;
         }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or FormatException or OverflowException)
+        catch (Exception e) when (IsReadFault(e))
         {
             // A string that is no text (a lone surrogate escape), or a value no field can take: the same one line.
             Log.Error($"{pWhat} {pSource} cannot be read ({e.Message}); {pInstead}");
             return null;
         }
     }
+
+    /// <summary>
+    /// Besides <see cref="JsonException"/>, what the serializer throws for a document it cannot take: a string that is no
+    /// text (a lone surrogate escape), or a value no field can hold. A reader reports these like a broken file.
+    /// </summary>
+    public static bool IsReadFault(Exception pException)
+        => pException is InvalidOperationException or NotSupportedException or ArgumentException or FormatException or OverflowException;
 
     /// <summary>
     /// The loaded resource <paramref name="pName"/>; a missing one is logged once, and <paramref name="pFallback"/>

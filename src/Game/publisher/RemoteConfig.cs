@@ -27,7 +27,6 @@ public sealed class RemoteConfig
     public const int MAX_INTERVAL_SECONDS = 3600;
 
     private static readonly JsonDocumentOptions sJson = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-    private static readonly UTF8Encoding sStrictUtf8 = new(false, true);
 
     private readonly Dictionary<string, string> mValues;
 
@@ -74,14 +73,7 @@ public sealed class RemoteConfig
     internal static RemoteConfig Parse(byte[] pBytes, string pSource)
     {
         if (pBytes.Length > MAX_FILE_BYTES) return Ignored(pSource, $"{pBytes.Length} bytes, more than the {MAX_FILE_BYTES} it may hold");
-        try
-        {
-            sStrictUtf8.GetCharCount(pBytes);
-        }
-        catch (DecoderFallbackException e)
-        {
-            return Ignored(pSource, $"not UTF-8 text (byte {Math.Max(0, e.Index)})");
-        }
+        if (!StrictUtf8.TryDecode(pBytes, out _, out var badByte)) return Ignored(pSource, $"not UTF-8 text (byte {badByte})");
         JsonDocument doc;
         try
         {

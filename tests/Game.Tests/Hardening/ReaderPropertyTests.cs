@@ -6,13 +6,13 @@ namespace Kickroom.Game.Tests.Hardening;
 
 /// <summary>
 /// The remote configuration and the level files, whatever bytes they hold: the reader gives values or problem lines,
-/// never an exception, each document within a time bound; what a level file check passes is within the level limits,
-/// and every problem line is short. CsCheck shrinks a failure to the smallest document.
+/// never an exception, each document within a time bound; what a level file check passes builds and steps in the
+/// physics without a fault, and every problem line is short. CsCheck shrinks a failure to the smallest document.
 /// </summary>
 public sealed class ReaderPropertyTests(ITestOutputHelper pOutput)
 {
     private const int REMOTE_CASES = 3000;
-    private const int LEVEL_CASES = 600;
+    private const int LEVEL_CASES = 2000;
     private static readonly TimeSpan sBound = TimeSpan.FromSeconds(3);
 
     private static readonly string[] sRemoteSeeds =
@@ -84,6 +84,14 @@ public sealed class ReaderPropertyTests(ITestOutputHelper pOutput)
                 var watch = Stopwatch.StartNew();
                 var problems = LevelContent.Check([path]);
                 Assert.True(watch.Elapsed < sBound, $"{watch.Elapsed} to check");
+                if (problems.Count == 0)
+                {
+                    // What passes is played: it builds, and the physics takes it, within the same bound.
+                    Assert.True(LevelContent.RegisterFile(engine.Resources, path));
+                    EngineObject.Instantiate(engine.Resources.Load<Template>(LevelContent.FILE_LEVEL_PATH)!);
+                    for (var frame = 0; frame < 3; frame++) engine.Tick(1f / 30f);
+                    Assert.True(watch.Elapsed < sBound, $"{watch.Elapsed} to check, build and step");
+                }
                 File.Delete(path);
                 // Every value in a problem line is cut like the log's.
                 Assert.All(problems, p => Assert.True(p.Field.Length + p.Reason.Length < 1000, $"{p.Field.Length + p.Reason.Length} chars in a problem line"));

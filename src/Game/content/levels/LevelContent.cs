@@ -82,8 +82,6 @@ public static class LevelContent
         return false;
     }
 
-    private static readonly System.Text.UTF8Encoding sStrictUtf8 = new(false, true);
-
     private static LevelFile? ReadFile(string pPath, List<LevelProblem> pProblems)
     {
         string json;
@@ -95,12 +93,11 @@ public static class LevelContent
                 pProblems.Add(new LevelProblem(pPath, "$", $"{big.Length} bytes, more than a level file may hold ({LevelReader.MAX_FILE_BYTES})"));
                 return null;
             }
-            json = sStrictUtf8.GetString(File.ReadAllBytes(pPath));
-        }
-        catch (System.Text.DecoderFallbackException e)
-        {
-            pProblems.Add(new LevelProblem(pPath, "$", $"not UTF-8 text (byte {Math.Max(0, e.Index)})"));
-            return null;
+            if (!StrictUtf8.TryDecode(File.ReadAllBytes(pPath), out json, out var badByte))
+            {
+                pProblems.Add(new LevelProblem(pPath, "$", $"not UTF-8 text (byte {badByte})"));
+                return null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -70,7 +70,7 @@ public static class LevelReader
             pProblems.Add(new LevelProblem(pFile, FieldOf(e.Path), reason.ToString()));
             return null;
         }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or FormatException or OverflowException)
+        catch (Exception e) when (ContentJson.IsReadFault(e))
         {
             // A string that is no text (a lone surrogate escape), or a value no field can take.
             LogLine reason = $"cannot be read ({e.Message})";
