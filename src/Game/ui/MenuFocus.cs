@@ -103,20 +103,23 @@ internal sealed class MenuFocus
         mFocused = mWidgets[(mWidgets.IndexOf(mFocused!) + 1) % mWidgets.Count];
     }
 
-    /// <summary>To the nearest widget whose centre lies that way, the ones straight ahead first.</summary>
+    /// <summary>
+    /// To the nearest widget whose centre lies that way, the ones straight ahead first: a widget that overlaps the
+    /// focused one across the way (a wide slider under a switch) counts as straight ahead.
+    /// </summary>
     private void Move(Vector2 pWay)
     {
         if (Reveal()) return;
-        var from = Centre(mFocused!);
+        var from = Bounds(mFocused!);
         Behaviour? best = null;
         var bestScore = float.MaxValue;
         foreach (var widget in mWidgets)
         {
             if (widget == mFocused) continue;
-            var to = Centre(widget) - from;
-            var ahead = Vector2.Dot(to, pWay);
+            var rect = Bounds(widget);
+            var ahead = Vector2.Dot(rect.Center - from.Center, pWay);
             if (ahead <= 1f) continue;
-            var aside = MathF.Abs(to.X * pWay.Y - to.Y * pWay.X);
+            var aside = pWay.X == 0f ? Gap(from.X, from.XMax, rect.X, rect.XMax) : Gap(from.Y, from.YMax, rect.Y, rect.YMax);
             var score = ahead + 2f * aside;
             if (score < bestScore)
             {
@@ -178,7 +181,13 @@ internal sealed class MenuFocus
         });
     }
 
-    private static Vector2 Centre(Behaviour pWidget) => pWidget.GetComponent<RectTransform>()?.CanvasRect.Center ?? Vector2.Zero;
+    private static Rect Bounds(Behaviour pWidget) => pWidget.GetComponent<RectTransform>()?.CanvasRect ?? default;
+
+    private static Vector2 Centre(Behaviour pWidget) => Bounds(pWidget).Center;
+
+    /// <summary>The distance between two spans on a line; 0 when they overlap.</summary>
+    private static float Gap(float pMin, float pMax, float pOtherMin, float pOtherMax)
+        => MathF.Max(0f, MathF.Max(pOtherMin - pMax, pMin - pOtherMax));
 
     private static void Bar(RectTransform pRing, Vector2 pMin, Vector2 pMax, Vector2 pSize)
     {

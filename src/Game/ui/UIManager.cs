@@ -60,6 +60,14 @@ public sealed class UIManager : SceneSingleton<UIManager>
     /// <summary>The first joystick among the UI root's active descendants, looked up on every call.</summary>
     public Joystick? GetJoyStick() => GameObject.GetComponentInChildren<Joystick>();
 
+    protected override void Start()
+    {
+        // Every button of the panels clicks; the template has built them all by now.
+        foreach (var button in GetComponentsInChildren<Button>(true)) button.OnClick += ClickSound;
+    }
+
+    private static void ClickSound() => AudioManager.Instance?.PlayUISound(SoundType.UI_Button, 0.6f);
+
     protected override void Update()
     {
         var engine = GameEngine.Current;

@@ -30,10 +30,33 @@ public class MenuFocusTests : PanelFixture
         Press(Key.Down);
         Assert.Same(Settings.mTglVibrate!.GetComponent<Button>(), Focused);
         Press(Key.Down);
+        Assert.Same(Settings.mSldMusic, Focused);
+        Press(Key.Down);
+        Press(Key.Down);
         Assert.Same(Settings.mBtnFrameRate, Focused);
         Press(Key.Up);
         Press(Key.Up);
+        Press(Key.Up);
+        Press(Key.Up);
         Assert.Same(SoundSwitch, Focused);
+    }
+
+    [Fact]
+    public void LeftAndRightMoveAFocusedSliderAndStoreTheVolume()
+    {
+        _ = Manager;
+        UI.OpenUI<PanelSettings>();
+        Press(Key.Tab);
+        Press(Key.Down);
+        Press(Key.Down);
+        Press(Key.Down);
+        Assert.Same(Settings.mSldMusic, Focused);
+        var before = Settings.mSldMusic!.Value;
+        Press(Key.Left);
+        Press(Key.Left);
+        Assert.Same(Settings.mSldMusic, Focused);
+        Assert.Equal(before - 2 * MenuFocus.SLIDER_STEP, Settings.mSldMusic.Value, 4);
+        Assert.Equal(Settings.mSldMusic.Value, Engine.Prefs.GetFloat(nameof(DataKey.MusicVolume)));
     }
 
     [Theory]
@@ -85,13 +108,13 @@ public class MenuFocusTests : PanelFixture
         UI.OpenUI<PanelSettings>();
         Press(Key.Tab);
         var seen = new List<Behaviour?> { Focused };
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 7; i++)
         {
             Press(Key.Tab);
             seen.Add(Focused);
         }
-        Assert.Equal<Behaviour?>([Settings.mBtnClose, SoundSwitch, Settings.mTglVibrate!.GetComponent<Button>(), Settings.mBtnFrameRate,
-            Settings.mBtnPrivacy, Settings.mBtnClose], seen);
+        Assert.Equal<Behaviour?>([Settings.mBtnClose, SoundSwitch, Settings.mTglVibrate!.GetComponent<Button>(), Settings.mSldMusic,
+            Settings.mSldEffects, Settings.mBtnFrameRate, Settings.mBtnPrivacy, Settings.mBtnClose], seen);
     }
 
     [Fact]
