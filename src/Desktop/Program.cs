@@ -100,7 +100,7 @@ public static class Program
             Log.Error(X11Display.Missing);
             Environment.Exit(Finish(1));
         });
-        return Finish(new WindowHost(engine, hostOptions).Run());
+        return Finish(new WindowHost(engine, hostOptions, options.WindowSize).Run());
     }
 
     /// <summary>The exit line; closes the log.</summary>
