@@ -32,6 +32,7 @@ internal static class CommandLine
         Valued<LanguageType?>("--lang", "zh|en|ja", "show the texts in Chinese, English or Japanese instead of the system's language", (o, l) => o with { Lang = l }, Language),
         Valued("--show-panel", "NAME", "open that panel (main, game, win, lose, settings or debug) as the game would, for pictures of it", (o, p) => o with { ShowPanel = p }, PanelName),
         Flag("--arena", "play in the props test arena instead of a level", o => o with { Arena = true }),
+        Valued<(int, int)?>("--window", "WxH", "open the window at W x H pixels (each 200 to 8000) instead of a portrait 9:16 at 90 % of the monitor's height", (o, s) => o with { WindowSize = s }, WindowSize),
         Count("--fps", "N", "draw at most N frames a second in the window (0: no cap) instead of the frame-rate setting", 0, (o, n) => o with { Fps = n }),
         Flag("--postfx", "hold the slow-motion screen effects at full strength (to check the post pass)", o => o with { PostFx = true }),
         Text("--level-file", "PATH", "play the level in this level file (for level makers): a trial that never changes the stored level or roles; a refused or missing file exits with 2", (o, p) => o with { LevelFile = p }),
@@ -46,6 +47,16 @@ internal static class CommandLine
 
     private static (string, string?) PanelName(string pText)
         => PanelShowcase.Names.Contains(pText) ? (pText, null) : (pText, $"--show-panel needs one of {string.Join(", ", PanelShowcase.Names)}, not \"{pText}\"");
+
+    private static ((int, int)?, string?) WindowSize(string pText)
+    {
+        var parts = pText.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w is >= 200 and <= 8000
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && h is >= 200 and <= 8000
+            ? ((w, h), null)
+            : (null, $"--window needs a size like 1280x720 (each side 200 to 8000), not \"{pText}\"");
+    }
 
     private static (LanguageType?, string?) Language(string pText) => pText switch
     {

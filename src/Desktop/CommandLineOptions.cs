@@ -20,6 +20,8 @@ internal sealed record CommandLineOptions
     public string? ShowPanel { get; init; }
     public bool Arena { get; init; }
     public bool PostFx { get; init; }
+    /// <summary>The window's size in pixels instead of a portrait 9:16 at 90 % of the monitor's height; null: that.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>The window's frame cap for this run (0: none) instead of the stored setting; null: the setting.</summary>
     public int? Fps { get; init; }
     public bool Autoplay { get; init; }

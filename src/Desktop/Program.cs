@@ -183,7 +183,7 @@ public static class Program
             Log.Error(X11Display.Missing);
             Environment.Exit(Finish(1));
         });
-        return Finish(new WindowHost(engine, hostOptions, audio, recording).Run());
+        return Finish(new WindowHost(engine, hostOptions, audio, recording, options.WindowSize).Run());
     }
 
     /// <summary>How long the frame in progress may take to end after a signal before the run ends without it.</summary>

@@ -8,7 +8,7 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var o = CommandLine.Parse(
-            ["--headless", "--frames", "90", "--prefs", "p.json", "--level", "5", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--debug", "--arena", "--postfx", "--autoplay", "--levels", "2", "--fps", "144"],
+            ["--headless", "--frames", "90", "--prefs", "p.json", "--level", "5", "--seed", "-7", "--report", "r.json", "--screenshot", "s.png", "--debug", "--arena", "--postfx", "--autoplay", "--levels", "2", "--fps", "144", "--window", "1280x720"],
             out var error);
         Assert.Null(error);
         Assert.Equal(new CommandLineOptions
@@ -26,6 +26,7 @@ public class CommandLineTests
             Autoplay = true,
             Levels = 2,
             Fps = 144,
+            WindowSize = (1280, 720),
         }, o);
     }
 
@@ -99,6 +100,8 @@ public class CommandLineTests
     [InlineData("--level needs a whole number of at least 1, not \"-5\"", "--level", "-5")]
     [InlineData("--level needs a whole number of at least 1, not \"99999999999\"", "--level", "99999999999")]
     [InlineData("--seed needs a whole number, not \"x\"", "--seed", "x")]
+    [InlineData("--window needs a size like 1280x720 (each side 200 to 8000), not \"1280\"", "--window", "1280")]
+    [InlineData("--window needs a size like 1280x720 (each side 200 to 8000), not \"10x720\"", "--window", "10x720")]
     [InlineData("--fps needs a whole number of at least 0, not \"-30\"", "--fps", "-30")]
     [InlineData("--prefs needs a value", "--prefs")]
     [InlineData("--report needs a value", "--report", "")]

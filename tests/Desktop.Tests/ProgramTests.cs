@@ -65,8 +65,9 @@ public sealed class ProgramTests : IDisposable
         var (code, stdout, _) = RunProgram("--export-sounds", folder);
         Assert.Equal(0, code);
         var files = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray();
-        var expected = Enum.GetNames<Kickroom.Game.SoundType>().Where(n => n != "None")
-            .SelectMany(n => Enumerable.Range(1, Kickroom.Game.SoundContent.Variants).Select(v => $"{n}_{v}.wav")).Order();
+        var expected = Kickroom.Game.SoundContent.Types
+            .SelectMany(t => Enumerable.Range(1, Kickroom.Game.SoundContent.Variants).Select(v => $"{t}_{v}.wav"))
+            .Concat(["music-main.wav", "music-home.wav", "music-office.wav", "music-road.wav", "music-hospital.wav"]).Order();
         Assert.Equal(expected, files);
         Assert.All(Directory.GetFiles(folder), f => Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(f), 0, 4)));
         Assert.Contains($"sounds: {files.Length} files in", stdout);

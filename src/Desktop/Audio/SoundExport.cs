@@ -2,7 +2,10 @@ using Kickroom.Game;
 
 namespace Kickroom.Desktop;
 
-/// <summary><c>kickroom --export-sounds DIR</c>: every variant of every sound effect as a WAV file, to listen to.</summary>
+/// <summary>
+/// <c>kickroom --export-sounds DIR</c>: every variant of every sound effect and interface sound, and every music loop
+/// (<c>music-NAME.wav</c>), as a WAV file to listen to; one line each with its length, peak and loudest 50 ms.
+/// </summary>
 internal static class SoundExport
 {
     /// <summary>0 once every file is written; 1 (the cause on standard error) when the folder or a file cannot be.</summary>
@@ -12,13 +15,14 @@ internal static class SoundExport
         {
             Directory.CreateDirectory(pFolder);
             var count = 0;
-            foreach (var pack in SoundContent.Packs())
+            foreach (var pack in SoundContent.Packs().Concat(MusicContent.Packs()))
             {
                 foreach (var clip in pack.myClips)
                 {
                     var path = Path.Combine(pFolder, clip.Name + ".wav");
                     File.WriteAllBytes(path, WaveFile.Encode(clip));
-                    pOut.WriteLine($"{path}: {clip.Length:0.000} s");
+                    pOut.WriteLine(FormattableString.Invariant(
+                        $"{path}: {clip.Length:0.000} s, peak {Db(SoundSynth.Peak(clip.Data)):0.0} dBFS, loudest 50 ms {Db(SoundSynth.LoudestRms(clip.Data, clip.Frequency / 20)):0.0} dBFS RMS"));
                     count++;
                 }
             }
@@ -31,4 +35,6 @@ internal static class SoundExport
             return 1;
         }
     }
+
+    private static float Db(float pLevel) => 20f * MathF.Log10(MathF.Max(pLevel, 1e-6f));
 }

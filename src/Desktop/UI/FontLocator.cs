@@ -13,10 +13,11 @@ internal static class FontLocator
     }
 
     /// <summary>A loadable font that covers Chinese and Japanese (one for both when there is one), or null.</summary>
-    public static string? FindCjk()
+    public static string? FindCjk(bool pBold = false)
     {
-        var chinese = List(":lang=zh");
-        var japanese = List(":lang=ja");
+        var style = pBold ? ":style=Bold" : "";
+        var chinese = List(":lang=zh" + style);
+        var japanese = List(":lang=ja" + style);
         return chinese.FirstOrDefault(japanese.Contains) ?? chinese.FirstOrDefault() ?? japanese.FirstOrDefault();
     }
 

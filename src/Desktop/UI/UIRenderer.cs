@@ -14,12 +14,12 @@ internal sealed class UIRenderer : IDisposable
 
     private readonly List<UIDrawItem> mItems = new(256);
     private readonly TextureCache mTextures = new();
-    private readonly Task<(string? Regular, string? Bold, string? Cjk)> mFonts;
+    private readonly Task<(string? Regular, string? Bold, string? Cjk, string? BoldCjk)> mFonts;
     private TextDrawer? mText;
     private Scene? mScene;
 
     /// <param name="pFonts">The font files being looked up (<see cref="TextDrawer.LocateFonts"/>); waited for at the first draw.</param>
-    public UIRenderer(Task<(string? Regular, string? Bold, string? Cjk)> pFonts)
+    public UIRenderer(Task<(string? Regular, string? Bold, string? Cjk, string? BoldCjk)> pFonts)
     {
         mFonts = pFonts;
     }

@@ -5,7 +5,7 @@ namespace Kickroom.Desktop;
 
 /// <summary>
 /// Runs the engine loop in a Raylib window: read input, tick, draw the world, the post pass and the UI.
-/// The window is portrait 9:16, sized to 90% of the monitor's height, and resizable. It quits when the window
+/// The window is portrait 9:16, sized to 90% of the monitor's height (or the size asked for), and resizable. It quits when the window
 /// is closed (or on Ctrl+Q), after <see cref="HostOptions.Frames"/> frames, or after the frame in which the game asked to quit. F11 toggles full screen, F12 saves a screenshot.
 /// </summary>
 internal sealed class WindowHost
@@ -15,14 +15,17 @@ internal sealed class WindowHost
     private readonly HostLoop mLoop;
     private readonly DesktopAudio? mAudio;
     private readonly RunRecording? mRecording;
+    private readonly (int Width, int Height)? mSize;
 
     /// <param name="pRecording">This run's replay, which F9 saves; null when none is kept (a replay being played).</param>
-    public WindowHost(GameEngine pEngine, HostOptions pOptions, DesktopAudio? pAudio, RunRecording? pRecording = null)
+    /// <param name="pSize">The window's size; null: portrait 9:16 at 90 % of the monitor's height.</param>
+    public WindowHost(GameEngine pEngine, HostOptions pOptions, DesktopAudio? pAudio, RunRecording? pRecording = null, (int Width, int Height)? pSize = null)
     {
         mEngine = pEngine;
         mOptions = pOptions;
         mAudio = pAudio;
         mRecording = pRecording;
+        mSize = pSize;
         mLoop = new HostLoop(pEngine, pOptions.Frames, pOptions.Record, pOptions.Replay);
     }
 
@@ -42,7 +45,8 @@ internal sealed class WindowHost
         // Esc belongs to the game (it closes panels), not to raylib; F12 too (it saves the game's own screenshot).
         Raylib.SetExitKey(KeyboardKey.Null);
         BuiltInScreenshot.TurnOff();
-        FitToMonitor();
+        if (mSize is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+        else FitToMonitor();
         Log.Info($"window: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open");
 
         var scene = new SceneRenderer { ForcePostFx = mOptions.PostFx };

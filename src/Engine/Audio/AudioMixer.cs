@@ -3,7 +3,8 @@ namespace Kickroom.Engine;
 /// <summary>
 /// Mixes what the sources play into one channel of samples, for a host to hand to its sound device. Up to
 /// <see cref="MaxVoices"/> clips sound at once (a new one past that takes the place of the oldest). The sum is soft-limited,
-/// so overlapping loud one-shots round off instead of clipping. Runs on the main thread and allocates nothing while mixing.
+/// so overlapping loud one-shots round off instead of clipping. While paused only the sources that ignore the listener's
+/// pause sound. Runs on the main thread and allocates nothing while mixing.
 /// </summary>
 public sealed class AudioMixer : IAudioOutput
 {
@@ -39,7 +40,7 @@ public sealed class AudioMixer : IAudioOutput
     public void Play(AudioSource pSource, AudioClip pClip, float pVolumeScale, bool pOneShot)
     {
         // A one-shot asked for during the pause would burst out with all the others when it ends.
-        if (pOneShot && mPaused) return;
+        if (pOneShot && mPaused && !pSource.IgnoreListenerPause) return;
         if (!pOneShot) RemoveAll(pSource, pMainOnly: true);
         if (mCount == MaxVoices) RemoveAt(0);
         mVoices[mCount++] = new Voice { Source = pSource, Clip = pClip, Scale = pVolumeScale, OneShot = pOneShot };
@@ -49,13 +50,13 @@ public sealed class AudioMixer : IAudioOutput
 
     public void SetPaused(bool pPaused) => mPaused = pPaused;
 
-    /// <summary>Writes the next <c>pOut.Length</c> samples: silence while paused; finished clips are dropped.</summary>
+    /// <summary>Writes the next <c>pOut.Length</c> samples: while paused, only the sources that ignore the pause; finished clips are dropped.</summary>
     public void Mix(Span<float> pOut)
     {
         pOut.Clear();
-        if (mPaused) return;
         for (var v = mCount - 1; v >= 0; v--)
         {
+            if (mPaused && !mVoices[v].Source.IgnoreListenerPause) continue;
             if (!MixVoice(ref mVoices[v], pOut)) RemoveAt(v);
         }
         for (var i = 0; i < pOut.Length; i++) pOut[i] = Limit(pOut[i]);

@@ -12,6 +12,9 @@ public sealed class AudioSource : Behaviour
 
     public AudioClip? Clip { get; set; }
 
+    /// <summary>Goes on sounding through the listener's pause (the clicks of a panel over a paused game).</summary>
+    public bool IgnoreListenerPause { get; set; }
+
     /// <summary>Read while the clip plays: switching it off lets the clip end after its current round.</summary>
     public bool Loop { get; set; }
 

@@ -33,6 +33,12 @@ public sealed class Text : Graphic
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
+    /// <summary>
+    /// The share of <see cref="FontSize"/> a text too big for its rectangle may shrink to before it wraps (and, failing
+    /// that, is cut short with an ellipsis).
+    /// </summary>
+    public float ShrinkFloor { get; set; } = 0.7f;
+
     /// <summary>Breaks lines that are wider than the rectangle (between words; anywhere in Chinese and Japanese).</summary>
     public bool WordWrap { get; set; }
     public bool Bold { get; set; } = true;

@@ -22,6 +22,8 @@ public sealed class GameLogic : Behaviour
         FrameRateSetting.Apply();
         var manager = GameManager.Instance;
         AudioManager.Instance?.SetSoundOn(DataManager.Instance.GetBool(nameof(DataKey.ToggleSound)));
+        AudioManager.Instance?.ApplyStoredVolumes();
+        AudioManager.Instance?.PlayBGMusic(SoundType.Music_Main);
         // The level's own load: its template built, the navigation baked, the rooms initialised (not the player).
         var load = Stopwatch.StartNew();
         var templateName = manager.LevelPathOverride ?? manager.GetLevelTemplateName();

@@ -14,6 +14,8 @@ public class MapManager : Behaviour
 
     /// <summary>Where and how the player is placed.</summary>
     public Transform? SpawnTrans;
+    /// <summary>The level's theme ("home", "office", ...): its music plays once the run starts.</summary>
+    public string Theme = "home";
     /// <summary>The level's breakable scenery stands below it.</summary>
     public Transform? BreakableRoot;
     /// <summary>Game seconds from a cleared room to the next one's opening, while the "BulletTime" setting is off.</summary>

@@ -2,6 +2,7 @@ namespace Kickroom.Game;
 
 /// <summary>
 /// Keeps the camera at an offset from its target, closing a share of the gap each frame (game time); never rotates.
+/// A window wider than portrait moves it up and ahead (<see cref="WideShift"/>).
 /// The share is <see cref="FollowSpeed"/> times the frame's scaled length for a frame of <see cref="REFERENCE_FRAME"/>,
 /// compounded over other frame lengths, so the camera moves alike at 30, 60 or 144 frames a second.
 /// Also plays the short shake that stands in for a phone's vibration on the desktop. Placed inside its target's tree
@@ -12,9 +13,19 @@ internal class CameraFollow : Behaviour, IScreenShake
     /// <summary>The frame length the follow rule is stated for: 30 frames a second.</summary>
     public const float REFERENCE_FRAME = 1f / 30f;
 
+    /// <summary>The window shape the offset is made for (portrait 9:16), and the widest one the shift grows to (16:9).</summary>
+    public const float PORTRAIT_ASPECT = 9f / 16f;
+    public const float WIDE_ASPECT = 16f / 9f;
+
     public Transform? TargetTrans;
     public Vector3 Offset;
     public float FollowSpeed = 6f;
+
+    /// <summary>
+    /// Where the camera goes beyond its offset in a 16:9 window (a share of it in shapes between): up and ahead, so a
+    /// wide, short window keeps the player low and the room ahead in view, its enemies seen before they strike.
+    /// </summary>
+    public Vector3 WideShift = new(0f, 1.5f, 3.5f);
     private Transform mTrans = null!;
     private bool mIsFollowing = true;
     private Vector3 mShakeOffset;
@@ -35,7 +46,7 @@ internal class CameraFollow : Behaviour, IScreenShake
     public void SetTarget(Transform pTargetTrans)
     {
         TargetTrans = pTargetTrans;
-        Offset = mTrans.Position - mShakeOffset - pTargetTrans.Position + Vector3.UnitY;
+        Offset = mTrans.Position - mShakeOffset - ShapeShift() - pTargetTrans.Position + Vector3.UnitY;
         mIsFollowing = true;
     }
 
@@ -51,6 +62,14 @@ internal class CameraFollow : Behaviour, IScreenShake
     protected override void OnDestroy()
     {
         if (ReferenceEquals(GameEngine.Current.Services.Get<IScreenShake>(), this)) GameEngine.Current.Services.Set<IScreenShake>(null);
+    }
+
+    /// <summary>The share of <see cref="WideShift"/> the window's shape asks for: none in portrait, all of it at 16:9 and wider.</summary>
+    private Vector3 ShapeShift()
+    {
+        var device = GameEngine.Current.Device;
+        var aspect = (float)device.ScreenWidth / Math.Max(1, device.ScreenHeight);
+        return WideShift * Math.Clamp((aspect - PORTRAIT_ASPECT) / (WIDE_ASPECT - PORTRAIT_ASPECT), 0f, 1f);
     }
 
     /// <summary>
@@ -72,7 +91,7 @@ internal class CameraFollow : Behaviour, IScreenShake
         if (TargetTrans is not null && !EngineObject.IsAlive(TargetTrans)) TargetTrans = null;
         if (TargetTrans is not null && mIsFollowing)
         {
-            var goal = TargetTrans.Position + Offset;
+            var goal = TargetTrans.Position + Offset + ShapeShift();
             basePos = Vector3.Lerp(basePos, goal, FollowShare(Time.DeltaTime, Time.UnscaledDeltaTime));
         }
         mShakeOffset = Vector3.Zero;

@@ -37,10 +37,11 @@ internal sealed class PanelGame : BasePanel
 
     protected override void OnOpen() => mGoBTIndicator?.SetActive(false);
 
-    /// <summary>Play begins: on a boss level the main panel's poster glides into the HUD's slot; the start is reported and the play clock starts.</summary>
+    /// <summary>Play begins: on a boss level the main panel's poster glides into the HUD's slot; the level's music starts; the start is reported and the play clock starts.</summary>
     public void StartGame()
     {
         var manager = GameManager.Instance;
+        AudioManager.Instance?.PlayBGMusic(AudioManager.MusicOfTheme(manager.CurMap?.Theme));
         if (manager.IsBossLevel())
         {
             mBoss = UIManager.Instance?.GetUI<PanelMain>()?.CurrentBoss;

@@ -25,6 +25,7 @@ internal sealed class PanelLose : BasePanel
 
     protected override void OnOpen()
     {
+        AudioManager.Instance?.PlayUISound(SoundType.UI_Lose);
         mDSNoBtn?.SetDelay(ConstInt.BUTTON_DELAY);
         var analytics = KelvoAnalytics.Instance;
         analytics.EventWithEventNameAndEventAttributes("stage_failure", "stage_level", Level);

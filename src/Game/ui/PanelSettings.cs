@@ -2,7 +2,8 @@ namespace Kickroom.Game;
 
 /// <summary>
 /// The settings: the sound and vibration switches, stored under the names of <see cref="DataKey"/> and mirrored from
-/// the store at every opening, the frame-rate button (each press the next of <see cref="FrameRateSetting.Choices"/>),
+/// the store at every opening, the Music and Effects volume sliders (0 to 100 %, stored and applied as they move), the
+/// frame-rate button (each press the next of <see cref="FrameRateSetting.Choices"/>),
 /// the privacy-policy button and a close button (Escape closes the panel too).
 /// </summary>
 internal sealed class PanelSettings : BasePanel
@@ -11,6 +12,10 @@ internal sealed class PanelSettings : BasePanel
     internal UIToggleSwap? mTglVibrate;
     internal Button? mBtnPrivacy;
     internal Button? mBtnClose;
+    internal Slider? mSldMusic;
+    internal Text? mTxtMusic;
+    internal Slider? mSldEffects;
+    internal Text? mTxtEffects;
     internal Button? mBtnFrameRate;
     internal LangText? mTxtFrameRate;
 
@@ -43,7 +48,38 @@ internal sealed class PanelSettings : BasePanel
             mTglVibrate.OnSwitch += OnToggleVibrate;
             mTglVibrate.IsOn = data.GetBool(nameof(DataKey.ToggleVibrate));
         }
+        Bind(mSldMusic, mTxtMusic, DataKey.MusicVolume, OnMusicVolume);
+        Bind(mSldEffects, mTxtEffects, DataKey.EffectsVolume, OnEffectsVolume);
         ShowFrameRate(FrameRateSetting.Stored);
+    }
+
+    /// <summary>A volume slider showing its stored value, with one subscription however often the panel opens.</summary>
+    private static void Bind(Slider? pSlider, Text? pLabel, DataKey pKey, Action<float> pHandler)
+    {
+        if (pSlider is null) return;
+        pSlider.OnValueChanged -= pHandler;
+        pSlider.SetValueWithoutNotify(AudioManager.StoredVolume(pKey));
+        ShowPercent(pLabel, pSlider.Value);
+        pSlider.OnValueChanged += pHandler;
+    }
+
+    public void OnMusicVolume(float pVolume)
+    {
+        DataManager.Instance.SetFloat(nameof(DataKey.MusicVolume), pVolume);
+        AudioManager.Instance?.SetMusicVolume(pVolume);
+        ShowPercent(mTxtMusic, pVolume);
+    }
+
+    public void OnEffectsVolume(float pVolume)
+    {
+        DataManager.Instance.SetFloat(nameof(DataKey.EffectsVolume), pVolume);
+        AudioManager.Instance?.SetEffectsVolume(pVolume);
+        ShowPercent(mTxtEffects, pVolume);
+    }
+
+    private static void ShowPercent(Text? pLabel, float pVolume)
+    {
+        if (pLabel is not null) pLabel.Value = $"{MathF.Round(pVolume * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture)} %";
     }
 
     /// <summary>Stores and applies the next frame-rate choice.</summary>

@@ -41,6 +41,7 @@ internal sealed class PanelWin : BasePanel
     protected override void OnOpen()
     {
         var manager = GameManager.Instance;
+        AudioManager.Instance?.PlayUISound(SoundType.UI_Win);
         ShowGetControls(false);
         mUnlockedRoleID = manager.NextUnlockedRoleID();
         if (mUnlockedRoleID == -1)
@@ -160,6 +161,7 @@ internal sealed class PanelWin : BasePanel
         mImgRandom?.GameObject.SetActive(false);
         mGoNewEffect?.SetActive(true);
         GameManager.Instance.GetNewRole(mUnlockedRoleID);
+        AudioManager.Instance?.PlayUISound(SoundType.UI_RoleTaken);
     }
 
     /// <summary>Loads the game scene anew, now at the next level.</summary>

@@ -16,6 +16,10 @@ public sealed class UIManager : SceneSingleton<UIManager>
     private Camera? mUICamera;
     // Enter that ended a text entry belongs to the entry, not to the panel's main button.
     private bool mWasTyping;
+    private MenuFocus? mFocus;
+
+    /// <summary>The keyboard and gamepad focus over the card on top.</summary>
+    internal MenuFocus Focus => mFocus ??= new MenuFocus(GetComponent<RectTransform>()!);
 
     /// <summary>The panel of type T without changing its visibility; none when the UI root has no such panel.</summary>
     public T? GetUI<T>() where T : BasePanel
@@ -56,6 +60,14 @@ public sealed class UIManager : SceneSingleton<UIManager>
     /// <summary>The first joystick among the UI root's active descendants, looked up on every call.</summary>
     public Joystick? GetJoyStick() => GameObject.GetComponentInChildren<Joystick>();
 
+    protected override void Start()
+    {
+        // Every button of the panels clicks; the template has built them all by now.
+        foreach (var button in GetComponentsInChildren<Button>(true)) button.OnClick += ClickSound;
+    }
+
+    private static void ClickSound() => AudioManager.Instance?.PlayUISound(SoundType.UI_Button, 0.6f);
+
     protected override void Update()
     {
         var engine = GameEngine.Current;
@@ -76,8 +88,14 @@ public sealed class UIManager : SceneSingleton<UIManager>
     {
         var typing = mWasTyping || pTyping;
         mWasTyping = pTyping;
-        // An advertisement card covers the panels: their keys wait until it is gone, as the pointer does.
-        if (AdCard.Current is not null) return;
+        // An advertisement card covers the panels: their keys wait until it is gone, as the pointer does; only its
+        // close button takes the focus.
+        if (AdCard.Current is { } card)
+        {
+            Focus.Update(pInput, card.CloseButton.GameObject, card.CloseButton, true);
+            return;
+        }
+        if (!typing && Focus.Update(pInput, FocusScope()?.GameObject, TopCard()?.MainButton, TopCard() is not null)) return;
         // P is a letter while a field takes typing.
         if (pInput.WasPressed(Key.Escape) || pInput.WasPressed(Key.GamepadStart) || (!typing && pInput.WasPressed(Key.P))) OnEscape();
         else if (pInput.WasPressed(Key.GamepadB)) CloseToolPanel();
@@ -111,6 +129,9 @@ public sealed class UIManager : SceneSingleton<UIManager>
         else return false;
         return true;
     }
+
+    /// <summary>The panel whose widgets take the focus: the card on top, or else the main panel.</summary>
+    private BasePanel? FocusScope() => TopCard() ?? (GetUI<PanelMain>() is { IsOpened: true } main ? main : null);
 
     /// <summary>The open card on top: debug over settings over the end-of-run cards.</summary>
     private BasePanel? TopCard()

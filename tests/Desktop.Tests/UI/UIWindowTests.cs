@@ -48,6 +48,14 @@ public sealed class UIWindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void EveryCaptionOfEveryPanelStaysInItsRectangleAndClearOfTheOthersInEveryLanguageAndWindowShape()
+    {
+        var (code, output) = XvfbRun.Dotnet(mDir, typeof(WindowProgram).Assembly.Location, "--layout");
+        Assert.True(code == 0, output);
+        Assert.Contains("layout: 0 problem(s)", output);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(mDir, true); }

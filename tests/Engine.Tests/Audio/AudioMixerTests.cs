@@ -95,6 +95,22 @@ public class AudioMixerTests : EngineFixture
     }
 
     [Fact]
+    public void ASourceThatIgnoresThePauseGoesOnSoundingAloneThroughIt()
+    {
+        var music = Source();
+        music.Clip = Flat(0.25f, 10);
+        music.Play();
+        var clicks = Source();
+        clicks.IgnoreListenerPause = true;
+        AudioListener.Pause = true;
+        clicks.PlayOneShot(Flat(0.5f, 2));
+        music.PlayOneShot(Flat(0.5f, 2));
+        Assert.Equal([0.5f, 0.5f, 0f], Mix(3));
+        AudioListener.Pause = false;
+        Assert.Equal([0.25f, 0.25f], Mix(2));
+    }
+
+    [Fact]
     public void LoudOverlapsBendBelowFullScaleAndQuietOnesPassUnchanged()
     {
         var source = Source();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Kickroom.Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public class FrameSpanTests : EngineFixture
 {
     /// <summary>Busy for 20 ms in LateUpdate on one chosen frame; the rest of the frames are near empty.</summary>

@@ -162,12 +162,88 @@ public class AudioManagerTests : EngineFixture
         button.Click();
         Assert.False(manager.IsSoundOn);
         Assert.False(manager.SoundPlayer!.Enabled);
+        // The click of the switch itself plays on the interface player, before the switch turns the sound off.
         manager.PlaySound(SoundType.Kick_Normal);
-        Assert.Empty(mRecorder.Plays);
+        Assert.DoesNotContain(mRecorder.Plays, p => p.Source == manager.SoundPlayer);
+        Assert.False(manager.UIPlayer!.Enabled);
 
         button.Click();
         Assert.True(manager.SoundPlayer.Enabled);
+        // The switch's own click sounds once the sound is back on; the kick is the effects player's one play.
         manager.PlaySound(SoundType.Kick_Normal);
-        Assert.Single(mRecorder.Plays);
+        Assert.Single(mRecorder.Plays, p => p.Source == manager.SoundPlayer);
     }
+
+    private AudioManager BootToTheMainPanel()
+    {
+        GameBoot.Start(Engine, new GameBootOptions());
+        StepUntil(() => AudioManager.Instance?.MusicPlayer?.Clip is not null && UIManager.Instance is not null);
+        return AudioManager.Instance!;
+    }
+
+    [Fact]
+    public void TheMainPanelsLoopPlaysUntilPlayStartsAndThenTheLevelThemesLoop()
+    {
+        var manager = BootToTheMainPanel();
+        Assert.Equal(("music-main", true), (manager.MusicPlayer!.Clip!.Name, manager.MusicPlayer.Loop));
+        Assert.Equal(AudioManager.DEFAULT_MUSIC_VOLUME, manager.MusicPlayer.Volume);
+        Engine.Input.MoveVector = Vector2.UnitY;
+        StepUntil(() => UIManager.Instance!.GetUI<PanelGame>()!.IsOpened);
+        Assert.Equal("music-" + GameManager.Instance.CurMap!.Theme, manager.MusicPlayer.Clip!.Name);
+        Assert.Equal("music-" + GameManager.Instance.CurMap!.Theme, mRecorder.Plays[^1].Clip.Name);
+    }
+
+    [Fact]
+    public void BulletTimeLowersTheMusicAndItsEndBringsItBack()
+    {
+        var music = BootToTheMainPanel().MusicPlayer!;
+        var volume = music.Volume;
+        Time.TimeScale = 0.05f;
+        Step();
+        Assert.Equal(volume * AudioManager.BT_MUSIC_SHARE, music.Volume, 5);
+        Time.TimeScale = 1f;
+        Step();
+        Assert.Equal(volume, music.Volume, 5);
+    }
+
+    [Theory]
+    [InlineData(DataKey.MusicVolume)]
+    [InlineData(DataKey.EffectsVolume)]
+    public void AVolumeSliderStoresItsValueAndSetsThePlayersAtOnceAndAtTheNextLoad(DataKey pKey)
+    {
+        var manager = BootToTheMainPanel();
+        var settings = UIManager.Instance!.OpenUI<PanelSettings>()!;
+        var slider = pKey == DataKey.MusicVolume ? settings.mSldMusic! : settings.mSldEffects!;
+        slider.Value = 0.3f;
+        Assert.Equal(0.3f, Engine.Prefs.GetFloat(pKey.ToString()));
+        var players = pKey == DataKey.MusicVolume ? [manager.MusicPlayer!] : new[] { manager.SoundPlayer!, manager.UIPlayer! };
+        Assert.All(players, p => Assert.Equal(0.3f, p.Volume));
+        Assert.Equal("30 %", (pKey == DataKey.MusicVolume ? settings.mTxtMusic : settings.mTxtEffects)!.Value);
+
+        GameManager.Instance.LoadLevel();
+        StepUntil(() => AudioManager.Instance is { } fresh && fresh != manager && fresh.MusicPlayer?.Clip is not null);
+        var reloaded = AudioManager.Instance!;
+        var again = pKey == DataKey.MusicVolume ? [reloaded.MusicPlayer!] : new[] { reloaded.SoundPlayer!, reloaded.UIPlayer! };
+        Assert.All(again, p => Assert.Equal(0.3f, p.Volume));
+    }
+
+    [Fact]
+    public void APanelsClickSoundsThroughThePauseAndTheEndPanelsPlayTheirOwn()
+    {
+        var manager = BootToTheMainPanel();
+        var ui = UIManager.Instance!;
+        var settings = ui.OpenUI<PanelSettings>()!;
+        Step();
+        Assert.True(Engine.Clock.Paused);
+        settings.mBtnFrameRate!.Click();
+        Assert.Equal((SoundType.UI_Button, true), (Type(mRecorder.Plays[^1].Clip), mRecorder.Plays[^1].Source.IgnoreListenerPause));
+        ui.CloseUI<PanelSettings>();
+        ui.OpenUI<PanelLose>();
+        Assert.Equal(SoundType.UI_Lose, Type(mRecorder.Plays[^1].Clip));
+        ui.OpenUI<PanelWin>();
+        Assert.Equal(SoundType.UI_Win, Type(mRecorder.Plays[^1].Clip));
+        Assert.Same(manager.UIPlayer, mRecorder.Plays[^1].Source);
+    }
+
+    private static SoundType Type(AudioClip pClip) => Enum.Parse<SoundType>(pClip.Name[..pClip.Name.LastIndexOf('_')]);
 }

@@ -7,7 +7,7 @@ public class SoundContentTests
     public static TheoryData<SoundType, int> Clips()
     {
         var data = new TheoryData<SoundType, int>();
-        foreach (var type in Enum.GetValues<SoundType>().Where(t => t != SoundType.None))
+        foreach (var type in SoundContent.Types)
             for (var v = 0; v < SoundContent.Variants; v++) data.Add(type, v);
         return data;
     }

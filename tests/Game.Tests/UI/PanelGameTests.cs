@@ -18,6 +18,21 @@ public class PanelGameTests : PanelFixture
     }
 
     [Fact]
+    public void TheNextRoomHintKeepsClearOfTheBossPosterAndTheEnemyCount()
+    {
+        UI.OpenUI<PanelGame>();
+        Hud.mGoEnemyCount!.SetActive(true);
+        Hud.mGoToNextRoom!.SetActive(true);
+        var hint = Hud.mGoToNextRoom.Transform.Find("Caption")!.GameObject.GetComponent<RectTransform>()!.CanvasRect;
+        var poster = Hud.mRectBoss!.CanvasRect;
+        var count = Hud.mGoEnemyCount.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.Equal(0f, hint.Intersect(poster).Width * hint.Intersect(poster).Height);
+        Assert.Equal(0f, hint.Intersect(count).Width * hint.Intersect(count).Height);
+        // The poster's mirror place on the right stays free too: the hint is centred between them.
+        Assert.True(hint.X >= poster.XMax && hint.XMax <= 1080f - poster.XMax + 1e-3f, $"hint {hint}, poster {poster}");
+    }
+
+    [Fact]
     public void TwoHitsCloseTogetherKeepTheFlashOnUntilATenthAfterTheSecond()
     {
         UI.OpenUI<PanelGame>();

@@ -24,6 +24,26 @@ public class UIRootTemplateTests : EngineFixture
         Assert.NotNull(mManager.GetComponent<Canvas>());
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1080, 2400)]
+    public void InAnyWindowShapeThePanelsStandInACentredColumnAndACardDimsTheWholeWindow(int pWidth, int pHeight)
+    {
+        Engine.UI.SetScreenSize(pWidth, pHeight);
+        var main = mManager.OpenUI<PanelMain>()!.GetComponent<RectTransform>()!.ScreenRect;
+        var scale = MathF.Min(pWidth / 1080f, pHeight / 1920f);
+        Assert.Equal(1080f * scale, main.Width, 2);
+        Assert.Equal(pWidth / 2f, main.Center.X, 2);
+        Assert.Equal(pHeight, main.Height, 2);
+        var backdrop = mManager.OpenUI<PanelSettings>()!.Transform.Find("Backdrop")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(backdrop.X <= 0f && backdrop.Y <= 0f && backdrop.XMax >= pWidth && backdrop.YMax >= pHeight, $"backdrop {backdrop}");
+        // The whole window is blocked by it: a press at its edge reaches no joystick.
+        Engine.Input.SetPointer(new Vector2(2f, pHeight / 2f), true);
+        Step();
+        Assert.False(mManager.GetJoyStick()!.IsDragging);
+    }
+
     [Fact]
     public void DragOverTheOpenMainPanelMovesTheJoystick()
     {

@@ -101,6 +101,22 @@ public class UtilityBehaviourTests : EngineFixture
     }
 
     [Theory]
+    [InlineData(1080, 1920, 0f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(2560, 1080, 1f)]
+    [InlineData(1000, 1000, 0.362f)]
+    public void AWiderWindowMovesTheCameraUpAndAheadOfItsOffset(int pWidth, int pHeight, float pShare)
+    {
+        var (cam, target) = MakeCamera();
+        Engine.Device.ScreenWidth = pWidth;
+        Engine.Device.ScreenHeight = pHeight;
+        target.Transform.Position = new Vector3(3, 0, 5);
+        Step(60);
+        var expected = target.Transform.Position + cam.Offset + cam.WideShift * pShare;
+        Assert.True(Vector3.Distance(expected, cam.Transform.Position) < 1e-2f, $"{cam.Transform.Position} vs {expected}");
+    }
+
+    [Theory]
     [InlineData(1f / 6f, 1f, 10f)]
     [InlineData(0.25f, 1f, 10f)]
     [InlineData(HostLoop.FixedFrameSeconds, 0.05f, 0.1f)]

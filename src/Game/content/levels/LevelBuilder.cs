@@ -60,6 +60,7 @@ public static class LevelBuilder
         // Inactive: the map's active children are its rooms.
         spawn.SetActive(false);
         map.SpawnTrans = spawn.Transform;
+        map.Theme = pLevel.Theme;
 
         var build = new Builder(pResources, stage);
         var rooms = new List<Transform>();

@@ -1,9 +1,10 @@
 namespace Kickroom.Game;
 
 /// <summary>
-/// The game scene's audio manager and its sound table: <see cref="Variants"/> variants of every effect, made by code
-/// (<see cref="SoundSynth"/>) the same way in every run. Each variant shifts pitch, decay and grain placement a little.
-/// The table's clips are made on first need (or ahead of it, on a worker, once there is a sound card to hear them).
+/// The game scene's audio manager and its sound table: <see cref="Variants"/> variants of every effect and interface
+/// sound, made by code (<see cref="SoundSynth"/>) the same way in every run, and the music loops (<see cref="MusicContent"/>).
+/// Each variant shifts pitch, decay and grain placement a little. The table's clips are made on first need (or ahead of
+/// it, on a worker, once there is a sound card to hear them).
 /// </summary>
 public static class SoundContent
 {
@@ -13,6 +14,11 @@ public static class SoundContent
     // Ratios of the partials of a struck wooden board and of a thin clay pot.
     private static readonly float[] sWoodModes = [1f, 2.31f, 3.89f, 5.4f];
     private static readonly float[] sClayModes = [1f, 2.76f, 4.18f, 5.93f, 7.3f];
+    // A glassy chime: the fundamental and two soft overtones.
+    private static readonly float[] sBellModes = [1f, 2f, 3.01f];
+    // Semitones of a rising major arpeggio, and of a falling minor line.
+    private static readonly int[] sMajorUp = [0, 4, 7, 12];
+    private static readonly int[] sMinorDown = [0, 4, 7];
 
     public static void Register(Resources pResources)
     {
@@ -21,14 +27,17 @@ public static class SoundContent
         pResources.Register(new Template(PATH, () =>
         {
             var root = new GameObject(nameof(AudioManager));
-            root.AddComponent<AudioManager>().soundPacks = packs ??= Packs();
+            root.AddComponent<AudioManager>().soundPacks = packs ??= [.. Packs(), .. MusicContent.Packs()];
             return root;
         }));
     }
 
-    /// <summary>One pack per sound type, in the order of the type's values.</summary>
+    /// <summary>The effect and interface sound types (no music), in the order of their values.</summary>
+    public static IEnumerable<SoundType> Types => Enum.GetValues<SoundType>().Where(t => t != SoundType.None && !MusicContent.IsMusic(t));
+
+    /// <summary>One pack per effect or interface sound type, in the order of the type's values.</summary>
     public static SoundPack[] Packs()
-        => [.. Enum.GetValues<SoundType>().Where(t => t != SoundType.None).Select(t => new SoundPack
+        => [.. Types.Select(t => new SoundPack
         {
             myType = t,
             myClips = [.. Enumerable.Range(0, Variants).Select(v => new AudioClip(Name(t, v), SoundSynth.SampleRate, () => Synth(t, v).FinishSamples()))],
@@ -97,6 +106,29 @@ public static class SoundContent
                     .Noise(0f, 0.35f, 30f, 500f, 1.6f)
                     .Grains(0.05f, 60, 1.1f, 0.0015f, 2000f, 10000f, 0.9f);
                 break;
+            case SoundType.UI_Button:
+                // A soft round pop.
+                synth.Tone(0f, synth.Vary(1150f, 1250f), synth.Vary(650f, 700f), 0.015f, 0.03f, 1f)
+                    .Noise(0f, 0.003f, 2000f, 8000f, 0.3f);
+                break;
+            case SoundType.UI_Win:
+                // A bright major arpeggio that rings out on the top note.
+                for (var n = 0; n < 4; n++)
+                    synth.Ring(n * 0.09f, synth.Vary(0.995f, 1.005f) * MusicSynth.Hz(72 + sMajorUp[n]), sBellModes, n == 3 ? 0.5f : 0.2f, 0.8f);
+                break;
+            case SoundType.UI_Lose:
+                // Three notes falling in minor, the last one sagging.
+                for (var n = 0; n < 3; n++)
+                {
+                    var f = MusicSynth.Hz(67 - sMinorDown[n]) * synth.Vary(0.995f, 1.005f);
+                    synth.Tone(n * 0.17f, f, n == 2 ? f * 0.94f : f, 0.4f, n == 2 ? 0.45f : 0.16f, 0.8f);
+                }
+                break;
+            case SoundType.UI_RoleTaken:
+                // A sparkle: quick high bells over a shimmer of tiny grains.
+                for (var n = 0; n < 4; n++) synth.Ring(n * 0.05f, MusicSynth.Hz(88 + sMajorUp[n]) * synth.Vary(0.99f, 1.01f), sBellModes, 0.25f, 0.6f);
+                synth.Grains(0f, 24, 0.5f, 0.004f, 5000f, 11000f, 0.25f);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(pType), pType, "no sound is made for this type");
         }
@@ -106,7 +138,9 @@ public static class SoundContent
     /// <summary>Room for each sound to ring out; <see cref="SoundSynth.Finish"/> cuts the silent rest.</summary>
     private static float Seconds(SoundType pType) => pType switch
     {
-        SoundType.Kick_Normal => 0.4f,
+        SoundType.Kick_Normal or SoundType.UI_Button => 0.4f,
+        SoundType.UI_RoleTaken => 0.9f,
+        SoundType.UI_Win or SoundType.UI_Lose => 1.1f,
         SoundType.Kick_Door or SoundType.Enemy_Die => 0.6f,
         SoundType.Crumble_Wood or SoundType.Crumble_Pot => 0.7f,
         SoundType.Crumble_Wall or SoundType.Fall_Water => 1.1f,

@@ -141,10 +141,10 @@ public sealed class SoundSynth
         return peak;
     }
 
-    /// <summary>The RMS level of the loudest <see cref="LoudWindow"/> samples (windows a quarter apart), or of all of them when fewer.</summary>
-    public static float LoudestRms(ReadOnlySpan<float> pSamples)
+    /// <summary>The RMS level of the loudest <paramref name="pWindow"/> samples (windows a quarter apart), or of all of them when fewer.</summary>
+    public static float LoudestRms(ReadOnlySpan<float> pSamples, int pWindow = LoudWindow)
     {
-        var window = Math.Min(LoudWindow, pSamples.Length);
+        var window = Math.Min(pWindow, pSamples.Length);
         var loudest = 0.0;
         for (var at = 0; at + window <= pSamples.Length; at += Math.Max(1, window / 4))
         {

@@ -9,6 +9,8 @@ namespace Kickroom.Game;
 /// </summary>
 internal static class GamePanelTemplate
 {
+    private const float BOSS_SLOT_LEFT = 50f;
+
     public static void Build(PanelGame pPanel)
     {
         var panel = pPanel.GameObject.GetComponent<RectTransform>()!;
@@ -19,16 +21,19 @@ internal static class GamePanelTemplate
         pPanel.mTxtEnemyCount = Label(number, 120);
         pPanel.mGoEnemyCount = count.GameObject;
 
-        var next = Place(panel, "ToNextRoom", Top, new Vector2(0, -110), new Vector2(900, 260));
+        // The hint fits between the boss posters' slots and under the enemy count's, wrapping when it must.
+        var hintWidth = Canvas.DefaultReferenceResolution.X - 2f * (BOSS_SLOT_LEFT + BossPoster.Size.X + 20f);
+        var next = Place(panel, "ToNextRoom", Top, new Vector2(0, -110), new Vector2(hintWidth, 340));
         var arrow = Place(next, "Arrow", Top, Vector2.Zero, new Vector2(120, 120));
         Picture(arrow, UIArt.ICON_ARROW, UIStyle.Primary);
         Bob(arrow.GameObject, new Vector3(0, 24, 0), 0.5f);
-        Caption(Place(next, "Caption", Top, new Vector2(0, -130), new Vector2(900, 100)), "NextRoom", 68, UIStyle.Primary);
+        var hint = Caption(Place(next, "Caption", Top, new Vector2(0, -170), new Vector2(hintWidth, 170)), "NextRoom", 64, UIStyle.Primary);
+        hint.WordWrap = true;
         pPanel.mGoToNextRoom = next.GameObject;
         count.GameObject.SetActive(false);
         next.GameObject.SetActive(false);
 
-        pPanel.mRectBoss = Place(panel, "BossSlot", new Vector2(0, 1), new Vector2(50, -80), BossPoster.Size);
+        pPanel.mRectBoss = Place(panel, "BossSlot", new Vector2(0, 1), new Vector2(BOSS_SLOT_LEFT, -80), BossPoster.Size);
 
         pPanel.mBtnDebug = Button(panel, "BtnDebug", Vector2.One, new Vector2(-40, -60), new Vector2(220, 110), UIStyle.Neutral, "Debug", null, 52);
 

@@ -62,7 +62,9 @@ internal static class MainPanelTemplate
         spot.mGoBossSpot = boss.GameObject;
         // Under the boss look, so a spot that is not the period's boss spot shows no poster.
         if (pIndex is 2 or 5) spot.mBoss = BossPoster.Build(boss, new Vector2(0, 200));
-        spot.mTxtNumber = Label(Centred(body, "Number", new Vector2(0, 2), new Vector2(SPOT_SIZE, SPOT_SIZE)), 70);
+        // Inside the ring; long numbers (six digits) shrink well below the usual floor to stay in it.
+        spot.mTxtNumber = Label(Centred(body, "Number", new Vector2(0, 2), new Vector2(SPOT_SIZE * 0.84f, SPOT_SIZE * 0.6f)), 70);
+        spot.mTxtNumber.ShrinkFloor = 0.4f;
         var passed = Centred(rect, "Passed", new Vector2(52, -52), new Vector2(64, 64));
         Panel(passed, UIStyle.FreeReward, 32);
         Picture(Centred(passed, "Check", Vector2.Zero, new Vector2(44, 44)), UIArt.ICON_CHECK);

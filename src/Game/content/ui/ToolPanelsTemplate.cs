@@ -3,8 +3,8 @@ using static Kickroom.Game.UIWidgets;
 namespace Kickroom.Game;
 
 /// <summary>
-/// The layouts of the settings card (sound and vibration switches, the frame-rate button, privacy button, close
-/// button) and the debug card
+/// The layouts of the settings card (sound and vibration switches, the music and effects volumes, the frame-rate
+/// button, privacy button, close button) and the debug card
 /// (the "MoveSpeed" slider, the two switches, the role and level inputs, the reset, clear and restart buttons).
 /// </summary>
 internal static class ToolPanelsTemplate
@@ -19,6 +19,8 @@ internal static class ToolPanelsTemplate
         pPanel.mBtnClose = CloseButton(card);
         pPanel.mTglSound = SwitchRow(card, "Sound", UIArt.ICON_SOUND, "Sound", new Vector2(0, 400));
         pPanel.mTglVibrate = SwitchRow(card, "Vibrate", UIArt.ICON_VIBRATE, "Vibration", new Vector2(0, 215));
+        (pPanel.mSldMusic, pPanel.mTxtMusic) = VolumeRow(card, "Music", new Vector2(0, 35));
+        (pPanel.mSldEffects, pPanel.mTxtEffects) = VolumeRow(card, "Effects", new Vector2(0, -140));
         var frames = Row(card, "FrameRate", new Vector2(0, -315), 150);
         Caption(Place(frames, "Caption", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(400, 110)), "FrameRate", 56).Alignment = TextAnchor.MiddleLeft;
         pPanel.mBtnFrameRate = Button(frames, "BtnFrameRate", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(340, 110), UIStyle.Primary,
@@ -92,7 +94,23 @@ internal static class ToolPanelsTemplate
         cell.defaultVal = pDefault;
         cell.valueText = Label(Place(row, "Value", Vector2.One, new Vector2(-30, -10), new Vector2(200, 70)), 56, UIStyle.Primary);
         cell.valueText.Alignment = TextAnchor.MiddleRight;
-        var track = Place(row, "Slider", Bottom, new Vector2(0, 24), new Vector2(760, 56));
+        cell.valueBar = SliderTrack(row);
+    }
+
+    /// <summary>A caption, a percentage and a slider from 0 to 1 under them.</summary>
+    private static (Slider, Text) VolumeRow(RectTransform pCard, string pKey, Vector2 pAt)
+    {
+        var row = Row(pCard, pKey, pAt, 160);
+        Caption(Place(row, "Caption", new Vector2(0, 1), new Vector2(30, -8), new Vector2(560, 76)), pKey, 52).Alignment = TextAnchor.MiddleLeft;
+        var value = Label(Place(row, "Value", Vector2.One, new Vector2(-30, -8), new Vector2(200, 76)), 52, UIStyle.Primary);
+        value.Alignment = TextAnchor.MiddleRight;
+        return (SliderTrack(row), value);
+    }
+
+    /// <summary>A slider along the bottom of a row: a dark track, its fill and a round handle.</summary>
+    private static Slider SliderTrack(RectTransform pRow)
+    {
+        var track = Place(pRow, "Slider", Bottom, new Vector2(0, 24), new Vector2(760, 56));
         track.GameObject.AddComponent<Image>().Color = UIColor.Clear;
         Panel(Centred(track, "Track", Vector2.Zero, new Vector2(760, 20)), UIColor.Black.WithAlpha(120), 10);
         var fill = RectTransform.Create("Fill", track).Place(new Vector2(0, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(0, 20));
@@ -102,7 +120,7 @@ internal static class ToolPanelsTemplate
         var slider = track.GameObject.AddComponent<Slider>();
         slider.FillRect = fill;
         slider.HandleRect = handle;
-        cell.valueBar = slider;
+        return slider;
     }
 
     private static void ToggleRow(RectTransform pCard, string pKey, ToggleKey pToggle, Vector2 pAt)

@@ -4,12 +4,15 @@ namespace Kickroom.Game;
 
 /// <summary>
 /// The game scene's UI root: the canvas with the UI manager, the floating joystick under everything else, then one
-/// hidden child per panel, laid out on the portrait 1080 x 1920 canvas. The main and game panels let drags through to
+/// hidden child per panel, laid out on the portrait 1080 x 1920 canvas in a centred column of its width. The main and game panels let drags through to
 /// the joystick; the other panels fade in, dim and block the screen behind them.
 /// </summary>
 public static class UIRootTemplate
 {
     public const string PATH = "Prefabs/UI/UIRoot";
+
+    // Canvas units: wider and taller than the canvas of any window shape.
+    private const float BACKDROP_SIZE = 20000f;
 
     public static void Register(Resources pResources)
     {
@@ -55,17 +58,20 @@ public static class UIRootTemplate
     }
 
     /// <summary>
-    /// A hidden panel filling the canvas. With a card size it is a blocking panel: it fades in, dims the game and holds
-    /// a rounded card (named "Card") in the middle.
+    /// A hidden panel: a column of the reference width down the middle of the canvas, its full height, so a wide window
+    /// keeps every panel's layout and shows the game to its sides. With a card size it is a blocking panel: it fades in,
+    /// dims the whole window behind it (a backdrop far larger than any window) and holds a rounded card (named "Card")
+    /// in the middle.
     /// </summary>
     private static T AddPanel<T>(RectTransform pRoot, Vector2? pCard) where T : BasePanel, new()
     {
-        var panel = RectTransform.Create(typeof(T).Name, pRoot).Stretch();
+        var panel = RectTransform.Create(typeof(T).Name, pRoot)
+            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Canvas.DefaultReferenceResolution.X, 0f));
         var component = panel.GameObject.AddComponent<T>();
         if (pCard is { } size)
         {
             panel.GameObject.AddComponent<CanvasGroup>();
-            var dim = panel.GameObject.AddComponent<Image>();
+            var dim = Centred(panel, "Backdrop", Vector2.Zero, new Vector2(BACKDROP_SIZE, BACKDROP_SIZE)).GameObject.AddComponent<Image>();
             dim.Color = UIStyle.Dim;
             var card = Centred(panel, "Card", Vector2.Zero, size);
             var shadow = Centred(card, "Shadow", new Vector2(0, -16), size);

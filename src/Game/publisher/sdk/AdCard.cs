@@ -19,6 +19,7 @@ public sealed class AdCard : Behaviour
     private bool mClosed;
     private Text mTxtCountdown = null!;
     private Button mBtnClose = null!;
+    private int mShownSeconds = int.MinValue;
 
     public bool IsRewarded { get; private set; }
 
@@ -60,8 +61,8 @@ public sealed class AdCard : Behaviour
         image.Color = IsRewarded ? UIStyle.VideoReward : UIStyle.Primary;
         image.CornerRadius = UIStyle.CARD_RADIUS;
         picture.GameObject.AddComponent<Button>().OnClick += () => mOnClick();
-        AddText(picture, "Title", IsRewarded ? "Rewarded video" : "Advertisement", 96, new Vector2(0.5f, 0.65f));
-        AddText(picture, "Hint", IsRewarded ? "Watch to the end for your reward" : "The game goes on after the ad", 48, new Vector2(0.5f, 0.4f));
+        LanguageConfig.Instance.SetText(AddText(picture, "Title", "", 96, new Vector2(0.5f, 0.65f)), IsRewarded ? "AdRewardedTitle" : "AdTitle");
+        LanguageConfig.Instance.SetText(AddText(picture, "Hint", "", 48, new Vector2(0.5f, 0.4f)), IsRewarded ? "AdRewardedHint" : "AdHint");
         mTxtCountdown = AddText(pRoot, "Countdown", "", 64, new Vector2(0.5f, 0.18f));
         var close = RectTransform.Create(CLOSE_BUTTON, pRoot)
             .Place(new Vector2(0.88f, 0.94f), new Vector2(0.88f, 0.94f), Vector2.Zero, new Vector2(150, 150));
@@ -98,10 +99,23 @@ public sealed class AdCard : Behaviour
         if (mAutoClose) Close();
     }
 
+    /// <summary>The countdown from the language table; "{0}" in the wording stands for the whole seconds left.</summary>
     private void ShowCountdown()
     {
-        var seconds = ((int)MathF.Ceiling(SecondsLeft)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        mTxtCountdown.Value = mEnded ? (IsRewarded ? "Reward earned" : "") : IsRewarded ? $"Reward in {seconds} s" : $"Close in {seconds} s";
+        // A new wording only when the whole seconds change: the card counts down every frame.
+        var whole = mEnded ? -1 : (int)MathF.Ceiling(SecondsLeft);
+        if (whole == mShownSeconds) return;
+        mShownSeconds = whole;
+        var key = mEnded ? (IsRewarded ? "AdRewardEarned" : null) : IsRewarded ? "AdRewardIn" : "AdCloseIn";
+        if (key is null)
+        {
+            mTxtCountdown.Value = "";
+            return;
+        }
+        var seconds = whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var language = LanguageConfig.Instance;
+        mTxtCountdown.SetText(language.GetLang(key).Replace("{0}", seconds, StringComparison.Ordinal),
+            language.GetLang(key, (int)LanguageType.English).Replace("{0}", seconds, StringComparison.Ordinal));
     }
 
     /// <summary>Takes the card down and tells the service; a second tap does nothing.</summary>
