@@ -25,7 +25,7 @@ public static class Program
                 Console.Error.WriteLine("  render --baseline [--json PATH]   (in a window: run under xvfb-run)");
                 Console.Error.WriteLine("  enemies [--json PATH]");
                 Console.Error.WriteLine("  levels [LOADS]");
-                Console.Error.WriteLine("  difficulty [--seeds N] [--json PATH]");
+                Console.Error.WriteLine("  difficulty [--seeds N] [--json PATH] [--level N]...");
                 return 2;
         }
     }

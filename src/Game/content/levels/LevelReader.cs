@@ -121,6 +121,9 @@ public static class LevelReader
                 if (e is null) { Add(f, "empty"); continue; }
                 Kind(e.Kind, EnemyKinds, f + ".Kind");
                 if (e.HP is < 1) Add(f + ".HP", $"{e.HP} hit points: an enemy needs at least 1");
+                Positive(e.MoveSpeed, f + ".MoveSpeed");
+                Positive(e.AttackDistance, f + ".AttackDistance");
+                Positive(e.AttackCD, f + ".AttackCD");
                 OnFloor(pRoom, e.At, f + ".At", "the enemy");
             }
             for (var i = 0; i < pRoom.Props.Count; i++)
@@ -151,6 +154,11 @@ public static class LevelReader
                     if (w.Enemies[k] is not { } id || !mIds.Contains(id))
                         Add($"{f}.Enemies[{k}]", $"no enemy of the level has the id \"{w.Enemies[k]}\"");
             }
+        }
+
+        private void Positive(float? pValue, string pField)
+        {
+            if (pValue is { } value && !(value > 0f && float.IsFinite(value))) Add(pField, $"{value} is not a positive number");
         }
 
         private void OnFloor(LevelRoom pRoom, float[]? pAt, string pField, string pWhat)
