@@ -321,7 +321,7 @@ public sealed class AutoPlayer : Behaviour
         var room = mRooms[index];
         var awake = 0;
         foreach (var enemy in room.AllEnemies)
-            if (IsAwake(enemy)) awake++;
+            if (IsComingEnemy(enemy)) awake++;
         if (awake < 2 || room.FocusTrans is not { } focus) return false;
         var back = new Vector3(doorway.X - focus.Position.X, 0f, doorway.Z - focus.Position.Z);
         if (back.LengthSquared() < 1e-6f) return false;
@@ -354,7 +354,7 @@ public sealed class AutoPlayer : Behaviour
             if (distance > BOMB_REACH || distance + BOMB_LEAD > nearest) continue;
             var group = 0;
             foreach (var enemy in mEnemies)
-                if (IsAwake(enemy) && !enemy.IsBoss && FlatDistance(at, enemy.Transform.Position) < BOMB_GROUP_RANGE) group++;
+                if (IsComingEnemy(enemy) && !enemy.IsBoss && FlatDistance(at, enemy.Transform.Position) < BOMB_GROUP_RANGE) group++;
             if (group >= 2) return at;
         }
         return null;
@@ -367,7 +367,7 @@ public sealed class AutoPlayer : Behaviour
         var next = float.PositiveInfinity;
         foreach (var enemy in mEnemies)
         {
-            if (!IsAwake(enemy)) continue;
+            if (!IsComingEnemy(enemy)) continue;
             var distance = FlatDistance(pFrom, enemy.Transform.Position);
             if (distance < nearest) (next, nearest) = (nearest, distance);
             else if (distance < next) next = distance;
@@ -375,10 +375,7 @@ public sealed class AutoPlayer : Behaviour
         return (nearest, next);
     }
 
-    /// <summary>On its feet and coming for the player (walking or swinging), not asleep, staggered or guarding its place.</summary>
-    private static bool IsAwake(Enemy pEnemy)
-        => EngineObject.IsAlive(pEnemy) && pEnemy.IsAvailable
-           && (pEnemy.CurrentState == typeof(EnemyStateWalk) || pEnemy.CurrentState == typeof(EnemyStateAttack));
+    private static bool IsComingEnemy(Enemy pEnemy) => EngineObject.IsAlive(pEnemy) && pEnemy.IsComing;
 
     private Enemy? NearestReachableEnemy(Vector3 pFrom)
     {

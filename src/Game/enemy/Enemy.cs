@@ -84,6 +84,9 @@ public class Enemy : KickableUnit
     /// <summary>The behaviour state now running; null before the first.</summary>
     public Type? CurrentState => mFSM?.CurrentState;
 
+    /// <summary>On its feet and coming for the player: walking or swinging, not asleep, frozen, staggered or dead.</summary>
+    public bool IsComing => IsAvailable && (CurrentState == typeof(EnemyStateWalk) || CurrentState == typeof(EnemyStateAttack));
+
     /// <summary>The ragdoll's bodies (equipment still worn included).</summary>
     public IReadOnlyList<Rigidbody> DollBodies => mDollBodies;
 
