@@ -188,7 +188,7 @@ public class Enemy : KickableUnit
         var clear = DelEnemyClear;
         DelEnemyClear = null;
         clear?.Invoke();
-        if (IsBoss) GameManager.Instance.CurPlayer?.BossBT();
+        if (IsBoss) GameManager.Instance.CurPlayer?.BossBT(mBloodTrans ?? mTrans);
     }
 
     /// <summary>Death by a dead board: thrown backwards at half force, staggering or not.</summary>

@@ -7,7 +7,12 @@ namespace Kickroom.Game;
 /// </summary>
 public class CameraFollow : Behaviour
 {
+    /// <summary>How far (flat) the view may slide from its target toward <see cref="AlsoInView"/>.</summary>
+    public const float MAX_SLIDE = 4f;
+
     public Transform? TargetTrans;
+    /// <summary>Kept in view as well (the boss flying off in bullet time): the view slides halfway toward it, at most <see cref="MAX_SLIDE"/>.</summary>
+    public Transform? AlsoInView;
     public Vector3 Offset;
     public float FollowSpeed = 6f;
     private Transform mTrans = null!;
@@ -50,9 +55,17 @@ public class CameraFollow : Behaviour
         // The shake is an offset on top of the followed position, so it never feeds back into the follow.
         var basePos = mTrans.Position - mShakeOffset;
         if (TargetTrans is not null && !EngineObject.IsAlive(TargetTrans)) TargetTrans = null;
+        if (AlsoInView is not null && !EngineObject.IsAlive(AlsoInView)) AlsoInView = null;
         if (TargetTrans is not null && mIsFollowing)
         {
             var goal = TargetTrans.Position + Offset;
+            if (AlsoInView is not null)
+            {
+                var half = (AlsoInView.Position - TargetTrans.Position) * 0.5f;
+                var slide = new Vector3(half.X, 0f, half.Z);
+                if (slide.Length() > MAX_SLIDE) slide = Vector3.Normalize(slide) * MAX_SLIDE;
+                goal += slide;
+            }
             basePos = Vector3.Lerp(basePos, goal, Math.Clamp(FollowSpeed * Time.DeltaTime, 0f, 1f));
         }
         mShakeOffset = Vector3.Zero;
