@@ -9,7 +9,8 @@ namespace Kickroom.Bench;
 /// The difficulty curve: every level alone, played by each autoplay player from a fresh preferences file, once per
 /// seed. A run goes on after a loss while the player revives, and ends with the win, the give-up or the frame cap; it
 /// counts as won when its first end was the win, lost when it was the loss, stuck when neither came. Runs play side
-/// by side, an engine per thread. Prints a table and the aims' figures; <c>--json</c> writes the table.
+/// by side, an engine per thread. Prints a table and the aims' figures; <c>--json</c> writes the table; <c>--level N</c>
+/// (repeatable) plays only those levels, for a level maker's quick look.
 /// </summary>
 public static class DifficultyBench
 {
@@ -28,9 +29,15 @@ public static class DifficultyBench
     {
         var seeds = 5;
         string? jsonPath = null;
+        var only = new List<int>();
         for (var i = 0; i < pArgs.Length; i++)
         {
             if (pArgs[i] == "--seeds" && i + 1 < pArgs.Length && int.TryParse(pArgs[i + 1], out seeds) && seeds > 0) i++;
+            else if (pArgs[i] == "--level" && i + 1 < pArgs.Length && int.TryParse(pArgs[i + 1], out var level) && level is >= 1 and <= LEVELS)
+            {
+                only.Add(level);
+                i++;
+            }
             else if (pArgs[i] == "--json" && i + 1 < pArgs.Length) jsonPath = pArgs[++i];
             else { Console.Error.WriteLine($"difficulty bench: bad option '{pArgs[i]}'"); return 2; }
         }
@@ -39,7 +46,8 @@ public static class DifficultyBench
         // The idle and careless runs are the long ones (stalls, revives): they start first.
         foreach (var player in new[] { AutoPlayerKind.Idle, AutoPlayerKind.Careless, AutoPlayerKind.Skilled })
             for (var level = LEVELS; level >= 1; level--)
-                for (var seed = 1; seed <= seeds; seed++) jobs.Enqueue((level, player, seed));
+                if (only.Count == 0 || only.Contains(level))
+                    for (var seed = 1; seed <= seeds; seed++) jobs.Enqueue((level, player, seed));
         var outcomes = new ConcurrentBag<Outcome>();
         var threads = Enumerable.Range(0, THREADS).Select(_ => new Thread(() =>
         {

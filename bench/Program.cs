@@ -29,7 +29,7 @@ public static class Program
                 Console.Error.WriteLine("  render --baseline [--json PATH]   (in a window: run under xvfb-run)");
                 Console.Error.WriteLine("  enemies [--json PATH]");
                 Console.Error.WriteLine("  levels [LOADS]");
-                Console.Error.WriteLine("  difficulty [--seeds N] [--json PATH]");
+                Console.Error.WriteLine("  difficulty [--seeds N] [--json PATH] [--level N]...");
                 Console.Error.WriteLine("  startup --baseline [--runs N] [--program PATH] [--json PATH]   (in a window: run under xvfb-run)");
                 Console.Error.WriteLine("  soak [--levels N] [--seeds S...] [--json PATH]");
                 Console.Error.WriteLine("  random-play [--minutes M] [--run-seconds S] [--levels 1,2,...] [--seed S] [--out DIR]");

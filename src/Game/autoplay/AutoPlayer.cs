@@ -25,6 +25,26 @@ public sealed class AutoPlayer : Behaviour
     private const float CIRCLE_RADIUS = 2.8f;
     /// <summary>Radians of the way round taken toward at a time.</summary>
     private const float CIRCLE_STEP = 0.8f;
+    /// <summary>Awake enemies this near (flat distance) press on the player.</summary>
+    private const float PRESS_RANGE = 6f;
+    /// <summary>The next enemy this much farther off than the nearest leaves the nearest to be fought alone.</summary>
+    private const float ALONE_GAP = 3.0f;
+    /// <summary>A bomb this near the player is worth a detour.</summary>
+    private const float BOMB_REACH = 6f;
+    /// <summary>How far behind its doorway the player waits for a group.</summary>
+    private const float DOORWAY_HOLD = 0.5f;
+    /// <summary>A doorway farther than this is not run back to.</summary>
+    private const float DOORWAY_RANGE = 5f;
+    /// <summary>The bomb is gone for only when it is this much nearer than the nearest enemy.</summary>
+    private const float BOMB_LEAD = 1f;
+    /// <summary>Enemies this near a bomb are caught by its blast, with room for its flight.</summary>
+    private const float BOMB_GROUP_RANGE = 4f;
+    /// <summary>An enemy nearer than this (flat, centre to centre) can land a swing.</summary>
+    private const float SWING_REACH = 3f;
+    /// <summary>How far a step back from a group reaches.</summary>
+    private const float BACK_OFF = 2.5f;
+    /// <summary>Directions tried for a step back.</summary>
+    private const int BACK_OFF_DIRECTIONS = 16;
     /// <summary>The careless player's heading error stays within this many radians (about 45 degrees).</summary>
     private const float CARELESS_MAX_ERROR = 0.8f;
     /// <summary>Radians the careless player's heading error may drift at each reaction.</summary>
@@ -38,6 +58,9 @@ public sealed class AutoPlayer : Behaviour
     private readonly List<Vector3> mCorners = new();
     private readonly List<Enemy> mEnemies = new();
     private readonly List<Room> mRooms = new();
+    private readonly List<Bomb> mBombs = new();
+    // Where each room's doorway stood at the load, beside its room: a kicked door flies off.
+    private readonly List<Vector3?> mDoorways = new();
     private PlayerController? mPlayer;
     private float mPanelSeconds;
     // The focus point of the room being fought in: the last aim that was neither an enemy nor an entrance.
@@ -157,6 +180,8 @@ public sealed class AutoPlayer : Behaviour
             mPlayer = GameObject.FindWithTag(GameTags.PLAYER)?.GetComponent<PlayerController>();
             mEnemies.Clear();
             mRooms.Clear();
+            mBombs.Clear();
+            mDoorways.Clear();
             mPanelSeconds = 0f;
             mLookedAt = null;
             mFocus = null;
@@ -166,6 +191,8 @@ public sealed class AutoPlayer : Behaviour
             {
                 mEnemies.AddRange(EngineObject.FindObjectsOfType<Enemy>());
                 mRooms.AddRange(EngineObject.FindObjectsOfType<Room>());
+                mBombs.AddRange(EngineObject.FindObjectsOfType<Bomb>());
+                foreach (var room in mRooms) mDoorways.Add(room.MyDoor?.Transform.Position);
             }
         }
         pPlayer = mPlayer!;
@@ -213,6 +240,9 @@ public sealed class AutoPlayer : Behaviour
     private Vector3? Goal(PlayerController pPlayer)
     {
         var own = pPlayer.Transform.Position;
+        if (BombToKick(own) is { } bomb) return bomb;
+        if (HoldDoorway(own, out var hold)) return hold;
+        if (BackOff(own, true) is { } away) return away;
         var target = pPlayer.TargetTrans;
         var aimed = target?.GetComponent<Enemy>();
         if (aimed is { EnemyHP: > 0 }) return Approach(own, aimed);
@@ -234,7 +264,8 @@ public sealed class AutoPlayer : Behaviour
     {
         var at = pEnemy.Transform.Position;
         var kick = new Vector3(at.X - pOwn.X, 0f, at.Z - pOwn.Z);
-        if (pEnemy.EnemyHP > 1 && mFocus is { } focus && kick.LengthSquared() > 1e-6f
+        // One already swinging is met at once: walking round it would stay within its reach.
+        if (pEnemy.EnemyHP > 1 && pEnemy.CurrentState != typeof(EnemyStateAttack) && mFocus is { } focus && kick.LengthSquared() > 1e-6f
             && NavMesh.Raycast(at, at + Vector3.Normalize(kick) * STAGGER_THROW, out _))
         {
             var behind = new Vector3(at.X - focus.X, 0f, at.Z - focus.Z);
@@ -260,6 +291,100 @@ public sealed class AutoPlayer : Behaviour
         var turned = Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -step));
         return pAt + turned * CIRCLE_RADIUS;
     }
+
+    /// <summary>
+    /// A step back over the free floor. While the leg is still coming back from a kick (<paramref name="pKickReady"/>
+    /// false) and an enemy is within a swing's reach, to where the nearest enemy is farthest. Else, when two awake
+    /// enemies are near at once and neither far enough behind the other for a kick to meet one alone, to where the
+    /// nearest stands farthest ahead of the next, so that one comes alone. None: nothing to step back from.
+    /// </summary>
+    private Vector3? BackOff(Vector3 pOwn, bool pKickReady)
+    {
+        var (nearest, next) = NearestTwo(pOwn);
+        var recover = !pKickReady && nearest < SWING_REACH;
+        if (!recover && (next > PRESS_RANGE || next - nearest >= ALONE_GAP)) return null;
+        Vector3? best = null;
+        var bestScore = recover ? nearest : next - nearest;
+        for (var i = 0; i < BACK_OFF_DIRECTIONS; i++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.Tau * i / BACK_OFF_DIRECTIONS);
+            var to = pOwn + new Vector3(sin, 0f, cos) * BACK_OFF;
+            if (NavMesh.Raycast(pOwn, to, out _)) continue;
+            var (first, second) = NearestTwo(to);
+            var score = recover ? first : second - first;
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = to;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// In a room with a doorway and a group awake, the player falls back into the doorway, where the walls on both
+    /// sides make the group come one by one from the front, and waits there (<paramref name="pGoal"/> none) for the kicks.
+    /// </summary>
+    private bool HoldDoorway(Vector3 pOwn, out Vector3? pGoal)
+    {
+        pGoal = null;
+        if (CurrentRoom() is not { } index || mDoorways[index] is not { } doorway) return false;
+        var room = mRooms[index];
+        var awake = 0;
+        foreach (var enemy in room.AllEnemies)
+            if (IsComingEnemy(enemy)) awake++;
+        if (awake < 2 || room.FocusTrans is not { } focus) return false;
+        var back = new Vector3(doorway.X - focus.Position.X, 0f, doorway.Z - focus.Position.Z);
+        if (back.LengthSquared() < 1e-6f) return false;
+        var hold = doorway + Vector3.Normalize(back) * DOORWAY_HOLD;
+        if (FlatDistance(pOwn, hold) > DOORWAY_RANGE) return false;
+        if (FlatDistance(pOwn, hold) > CORNER_REACHED) pGoal = hold;
+        return true;
+    }
+
+    /// <summary>The latest room entered and not yet cleared, by its place in the room list.</summary>
+    private int? CurrentRoom()
+    {
+        for (var i = mRooms.Count - 1; i >= 0; i--)
+            if (mRooms[i].HasEntered) return mRooms[i].IsCleared ? null : i;
+        return null;
+    }
+
+    /// <summary>
+    /// A bomb not yet kicked, near the player and nearer than any enemy, with a group of awake enemies within its
+    /// blast: kicked, it clears them.
+    /// </summary>
+    private Vector3? BombToKick(Vector3 pOwn)
+    {
+        var (nearest, _) = NearestTwo(pOwn);
+        foreach (var bomb in mBombs)
+        {
+            if (!EngineObject.IsAlive(bomb) || bomb.HasBeenKicked) continue;
+            var at = bomb.Transform.Position;
+            var distance = FlatDistance(pOwn, at);
+            if (distance > BOMB_REACH || distance + BOMB_LEAD > nearest) continue;
+            var group = 0;
+            foreach (var enemy in mEnemies)
+                if (IsComingEnemy(enemy) && !enemy.IsBoss && FlatDistance(at, enemy.Transform.Position) < BOMB_GROUP_RANGE) group++;
+            if (group >= 2) return at;
+        }
+        return null;
+    }
+
+    /// <summary>Flat distances from <paramref name="pFrom"/> to the nearest two awake enemies (infinite when there are fewer).</summary>
+    private (float Nearest, float Next) NearestTwo(Vector3 pFrom)
+    {
+        var nearest = float.PositiveInfinity;
+        var next = float.PositiveInfinity;
+        foreach (var enemy in mEnemies)
+        {
+            if (!IsComingEnemy(enemy)) continue;
+            var distance = FlatDistance(pFrom, enemy.Transform.Position);
+            if (distance < nearest) (next, nearest) = (nearest, distance);
+            else if (distance < next) next = distance;
+        }
+        return (nearest, next);
+    }
+
+    private static bool IsComingEnemy(Enemy pEnemy) => EngineObject.IsAlive(pEnemy) && pEnemy.IsComing;
 
     private Enemy? NearestReachableEnemy(Vector3 pFrom)
     {

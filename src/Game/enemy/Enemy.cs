@@ -82,6 +82,9 @@ public class Enemy : KickableUnit
     /// <summary>The behaviour state now running; null before the first.</summary>
     public Type? CurrentState => mFSM?.CurrentState;
 
+    /// <summary>On its feet and coming for the player: walking or swinging, not asleep, frozen, staggered or dead.</summary>
+    public bool IsComing => IsAvailable && (CurrentState == typeof(EnemyStateWalk) || CurrentState == typeof(EnemyStateAttack));
+
     /// <summary>The ragdoll's bodies (equipment still worn included).</summary>
     public IReadOnlyList<Rigidbody> DollBodies => mDollBodies;
 
@@ -183,7 +186,7 @@ public class Enemy : KickableUnit
         var clear = DelEnemyClear;
         DelEnemyClear = null;
         clear?.Invoke();
-        if (IsBoss) GameManager.Instance.CurPlayer?.BossBT();
+        if (IsBoss) GameManager.Instance.CurPlayer?.BossBT(mBloodTrans ?? mTrans);
     }
 
     /// <summary>

@@ -17,7 +17,12 @@ internal class CameraFollow : Behaviour, IScreenShake
     public const float PORTRAIT_ASPECT = 9f / 16f;
     public const float WIDE_ASPECT = 16f / 9f;
 
+    /// <summary>How far (flat) the view may slide from its target toward <see cref="AlsoInView"/>.</summary>
+    public const float MAX_SLIDE = 4f;
+
     public Transform? TargetTrans;
+    /// <summary>Kept in view as well (the boss flying off in bullet time): the view slides halfway toward it, at most <see cref="MAX_SLIDE"/>.</summary>
+    public Transform? AlsoInView;
     public Vector3 Offset;
     public float FollowSpeed = 6f;
 
@@ -89,9 +94,17 @@ internal class CameraFollow : Behaviour, IScreenShake
         // The shake is an offset on top of the followed position, so it never feeds back into the follow.
         var basePos = mTrans.Position - mShakeOffset;
         if (TargetTrans is not null && !EngineObject.IsAlive(TargetTrans)) TargetTrans = null;
+        if (AlsoInView is not null && !EngineObject.IsAlive(AlsoInView)) AlsoInView = null;
         if (TargetTrans is not null && mIsFollowing)
         {
             var goal = TargetTrans.Position + Offset + ShapeShift();
+            if (AlsoInView is not null)
+            {
+                var half = (AlsoInView.Position - TargetTrans.Position) * 0.5f;
+                var slide = new Vector3(half.X, 0f, half.Z);
+                if (slide.Length() > MAX_SLIDE) slide = Vector3.Normalize(slide) * MAX_SLIDE;
+                goal += slide;
+            }
             basePos = Vector3.Lerp(basePos, goal, FollowShare(Time.DeltaTime, Time.UnscaledDeltaTime));
         }
         mShakeOffset = Vector3.Zero;

@@ -82,7 +82,7 @@ public sealed partial class PlayerController : Behaviour
         mLookCom = GetComponent<LookAtSmooth>() ?? GameObject.AddComponent<LookAtSmooth>();
         mRandomIdleTimer = GameObject.AddComponent<CDTimer>();
         mKickTimer = GameObject.AddComponent<CDTimer>();
-        mBTCtrl.DelExit = UnlockTarget;
+        mBTCtrl.DelExit = EndBT;
         mRandomIdle = RandomIdle;
         CreateKickSteps();
     }
@@ -215,7 +215,18 @@ public sealed partial class PlayerController : Behaviour
         SetAliveStatus(true);
     }
 
-    public void BossBT() => mBTCtrl.EnterBT(false);
+    /// <summary>The boss is down: bullet time, with the view kept on the boss as it flies.</summary>
+    public void BossBT(Transform? pBoss = null)
+    {
+        if (pBoss is not null && Camera.Main?.GetComponent<CameraFollow>() is { } follow) follow.AlsoInView = pBoss;
+        mBTCtrl.EnterBT(false);
+    }
+
+    private void EndBT()
+    {
+        UnlockTarget();
+        if (Camera.Main?.GetComponent<CameraFollow>() is { } follow) follow.AlsoInView = null;
+    }
 
     private void EnableKick(bool pEnable) => KickTrigger?.GameObject.SetActive(pEnable);
 

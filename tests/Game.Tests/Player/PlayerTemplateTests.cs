@@ -136,6 +136,29 @@ public class PlayerTemplateTests : EngineFixture
     }
 
     [Fact]
+    public void InBulletTimeTheBossFlyingOffStaysInViewAndTheViewComesBackAfter()
+    {
+        var boss = new GameObject("Boss").Transform;
+        boss.Position = new Vector3(0f, 1f, 14f);
+        Assert.False(InView(boss.Position));
+        mPlayer.BossBT(boss);
+        StepSeconds(1f);
+        Assert.True(InView(boss.Position));
+        Assert.True(InView(mPlayer.Transform.Position));
+        // Bullet time ends by itself; the view then follows the player alone again.
+        StepSeconds(8f);
+        Assert.False(mPlayer.IsInBT);
+        Assert.False(InView(boss.Position));
+    }
+
+    /// <summary>On the portrait 1080 x 1920 screen the game is laid out for.</summary>
+    private bool InView(Vector3 pWorld)
+    {
+        var p = PlayerCamera.WorldToScreenPoint(pWorld, 1080, 1920);
+        return p.Z > 0f && p.X is >= 0f and <= 1080f && p.Y is >= 0f and <= 1920f;
+    }
+
+    [Fact]
     public void BulletTimeSwitchesTheCamerasEffectsOn()
     {
         mPlayer.BossBT();

@@ -28,8 +28,10 @@ public class PanelGameTests : PanelFixture
         var count = Hud.mGoEnemyCount.GetComponent<RectTransform>()!.CanvasRect;
         Assert.Equal(0f, hint.Intersect(poster).Width * hint.Intersect(poster).Height);
         Assert.Equal(0f, hint.Intersect(count).Width * hint.Intersect(count).Height);
-        // The poster's mirror place on the right stays free too: the hint is centred between them.
-        Assert.True(hint.X >= poster.XMax && hint.XMax <= 1080f - poster.XMax + 1e-3f, $"hint {hint}, poster {poster}");
+        // Centred, and clear of the debug button in the top corner.
+        var debug = Hud.mBtnDebug!.GameObject.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.Equal(540f, (hint.X + hint.XMax) / 2f, 2);
+        Assert.Equal(0f, hint.Intersect(debug).Width * hint.Intersect(debug).Height);
     }
 
     [Fact]

@@ -164,6 +164,9 @@ public static class LevelBuilder
             enemy.InitStay = pEnemy.InitStay;
             if (pEnemy.HP is { } hp) enemy.EnemyHP = hp;
             if (pEnemy.Boss is { } boss) enemy.IsBoss = boss;
+            if (pEnemy.MoveSpeed is { } speed) enemy.MoveSpeed = speed;
+            if (pEnemy.AttackDistance is { } distance) enemy.AttackDistance = distance;
+            if (pEnemy.AttackCD is { } cd) enemy.AttackCD = cd;
             if (pEnemy.Id is { } id) mEnemies[id] = enemy;
         }
 

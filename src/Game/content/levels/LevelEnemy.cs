@@ -1,6 +1,6 @@
 namespace Kickroom.Game;
 
-/// <summary>An enemy of a room. Hit points and the boss flag default to those of its kind's template.</summary>
+/// <summary>An enemy of a room. Hit points, the boss flag, speed and attack values default to those of its kind's template.</summary>
 public sealed class LevelEnemy
 {
     /// <summary>The name a waker lists it by; unique in the level.</summary>
@@ -14,4 +14,10 @@ public sealed class LevelEnemy
     /// <summary>Stays where it stands until it is hit.</summary>
     public bool InitStay { get; set; }
     public bool? Boss { get; set; }
+    /// <summary>Walking speed, units per second.</summary>
+    public float? MoveSpeed { get; set; }
+    /// <summary>How near the player a swing starts.</summary>
+    public float? AttackDistance { get; set; }
+    /// <summary>Seconds from the start of one swing to the next.</summary>
+    public float? AttackCD { get; set; }
 }

@@ -251,6 +251,9 @@ public static class LevelReader
                 ShortText(e.Id, f + ".Id");
                 if (e.HP is < 1 or > MAX_HP) Add(f + ".HP", $"{e.HP} hit points: an enemy needs at least 1 and at most {MAX_HP}");
                 Facing(e.Facing, f + ".Facing");
+                Positive(e.MoveSpeed, f + ".MoveSpeed");
+                Positive(e.AttackDistance, f + ".AttackDistance");
+                Positive(e.AttackCD, f + ".AttackCD");
                 OnFloor(pRoom, e.At, f + ".At", "the enemy");
             }
             for (var i = 0; i < pRoom.Props.Count; i++)
@@ -286,6 +289,11 @@ public static class LevelReader
                     if (w.Enemies[k] is not { } id || !mIds.Contains(id))
                         Add($"{f}.Enemies[{k}]", $"no enemy of the level has the id \"{w.Enemies[k]}\"");
             }
+        }
+
+        private void Positive(float? pValue, string pField)
+        {
+            if (pValue is { } value && !(value > 0f && float.IsFinite(value))) Add(pField, $"{value} is not a positive number");
         }
 
         private void OnFloor(LevelRoom pRoom, float[]? pAt, string pField, string pWhat)

@@ -3,26 +3,32 @@ using static Kickroom.Game.UIWidgets;
 namespace Kickroom.Game;
 
 /// <summary>
-/// The HUD's layout: the red hit flash over everything, the enemy count beside an enemy head at the top centre, the
-/// next-room arrow with its caption in its place, the boss poster's slot at the top left, the debug button at the
-/// top right and the bullet-time bar near the bottom (hidden: nothing starts it).
+/// The HUD's layout: the red hit flash over everything, the next-room arrow with its caption at the top centre (shown
+/// only once a room is clear), the debug button at the top right and the bullet-time bar near the bottom (hidden:
+/// nothing starts it). The top of the screen is the floor where enemies walk in, so the enemy count (an enemy head
+/// and the number) sits at the bottom left and the boss poster's slot at the bottom right, over the floor already
+/// crossed; markers at the screen's edges announce enemies coming from outside the view.
 /// </summary>
 internal static class GamePanelTemplate
 {
-    private const float BOSS_SLOT_LEFT = 50f;
+    /// <summary>How far the boss poster's slot sits from the screen's side; the next-room hint keeps as clear of both sides.</summary>
+    private const float SIDE_MARGIN = 50f;
+
+    /// <summary>Enemies announced at the edges at once.</summary>
+    private const int EDGE_MARKERS = 6;
 
     public static void Build(PanelGame pPanel)
     {
         var panel = pPanel.GameObject.GetComponent<RectTransform>()!;
-        var count = Place(panel, "EnemyCount", Top, new Vector2(0, -110), new Vector2(330, 150));
+        var count = Place(panel, "EnemyCount", Vector2.Zero, new Vector2(40, 60), new Vector2(330, 150));
         Panel(count, UIColor.Black.WithAlpha(110), 75);
         Picture(Place(count, "Head", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(120, 120)), UIArt.ICON_ENEMY);
         var number = Place(count, "Count", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(170, 140));
         pPanel.mTxtEnemyCount = Label(number, 120);
         pPanel.mGoEnemyCount = count.GameObject;
 
-        // The hint fits between the boss posters' slots and under the enemy count's, wrapping when it must.
-        var hintWidth = Canvas.DefaultReferenceResolution.X - 2f * (BOSS_SLOT_LEFT + BossPoster.Size.X + 20f);
+        // The hint keeps a poster's width clear of each side (the debug button's corner), wrapping when it must.
+        var hintWidth = Canvas.DefaultReferenceResolution.X - 2f * (SIDE_MARGIN + BossPoster.Size.X + 20f);
         var next = Place(panel, "ToNextRoom", Top, new Vector2(0, -110), new Vector2(hintWidth, 340));
         var arrow = Place(next, "Arrow", Top, Vector2.Zero, new Vector2(120, 120));
         Picture(arrow, UIArt.ICON_ARROW, UIStyle.Primary);
@@ -33,7 +39,17 @@ internal static class GamePanelTemplate
         count.GameObject.SetActive(false);
         next.GameObject.SetActive(false);
 
-        pPanel.mRectBoss = Place(panel, "BossSlot", new Vector2(0, 1), new Vector2(BOSS_SLOT_LEFT, -80), BossPoster.Size);
+        pPanel.mRectBoss = Place(panel, "BossSlot", new Vector2(1, 0), new Vector2(-SIDE_MARGIN, 60), BossPoster.Size);
+
+        var edges = RectTransform.Create("EdgeMarkers", panel).Stretch().GameObject.AddComponent<EdgeMarkers>();
+        for (var i = 0; i < EDGE_MARKERS; i++)
+        {
+            var marker = RectTransform.Create("Marker", edges.GetComponent<RectTransform>()!).Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(110, 110), Centre);
+            Panel(marker, UIStyle.Danger, 55);
+            Picture(Centred(marker, "Head", Vector2.Zero, new Vector2(84, 84)), UIArt.ICON_ENEMY);
+            marker.GameObject.SetActive(false);
+            edges.mMarkers.Add(marker);
+        }
 
         pPanel.mBtnDebug = Button(panel, "BtnDebug", Vector2.One, new Vector2(-40, -60), new Vector2(220, 110), UIStyle.Neutral, "Debug", null, 52);
 
