@@ -201,12 +201,15 @@ public sealed class AutoPlayer : Behaviour
 
     /// <summary>
     /// On the win panel: takes the offered role when it is free, then presses next level once that button shows; on the
-    /// lose panel: presses revive while a rewarded video is ready (never for the idle player), else give-up once that button shows. Each button is looked at for a moment before it is pressed.
+    /// lose panel: presses revive while a rewarded video is ready (never for the idle player), else give-up once that button shows.
+    /// The settings or debug panel (which hold the game still) is closed. Each button is looked at for a moment before it is pressed.
     /// </summary>
     private bool OnEndPanel()
     {
         var ui = UIManager.Instance;
         if (ui is null) return false;
+        if (ui.GetUI<PanelSettings>() is { IsOpened: true } settings) return Press(settings.mBtnClose) || true;
+        if (ui.GetUI<PanelDebug>() is { IsOpened: true } debug) return Press(debug.mBtnClose) || true;
         if (ui.GetUI<PanelWin>() is { IsOpened: true } win)
         {
             if (!Press(win.mBtnNormalGet)) Press(win.mBtnNext);
