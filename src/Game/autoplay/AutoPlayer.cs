@@ -41,6 +41,8 @@ public sealed class AutoPlayer : Behaviour
         return go.AddComponent<AutoPlayer>();
     }
 
+    protected override bool RunsWhilePaused => true;
+
     protected override void Update()
     {
         var input = GameEngine.Current.Input;

@@ -68,6 +68,8 @@ public sealed class UIManager : SceneSingleton<UIManager>
 
     private static void ClickSound() => AudioManager.Instance?.PlayUISound(SoundType.UI_Button, 0.6f);
 
+    protected override bool RunsWhilePaused => true;
+
     protected override void Update()
     {
         var engine = GameEngine.Current;
