@@ -112,7 +112,8 @@ internal sealed class TextDrawer : IDisposable
         pSize = pText.FontSize * pScale;
         pTop = 0f;
         if (!(pSize > 0.5f)) return false;
-        pLayout = LayoutOf(pText, pRect.Width, pRect.Height, pSize);
+        // Fitted in units of the text's size: a text that pulses (its rectangle and size scaled alike) keeps its layout.
+        pLayout = LayoutOf(pText, pRect.Width / pSize, pRect.Height / pSize);
         if (pLayout.Runs.Length == 0) return false;
         pSize *= pLayout.Shrink;
         var height = Height(pLayout.LineWidths.Length, pSize);
@@ -144,20 +145,20 @@ internal sealed class TextDrawer : IDisposable
         }
     }
 
-    private Layout LayoutOf(Text pText, float pWidth, float pHeight, float pSize)
+    // pWidth and pHeight: the rectangle in units of the text's size.
+    private Layout LayoutOf(Text pText, float pWidth, float pHeight)
     {
         var generation = mRegular.Generation + mBold.Generation + (mCjk?.Generation ?? 0);
         if (mLayouts.TryGetValue(pText, out var layout) && layout.Version == pText.Version && layout.Bold == pText.Bold && layout.Floor == pText.ShrinkFloor
-            && layout.Generation == generation && MathF.Abs(layout.Width - pWidth) < 0.5f && MathF.Abs(layout.Height - pHeight) < 0.5f
-            && MathF.Abs(layout.Size - pSize) < 0.01f)
+            && layout.Generation == generation && MathF.Abs(layout.Width - pWidth) < 0.005f && MathF.Abs(layout.Height - pHeight) < 0.005f)
             return layout;
-        layout = Build(pText, pWidth, pHeight, pSize);
+        layout = Build(pText, pWidth, pHeight);
         mLayouts[pText] = layout;
         return layout;
     }
 
     // Apart from the cached path above: its line-measuring closure would otherwise be allocated on every call.
-    private Layout Build(Text pText, float pWidth, float pHeight, float pSize)
+    private Layout Build(Text pText, float pWidth, float pHeight)
     {
         Collect(pText);
         // Touch every font first: a rebuild changes the generation the layout is measured against.
@@ -166,12 +167,12 @@ internal sealed class TextDrawer : IDisposable
         _ = mCjk?.Font;
         var generation = mRegular.Generation + mBold.Generation + (mCjk?.Generation ?? 0);
         var bold = pText.Bold;
-        var (lines, shrink, cut) = TextFit.Fit(DisplayString(pText), pText.WordWrap, pText.ShrinkFloor, pWidth, pHeight, pSize / GlyphFont.BaseSize, pSize, pSize * LINE_HEIGHT,
+        var (lines, shrink, cut) = TextFit.Fit(DisplayString(pText), pText.WordWrap, pText.ShrinkFloor, pWidth, pHeight, 1f / GlyphFont.BaseSize, 1f, LINE_HEIGHT,
             line => AddRuns(null, line, 0, bold));
         var runs = new List<Run>();
         var widths = new float[lines.Count];
         for (var i = 0; i < lines.Count; i++) widths[i] = AddRuns(runs, lines[i], i, bold);
-        return new Layout(pText.Version, bold, pText.ShrinkFloor, generation, pWidth, pHeight, pSize, shrink, cut, runs.ToArray(), widths);
+        return new Layout(pText.Version, bold, pText.ShrinkFloor, generation, pWidth, pHeight, shrink, cut, runs.ToArray(), widths);
     }
 
     // Splits a line into runs of one font each (kept in pRuns when given); returns its width at the base size.
@@ -235,10 +236,10 @@ internal sealed class TextDrawer : IDisposable
         mCjk?.Dispose();
     }
 
-    /// <param name="Width">The rectangle's width it was fitted to, in pixels; <paramref name="Height"/> and <paramref name="Size"/> alike.</param>
+    /// <param name="Width">The rectangle's width it was fitted to, in units of the text's size; <paramref name="Height"/> alike.</param>
     /// <param name="Shrink">The share of its size the text is drawn at.</param>
     /// <param name="Cut">The text did not fit even wrapped at the floor size and lost its end to an ellipsis.</param>
-    private sealed record Layout(int Version, bool Bold, float Floor, int Generation, float Width, float Height, float Size, float Shrink, bool Cut, Run[] Runs, float[] LineWidths);
+    private sealed record Layout(int Version, bool Bold, float Floor, int Generation, float Width, float Height, float Shrink, bool Cut, Run[] Runs, float[] LineWidths);
 
     private readonly record struct Run(string Text, GlyphFont Font, int Line, float X, bool Cjk);
 }

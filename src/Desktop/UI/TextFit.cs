@@ -9,11 +9,13 @@ internal static class TextFit
 {
     public const string ELLIPSIS = "\u2026";
     private const float STEP = 0.05f;
+    // Float noise of a measured width must not fail an exact fit.
+    private const float SLACK = 1.001f;
 
-    /// <param name="pWidth">The rectangle in pixels (and <paramref name="pHeight"/>).</param>
-    /// <param name="pK">Pixels per unit of <paramref name="pMeasure"/> at the text's own size.</param>
-    /// <param name="pLineHeight">A line's height in pixels at the text's own size, for each line after the first.</param>
-    /// <param name="pSize">The first line's height in pixels at the text's own size.</param>
+    /// <param name="pWidth">The rectangle (and <paramref name="pHeight"/>), in any unit the other lengths share.</param>
+    /// <param name="pK">Units per unit of <paramref name="pMeasure"/> at the text's own size.</param>
+    /// <param name="pLineHeight">A line's height at the text's own size, for each line after the first.</param>
+    /// <param name="pSize">The first line's height at the text's own size.</param>
     /// <param name="pFloor">The smallest share of its size the text may shrink to.</param>
     public static (List<string> Lines, float Shrink, bool Cut) Fit(string pText, bool pWrap, float pFloor, float pWidth, float pHeight, float pK, float pSize, float pLineHeight,
         Func<string, float> pMeasure)
@@ -39,7 +41,7 @@ internal static class TextFit
         return (kept, floor, true);
 
         bool Fits(List<string> pLines, float pShrink)
-            => pLines.Max(l => Width(l, pShrink)) <= pWidth + 0.5f && ((pLines.Count - 1) * pLineHeight + pSize) * pShrink <= pHeight + 0.5f;
+            => pLines.Max(l => Width(l, pShrink)) <= pWidth * SLACK && ((pLines.Count - 1) * pLineHeight + pSize) * pShrink <= pHeight * SLACK;
 
         float Width(string pLine, float pShrink) => pMeasure(pLine) * pK * pShrink;
 

@@ -66,6 +66,12 @@ public abstract class Behaviour : Component
     internal void RunAwake() => Awake();
     internal void RunOnEnable() => OnEnable();
     internal void RunStart() => Start();
+    /// <summary>
+    /// True for the few behaviours whose Update and LateUpdate run while the game is paused (the panels' keys, an
+    /// advertisement card's countdown); every other one stands still with the game.
+    /// </summary>
+    protected internal virtual bool RunsWhilePaused => false;
+
     internal void RunUpdate() => Update();
     internal void RunFixedUpdate() => FixedUpdate();
     internal void RunLateUpdate() => LateUpdate();

@@ -50,8 +50,10 @@ internal sealed class BehaviourRunner
     }
 
     public void RunFixedUpdate() => mFixedUpdate.Run(static b => b.RunFixedUpdate());
-    public void RunUpdate() => mUpdate.Run(static b => b.RunUpdate());
-    public void RunLateUpdate() => mLateUpdate.Run(static b => b.RunLateUpdate());
+    /// <summary>Update of every behaviour, or while <paramref name="pPaused"/> only of those that run through a pause.</summary>
+    public void RunUpdate(bool pPaused) => mUpdate.Run(pPaused ? static b => { if (b.RunsWhilePaused) b.RunUpdate(); } : static b => b.RunUpdate());
+
+    public void RunLateUpdate(bool pPaused) => mLateUpdate.Run(pPaused ? static b => { if (b.RunsWhilePaused) b.RunLateUpdate(); } : static b => b.RunLateUpdate());
 
     private sealed class HookList
     {

@@ -105,18 +105,20 @@ public sealed class GameEngine : IDisposable
             finally { Clock.InFixedStep = false; }
         }
 
+        // A paused game stands still: only what runs through the pause (the panels, their fades) goes on.
+        var paused = Clock.Paused;
         Behaviours.RunPendingStarts();
-        Behaviours.RunUpdate();
+        Behaviours.RunUpdate(paused);
         mark = Timings.Lap(FramePhase.Update, mark);
-        Navigation.Update(Clock.DeltaTime);
+        if (!paused) Navigation.Update(Clock.DeltaTime);
         mark = Timings.Lap(FramePhase.Navigation, mark);
-        Scheduler.Run();
+        if (!paused) Scheduler.Run();
         mark = Timings.Lap(FramePhase.Scheduler, mark);
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime, Clock.RealDeltaTime);
         mark = Timings.Lap(FramePhase.Tweens, mark);
-        Animation.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        if (!paused) Animation.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         mark = Timings.Lap(FramePhase.Animation, mark);
-        Behaviours.RunLateUpdate();
+        Behaviours.RunLateUpdate(paused);
         mark = Timings.Lap(FramePhase.LateUpdate, mark);
 
         Scenes.CommitEndOfFrame();

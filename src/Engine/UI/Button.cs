@@ -41,7 +41,7 @@ public sealed class Button : Behaviour, IPointerHandler
     {
         if (!mHeld) return;
         mHeld = false;
-        mPop = Transform.TweenScale(mRestScale, PopSeconds).SetEase(Ease.OutBack).SetUpdate(true);
+        mPop = Transform.TweenScale(mRestScale, PopSeconds).SetEase(Ease.OutBack).SetUpdate(true, true);
         // The hit test ran on the shrunken button; a release between its pressed and rest edges is still a click.
         var over = pReleasedOver || ContainsAtRest(pScreenPosition);
         if (over && Interactable) Click();

@@ -63,6 +63,8 @@ public sealed class Joystick : Behaviour, IPointerHandler
         if (!mDragging) ShowBackground(!HideWhenIdle);
     }
 
+    protected internal override bool RunsWhilePaused => true;
+
     protected override void Update()
     {
         if (mDragging && GameEngine.Current.Clock.Paused) Release();

@@ -90,6 +90,8 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>The name the report gives the player of a level run.</summary>
     public static string NameOf(AutoPlayerKind pKind) => pKind.ToString().ToLowerInvariant();
 
+    protected override bool RunsWhilePaused => true;
+
     protected override void Update()
     {
         // Timed apart, so that a report reads the game's own cost without the player's.

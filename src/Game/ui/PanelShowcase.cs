@@ -20,6 +20,8 @@ public sealed class PanelShowcase : Behaviour
         return showcase;
     }
 
+    protected override bool RunsWhilePaused => true;
+
     protected override void Update()
     {
         if (UIManager.Instance is not { } ui || ui.GetUI<PanelMain>() is not { IsOpened: true }) return;

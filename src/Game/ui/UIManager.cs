@@ -7,7 +7,7 @@ namespace Kickroom.Game;
 /// settings panel, and over the main panel or the HUD opens the settings; the gamepad's B only closes; Enter, Space and
 /// the gamepad's A press the main button of the top-most card. None of them reaches the panels while an advertisement
 /// card is on screen. It also holds the game still (<see cref="Clock.Paused"/>, the listener's pause) while the settings
-/// or debug panel is open, an advertisement card is up or the window has lost its focus.
+/// or debug panel is open or the window has lost its focus.
 /// </summary>
 public sealed class UIManager : SceneSingleton<UIManager>
 {
@@ -68,6 +68,8 @@ public sealed class UIManager : SceneSingleton<UIManager>
 
     private static void ClickSound() => AudioManager.Instance?.PlayUISound(SoundType.UI_Button, 0.6f);
 
+    protected override bool RunsWhilePaused => true;
+
     protected override void Update()
     {
         var engine = GameEngine.Current;
@@ -102,9 +104,13 @@ public sealed class UIManager : SceneSingleton<UIManager>
         else if (!typing && (pInput.WasPressed(Key.Enter) || pInput.WasPressed(Key.Space) || pInput.WasPressed(Key.GamepadA))) PressMainButton();
     }
 
-    /// <summary>True while the game must stand still: a tool panel open, an advertisement card up, the window without focus.</summary>
+    /// <summary>
+    /// True while the game must stand still: a tool panel open, the window without focus. An advertisement card does not
+    /// hold it: the cards come up between runs (a new level waiting for its first move, a lost or won one), where nothing
+    /// is fought, and the seeded runs count on the game going on under them.
+    /// </summary>
     public bool WantsPause
-        => AdCard.Current is not null || !GameEngine.Current.Device.IsFocused
+        => !GameEngine.Current.Device.IsFocused
             || GetUI<PanelSettings>() is { IsOpened: true } || GetUI<PanelDebug>() is { IsOpened: true };
 
     private void HoldStill(GameEngine pEngine)

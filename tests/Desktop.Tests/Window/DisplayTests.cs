@@ -109,6 +109,24 @@ public sealed class DisplayTests : IDisposable
     }
 
     [WindowFact]
+    public void LosingTheFocusHoldsTheGameStillUntilItComesBack()
+    {
+        using var server = new XServer();
+        using var process = ProgramProcess.Start(mDir, [], server.Display);
+        Assert.True(ProgramProcess.WaitForLine(process, "window:"), "the window did not open");
+        // The window has the focus from its first frames on; the frame-rate line comes with the first frame.
+        Assert.True(ProgramProcess.WaitForLine(process, "window: frames"), "the window ran no frame");
+        var window = server.TakeFocus();
+        var lost = ProgramProcess.WaitForLine(process, "window: focus lost, the game holds still");
+        server.GiveFocus(window);
+        var back = lost && ProgramProcess.WaitForLine(process, "window: focus back");
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        var (code, stdout, stderr) = Wait(process);
+        Assert.True(lost && back, $"focus lost {lost}, back {back}\n{stdout}{stderr}");
+        Assert.Equal(143, code);
+    }
+
+    [WindowFact]
     public void AScreenshotThatCannotBeWrittenExitsWithOne()
     {
         // A file where the screenshot's folder should be.

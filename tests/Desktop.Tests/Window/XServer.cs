@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Kickroom.Desktop.Tests.Window;
 
 /// <summary>
-/// A private Xvfb server for one test, on a display number it picks itself: the test can press keys on it (XTest) and
-/// take it away under a running game.
+/// A private Xvfb server for one test, on a display number it picks itself: the test can press keys on it (XTest), move
+/// the keyboard focus, and take it away under a running game.
 /// </summary>
 internal sealed partial class XServer : IDisposable
 {
@@ -47,6 +47,34 @@ internal sealed partial class XServer : IDisposable
         finally { XCloseDisplay(display); }
     }
 
+    /// <summary>Takes the keyboard focus from whatever window has it (to nobody); returns that window, for <see cref="GiveFocus"/>.</summary>
+    public nuint TakeFocus()
+    {
+        var display = XOpenDisplay(Display);
+        if (display == 0) throw new InvalidOperationException($"cannot reach {Display}");
+        try
+        {
+            XGetInputFocus(display, out var window, out _);
+            XSetInputFocus(display, 0, REVERT_TO_NONE, 0);
+            XFlush(display);
+            return window;
+        }
+        finally { XCloseDisplay(display); }
+    }
+
+    /// <summary>Hands the keyboard focus to <paramref name="pWindow"/>.</summary>
+    public void GiveFocus(nuint pWindow)
+    {
+        var display = XOpenDisplay(Display);
+        if (display == 0) throw new InvalidOperationException($"cannot reach {Display}");
+        try
+        {
+            XSetInputFocus(display, pWindow, REVERT_TO_NONE, 0);
+            XFlush(display);
+        }
+        finally { XCloseDisplay(display); }
+    }
+
     /// <summary>Stops the server politely, so it removes its lock and socket for the next one.</summary>
     public void Dispose()
     {
@@ -57,6 +85,13 @@ internal sealed partial class XServer : IDisposable
     }
 
     private const int SIGTERM = 15;
+    private const int REVERT_TO_NONE = 0;
+
+    [LibraryImport(LIBX11)]
+    private static partial int XGetInputFocus(nint pDisplay, out nuint pWindow, out int pRevert);
+
+    [LibraryImport(LIBX11)]
+    private static partial int XSetInputFocus(nint pDisplay, nuint pWindow, int pRevert, nuint pTime);
 
     [LibraryImport("libc", SetLastError = true)]
     private static partial int kill(int pPid, int pSignal);

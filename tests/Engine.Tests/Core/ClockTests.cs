@@ -56,6 +56,41 @@ public class ClockTests : EngineFixture
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    private sealed class FrameCounter : Behaviour
+    {
+        public int Updates;
+        public int Steps;
+        public bool ThroughPause;
+        protected internal override bool RunsWhilePaused => ThroughPause;
+        protected override void Update() => Updates++;
+
+        public System.Collections.IEnumerator CountFrames()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void APausedEngineRunsOnlyTheBehavioursThatAskToAndNoTimedSequenceStep()
+    {
+        var still = new GameObject("still").AddComponent<FrameCounter>();
+        var through = new GameObject("through").AddComponent<FrameCounter>();
+        through.ThroughPause = true;
+        still.StartCoroutine(still.CountFrames());
+        Step(2);
+        var before = (still.Updates, still.Steps, through.Updates);
+        Engine.Clock.Paused = true;
+        Step(5);
+        Assert.Equal((before.Item1, before.Item2, before.Item3 + 5), (still.Updates, still.Steps, through.Updates));
+        Engine.Clock.Paused = false;
+        Step();
+        Assert.Equal((before.Item1 + 1, before.Item2 + 1), (still.Updates, still.Steps));
+    }
+
     [Fact]
     public void APausedClockTakesNoStepAndKeepsItsTimesButTheHostsTimeGoesOn()
     {

@@ -204,6 +204,19 @@ public sealed class PreferenceStoreTests : EngineFixture
     }
 
     [Fact]
+    public void APausedGameStillSavesAChangeAMomentLater()
+    {
+        var store = PreferenceStore.Open(PrefsPath);
+        Engine.Prefs = store;
+        store.SaveAtFrameEnds(Engine);
+        Step(1, 0.1f);
+        Engine.Clock.Paused = true;
+        store.SetInt("volume", 3);
+        StepSeconds(PreferenceStore.SaveIntervalSeconds + 0.2f, 0.1f);
+        Assert.Equal(3, PreferenceStore.Open(PrefsPath).GetInt("volume"));
+    }
+
+    [Fact]
     public void NonFiniteFloatIsRefused()
     {
         var store = PreferenceStore.InMemory();

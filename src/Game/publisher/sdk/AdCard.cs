@@ -85,6 +85,8 @@ public sealed class AdCard : Behaviour
         return text;
     }
 
+    protected override bool RunsWhilePaused => true;
+
     protected override void Update()
     {
         if (mEnded || mClosed) return;
