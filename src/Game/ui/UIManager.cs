@@ -7,7 +7,7 @@ namespace Kickroom.Game;
 /// settings panel, and over the main panel or the HUD opens the settings; the gamepad's B only closes; Enter, Space and
 /// the gamepad's A press the main button of the top-most card. None of them reaches the panels while an advertisement
 /// card is on screen. It also holds the game still (<see cref="Clock.Paused"/>, the listener's pause) while the settings
-/// or debug panel is open or the window has lost its focus.
+/// or debug panel is open, an advertisement card is up or the window has lost its focus.
 /// </summary>
 public sealed class UIManager : SceneSingleton<UIManager>
 {
@@ -104,13 +104,9 @@ public sealed class UIManager : SceneSingleton<UIManager>
         else if (!typing && (pInput.WasPressed(Key.Enter) || pInput.WasPressed(Key.Space) || pInput.WasPressed(Key.GamepadA))) PressMainButton();
     }
 
-    /// <summary>
-    /// True while the game must stand still: a tool panel open, the window without focus. An advertisement card does not
-    /// hold it: the cards come up between runs (a new level waiting for its first move, a lost or won one), where nothing
-    /// is fought, and the seeded runs count on the game going on under them.
-    /// </summary>
+    /// <summary>True while the game must stand still: a tool panel open, an advertisement card up, the window without focus.</summary>
     public bool WantsPause
-        => !GameEngine.Current.Device.IsFocused
+        => AdCard.Current is not null || !GameEngine.Current.Device.IsFocused
             || GetUI<PanelSettings>() is { IsOpened: true } || GetUI<PanelDebug>() is { IsOpened: true };
 
     private void HoldStill(GameEngine pEngine)

@@ -1,12 +1,14 @@
 namespace Kickroom.Game.Tests.UI;
 
 /// <summary>
-/// The game stands still under the settings and debug panels and in a window without focus, and takes up exactly where
-/// it stood.
+/// The game stands still under the settings and debug panels, an advertisement card and a window without focus, and
+/// takes up exactly where it stood.
 /// </summary>
 public class PauseTests : PanelFixture
 {
-    public enum Cause { Settings, Debug, FocusLost }
+    public enum Cause { Settings, Debug, AdCard, FocusLost }
+
+    private AdCard? mCard;
 
     private void Begin(Cause pCause)
     {
@@ -14,6 +16,7 @@ public class PauseTests : PanelFixture
         {
             case Cause.Settings: UI.OpenUI<PanelSettings>(); break;
             case Cause.Debug: UI.OpenUI<PanelDebug>(); break;
+            case Cause.AdCard: mCard = AdCard.Show(false, 10f, false, () => { }, () => { }, () => { }); break;
             case Cause.FocusLost: Engine.Device.IsFocused = false; break;
         }
         Step();
@@ -25,6 +28,7 @@ public class PauseTests : PanelFixture
         {
             case Cause.Settings: UI.CloseUI<PanelSettings>(); break;
             case Cause.Debug: UI.CloseUI<PanelDebug>(); break;
+            case Cause.AdCard: mCard!.Close(); break;
             case Cause.FocusLost: Engine.Device.IsFocused = true; break;
         }
         Step();
@@ -33,6 +37,7 @@ public class PauseTests : PanelFixture
     [Theory]
     [InlineData(Cause.Settings)]
     [InlineData(Cause.Debug)]
+    [InlineData(Cause.AdCard)]
     [InlineData(Cause.FocusLost)]
     public void EveryClockOfTheGameStandsStillAndTakesUpWhereItStood(Cause pCause)
     {
@@ -124,15 +129,11 @@ public class PauseTests : PanelFixture
     }
 
     [Fact]
-    public void AnAdCardLeavesTheGameRunningAndCountsDownOverAPausedOne()
+    public void TheCardCountsDownWhileTheGameStandsStill()
     {
-        var card = AdCard.Show(false, 10f, false, () => { }, () => { }, () => { });
-        Step();
-        Assert.False(Engine.Clock.Paused);
-        Begin(Cause.Settings);
+        Begin(Cause.AdCard);
         Wait(10.1f);
-        Assert.True(Engine.Clock.Paused);
-        Assert.True(card.HasEnded);
+        Assert.True(mCard!.HasEnded);
     }
 
     [Theory]
