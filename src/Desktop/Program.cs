@@ -140,7 +140,10 @@ public static class Program
         var ids = new[] { typeof(Program), typeof(GameManager), typeof(GameEngine) }
             .SelectMany(t => t.Assembly.ManifestModule.ModuleVersionId.ToByteArray())
             .ToArray();
-        return "build-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(ids), 0, 8);
+        // FNV-1a: enough to tell builds apart, and unlike a cryptographic hash it loads no library at start-up.
+        var hash = 14695981039346656037UL;
+        foreach (var b in ids) hash = (hash ^ b) * 1099511628211UL;
+        return "build-" + hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Hands an http(s) address to the desktop's browser; never through a shell.</summary>
