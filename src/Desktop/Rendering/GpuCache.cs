@@ -29,6 +29,10 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>Uploads since start, for the frame report.</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>Bytes of the meshes and textures held on the GPU now, and the most held at once (the memory line).</summary>
+    public long Bytes { get; private set; }
+    public long PeakBytes { get; private set; }
+
     public Raylib_cs.Mesh Get(EngineMesh pMesh)
     {
         if (!mMeshes.TryGetValue(pMesh, out var e))
@@ -38,7 +42,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         else if (e.Version != pMesh.Version)
         {
-            Raylib.UnloadMesh(e.Gpu);
+            Unload(e.Gpu);
             e.Gpu = Upload(pMesh);
             e.Version = pMesh.Version;
         }
@@ -76,8 +80,8 @@ internal sealed unsafe class GpuCache : IDisposable
             if (mFrame - e.LastUsedFrame > EvictAfterFrames) mStale.Add(texture);
         foreach (var stale in mStale)
         {
-            if (stale is EngineMesh m && mMeshes.Remove(m, out var me)) Raylib.UnloadMesh(me.Gpu);
-            else if (stale is EngineTexture t && mTextures.Remove(t, out var te)) Raylib.UnloadTexture(te.Gpu);
+            if (stale is EngineMesh m && mMeshes.Remove(m, out var me)) Unload(me.Gpu);
+            else if (stale is EngineTexture t && mTextures.Remove(t, out var te)) Unload(te.Gpu);
         }
         mStale.Clear();
     }
@@ -104,6 +108,17 @@ internal sealed unsafe class GpuCache : IDisposable
             for (var i = 0; i < pMesh.Colors.Length; i++) colors[i] = RaylibConvert.ToRaylib(pMesh.Colors[i]);
         }
         Raylib.UploadMesh(ref m, false);
+        // The driver holds the uploaded buffers; raylib's own copy of the vertex arrays would only keep them twice. The
+        // indices stay: a draw reads that pointer to choose the indexed call.
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
+        Count(SizeOf(m));
         return m;
     }
 
@@ -118,8 +133,32 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         Raylib.SetTextureFilter(tex, pTexture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex, pTexture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Count(SizeOf(tex));
         return tex;
     }
+
+    private void Unload(Raylib_cs.Mesh pMesh)
+    {
+        Count(-SizeOf(pMesh));
+        Raylib.UnloadMesh(pMesh);
+    }
+
+    private void Unload(Texture2D pTexture)
+    {
+        Count(-SizeOf(pTexture));
+        Raylib.UnloadTexture(pTexture);
+    }
+
+    private void Count(long pBytes)
+    {
+        Bytes += pBytes;
+        PeakBytes = Math.Max(PeakBytes, Bytes);
+    }
+
+    // Positions, normals, uvs and colours a vertex, the 16-bit indices.
+    private static long SizeOf(Raylib_cs.Mesh pMesh) => pMesh.VertexCount * 36L + pMesh.TriangleCount * 6L;
+
+    private static long SizeOf(Texture2D pTexture) => pTexture.Width * 4L * pTexture.Height;
 
     public void Dispose()
     {

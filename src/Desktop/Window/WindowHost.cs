@@ -116,6 +116,7 @@ internal sealed class WindowHost
         {
             Log.Info($"render: {stats} over {mLoop.Frames} frames, {scene.Cache.Uploads} uploads");
             Log.Info($"render phases (ms a frame): {stats.PhasesText()}");
+            LogMemory(scene.Cache);
             ui.Dispose();
             scene.Dispose();
             Raylib.CloseWindow();
@@ -138,6 +139,16 @@ internal sealed class WindowHost
             < 0 => "window: frames as fast as they draw (no sync, no cap)",
             _ => $"window: at most {pFps} frames a second",
         });
+    }
+
+    /// <summary>Where the window's memory went: the process's peak, the managed heap, what the GPU holds of ours.</summary>
+    private static void LogMemory(GpuCache pCache)
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        const double mb = 1024.0 * 1024.0;
+        var heap = GC.GetGCMemoryInfo();
+        Log.Info($"memory: peak working set {process.PeakWorkingSet64 / mb:F0} MB; managed heap {heap.HeapSizeBytes / mb:F0} MB ({heap.TotalCommittedBytes / mb:F0} MB committed); "
+            + $"meshes and textures on the GPU {pCache.Bytes / mb:F1} MB (at most {pCache.PeakBytes / mb:F1} MB)");
     }
 
     /// <summary>Ctrl+Q quits like the window's close button: the run ends after this frame and the progress is saved.</summary>

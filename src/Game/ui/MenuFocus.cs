@@ -61,14 +61,18 @@ internal sealed class MenuFocus
             Hide();
             return false;
         }
+        var move = Direction(pInput, pStickMoves);
+        var press = pInput.WasPressed(Key.Enter) || pInput.WasPressed(Key.Space) || pInput.WasPressed(Key.GamepadA);
+        // With the ring out of sight and no key for it, the card is not looked over: a panel left open allocates nothing.
+        if (!IsShown && move == Vector2.Zero && !pInput.WasPressed(Key.Tab)) return false;
         Collect(pScope);
         if (mFocused is not null && !mWidgets.Contains(mFocused)) mFocused = null;
+        if (mFocused is null && pMain is not null && mWidgets.Contains(pMain)) mFocused = pMain;
 
-        var move = Direction(pInput, pStickMoves);
         if (pInput.WasPressed(Key.Tab)) Next();
         else if (move != Vector2.Zero && !(IsShown && mFocused is Slider && move.Y == 0f)) Move(move);
         else if (move.X != 0f && Focused is Slider slider) slider.Value += move.X * SLIDER_STEP * (slider.MaxValue - slider.MinValue);
-        else if (IsShown && (pInput.WasPressed(Key.Enter) || pInput.WasPressed(Key.Space) || pInput.WasPressed(Key.GamepadA)))
+        else if (IsShown && press)
             return Press();
         if (mFocused is null && pMain is not null && mWidgets.Contains(pMain)) mFocused = pMain;
         Place();
