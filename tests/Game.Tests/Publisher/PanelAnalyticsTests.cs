@@ -78,17 +78,38 @@ public class PanelAnalyticsTests : UI.PanelFixture
     }
 
     [Theory]
-    [InlineData(true, new[] { "ad_button_click", "rv_ad_show" })]
-    [InlineData(false, new[] { "ad_button_click" })]
-    public void RoleVideoTapSendsTheClickThenTheShowWithTheOfferedRole(bool pReady, string[] pExpected)
+    [InlineData(true, new[] { "ad_button_click", "rv_ad_show" }, 1, 0)]
+    [InlineData(false, new[] { "ad_button_click" }, 0, 1)]
+    public void ClickingTheRoleVideoShowsAReadyVideoOrAsksForALoadAndSendsItsEvents(bool pReady, string[] pExpected,
+        int pShows, int pLoads)
     {
         Manager.CurrentLevel = 4;
         var win = UI.OpenUI<PanelWin>()!;
         mAnalytics.Events.Clear();
         mAds.RewardedReady = pReady;
-        win.OnClickAdGet();
+        win.mBtnAdGet!.Click();
         Assert.Equal(pExpected, Names);
+        Assert.Equal((pShows, pLoads), (mAds.RewardedShows, mAds.RewardedLoads));
         if (pReady) Assert.Equal(win.mUnlockedRoleID.ToString(System.Globalization.CultureInfo.InvariantCulture), Attributes("rv_ad_show")["getSkin_obtain"]);
+    }
+
+    [Theory]
+    [InlineData(10f, 0)]
+    [InlineData(20f, 1)]
+    public void NextLevelAfterAWinLoadsItAndShowsThePacedInterstitial(float pAt, int pShows)
+    {
+        Manager.CurrentLevel = 3;
+        mAds.InterstitialReady = true;
+        RunGameClockTo(pAt);
+        var win = UI.OpenUI<PanelWin>()!;
+        Wait(ConstInt.BUTTON_DELAY + 0.1f);
+        mAnalytics.Events.Clear();
+        win.mBtnNext!.Click();
+        Step();
+        Assert.Equal(1, GameLoads);
+        Assert.Equal(pShows, mAds.InterstitialShows);
+        Assert.Equal(pShows == 1 ? ["iv_ad_show"] : [], Names);
+        if (pShows == 1) Assert.Equal("stage_end", Attributes("iv_ad_show")["ad_position"]);
     }
 
     [Fact]
