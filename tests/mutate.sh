@@ -15,7 +15,7 @@ set -euo pipefail
 TABLE='
 src/Game/enemy       | src/Game/Game.csproj     | tests/Game.Tests  | Enemies Map Props Audio.GameSoundTests |
 src/Game/map         | src/Game/Game.csproj     | tests/Game.Tests  | Map Enemies                   |
-src/Game/player      | src/Game/Game.csproj     | tests/Game.Tests  | Player                        |
+src/Game/player      | src/Game/Game.csproj     | tests/Game.Tests  | Player Utility                |
 src/Game/props       | src/Game/Game.csproj     | tests/Game.Tests  | Props Enemies Arena Map Audio.GameSoundTests |
 src/Game/ui          | src/Game/Game.csproj     | tests/Game.Tests  | UI Publisher                  | *Template.cs UIWidgets.cs UIStyle.cs BossPoster.cs
 src/Game/publisher   | src/Game/Game.csproj     | tests/Game.Tests  | Publisher UI                  |
