@@ -17,7 +17,7 @@ src/Game/enemy       | src/Game/Game.csproj     | tests/Game.Tests  | Enemies Ma
 src/Game/map         | src/Game/Game.csproj     | tests/Game.Tests  | Map Enemies                   |
 src/Game/player      | src/Game/Game.csproj     | tests/Game.Tests  | Player Utility                |
 src/Game/props       | src/Game/Game.csproj     | tests/Game.Tests  | Props Enemies Arena Map Audio.GameSoundTests |
-src/Game/ui          | src/Game/Game.csproj     | tests/Game.Tests  | UI Publisher                  | *Template.cs UIWidgets.cs UIStyle.cs BossPoster.cs
+src/Game/ui          | src/Game/Game.csproj     | tests/Game.Tests  | UI Publisher Audio.AudioManagerTests | *Template.cs UIWidgets.cs UIStyle.cs BossPoster.cs
 src/Game/publisher   | src/Game/Game.csproj     | tests/Game.Tests  | Publisher UI                  |
 src/Game/autoplay    | src/Game/Game.csproj     | tests/Game.Tests  | Autoplay Publisher Host       |
 src/Game/audio       | src/Game/Game.csproj     | tests/Game.Tests  | Audio                         |

@@ -72,6 +72,7 @@ public class PanelAnalyticsTests : UI.PanelFixture
         mAds.RewardedReady = pReady;
         UI.GetUI<PanelLose>()!.OnCLickReborn();
         Assert.Equal(pExpected, Names);
+        Assert.All(mAnalytics.Events, e => Assert.Equal("failure_reborn", e.Attributes["ad_position"]));
         Assert.Equal((pShows, pLoads), (mAds.RewardedShows, mAds.RewardedLoads));
         Assert.Equal(pShows, KVAdClient.Instance.RewardSubscriberCount);
         Assert.True(UI.GetUI<PanelLose>()!.IsOpened);
@@ -89,6 +90,7 @@ public class PanelAnalyticsTests : UI.PanelFixture
         mAds.RewardedReady = pReady;
         win.mBtnAdGet!.Click();
         Assert.Equal(pExpected, Names);
+        Assert.All(mAnalytics.Events, e => Assert.Equal("get_new_shoes", e.Attributes["ad_position"]));
         Assert.Equal((pShows, pLoads), (mAds.RewardedShows, mAds.RewardedLoads));
         if (pReady) Assert.Equal(win.mUnlockedRoleID.ToString(System.Globalization.CultureInfo.InvariantCulture), Attributes("rv_ad_show")["getSkin_obtain"]);
     }
@@ -138,6 +140,7 @@ public class PanelAnalyticsTests : UI.PanelFixture
         UI.GetUI<PanelLose>()!.OnClickNo();
         Assert.Equal(pExpected, Names);
         Assert.Equal("2", Attributes("stage_time")["stage_level"]);
+        if (pExpected.Contains("iv_ad_show")) Assert.Equal("stage_end", Attributes("iv_ad_show")["ad_position"]);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class PanelWinTests : PanelFixture
         Assert.Equal((pFree, pFree, pVideo), (Shown(win.mBtnNormalGet), Shown(win.mGoForceGet), Shown(win.mBtnAdGet)));
         // On offer, not yet taken: the obtain sign shows, the shine of a granted role does not.
         Assert.True(Shown(win.mGoObtain));
-        Assert.False(Shown(win.mGoNewEffect));
+        Assert.False(Shown(win.mGoNewEffect) || Shown(win.mGoSpeedUp));
         Assert.True(Shown(win.mImgRandom));
         Assert.False(Shown(win.mImgNewLegBG));
         Assert.Equal("LegBar_08", win.mImgRandom!.Sprite!.Name[^9..]);
