@@ -1,21 +1,23 @@
 #!/usr/bin/env bash
 # Mutation testing of one code folder against only the tests that reach it, e.g.  tests/mutate.sh src/Game/player
-# Stryker's first pass runs every chosen test once, recording which faults it reaches. On the whole suite that takes
-# in the 21-level autoplay runs, every level's load and the window tests, with every reached fault site recorded,
-# and lasts more than half an hour before a single fault is tried; a folder's own tests take a minute or two.
+# Stryker's first pass runs every chosen test once, recording which faults it reaches. On the whole suite that is
+# the 21-level autoplay runs, every level's load and the window tests too, and it lasts more than half an hour
+# before a single fault is tried; a folder's own tests take a minute or two.
 # The ui layout (templates, widgets, style) is left out: every ui test builds the whole UI root, so each layout fault
 # would run all the ui tests, and what the layout gets wrong the screenshots show.
 # The report lands in StrykerOutput/<folder>/ (ignored by git); the last line is Stryker's mutation score.
 # CONCURRENCY (default 4) sets how many test hosts run at once.
 set -euo pipefail
 
-# code folder        | project under test       | test project      | test namespaces that reach it | files left out
+# Tests are named by namespace or class under the test project's own (Map: Kickroom.Game.Tests.Map.*); the
+# level-playing tests (Host, Levels, Audio.AutoplaySoundTests) are named only where nothing lighter reaches the code.
+# code folder        | project under test       | test project      | tests that reach it           | files left out
 TABLE='
-src/Game/enemy       | src/Game/Game.csproj     | tests/Game.Tests  | Enemies Map Props             |
+src/Game/enemy       | src/Game/Game.csproj     | tests/Game.Tests  | Enemies Map Props Audio.GameSoundTests |
 src/Game/map         | src/Game/Game.csproj     | tests/Game.Tests  | Map Enemies                   |
-src/Game/player      | src/Game/Game.csproj     | tests/Game.Tests  | Player                        |
-src/Game/props       | src/Game/Game.csproj     | tests/Game.Tests  | Props Enemies Arena           |
-src/Game/ui          | src/Game/Game.csproj     | tests/Game.Tests  | UI Publisher                  | *Template.cs UIWidgets.cs UIStyle.cs BossPoster.cs
+src/Game/player      | src/Game/Game.csproj     | tests/Game.Tests  | Player Utility                |
+src/Game/props       | src/Game/Game.csproj     | tests/Game.Tests  | Props Enemies Arena Map Audio.GameSoundTests |
+src/Game/ui          | src/Game/Game.csproj     | tests/Game.Tests  | UI Publisher Audio.AudioManagerTests | *Template.cs UIWidgets.cs UIStyle.cs BossPoster.cs
 src/Game/publisher   | src/Game/Game.csproj     | tests/Game.Tests  | Publisher UI                  |
 src/Game/autoplay    | src/Game/Game.csproj     | tests/Game.Tests  | Autoplay Publisher Host       |
 src/Game/audio       | src/Game/Game.csproj     | tests/Game.Tests  | Audio                         |
@@ -34,7 +36,6 @@ row=$(awk -F"|" -v f="$folder" '{ k = $1; gsub(/^ +| +$/, "", k) } k == f' <<<"$
 IFS='|' read -r _ project tests namespaces left_out <<<"$row"
 project=$(xargs <<<"$project"); tests=$(xargs <<<"$tests"); namespaces=$(xargs <<<"$namespaces")
 
-# Test namespaces sit under the test project's own name (Kickroom.Game.Tests.Player, ...).
 prefix=$(sed -n 's:.*<RootNamespace>\(.*\)</RootNamespace>.*:\1:p' "$root/$tests"/*.csproj)
 filter=$(for n in $namespaces; do printf 'FullyQualifiedName~%s.%s.|' "$prefix" "$n"; done)
 filter=${filter%|}

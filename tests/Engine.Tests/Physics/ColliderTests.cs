@@ -23,6 +23,23 @@ public sealed class ColliderTests : PhysicsFixture
     }
 
     [Theory]
+    // A sphere of radius 0.5 on an object scaled (1, 3, 2) at (0, 1, 0): the largest axis makes the radius 1.5.
+    [InlineData(10f, 1f, 0f, 1.5f, 1f, 0f)]   // outside along x: onto the surface
+    [InlineData(0f, 1f, -4f, 0f, 1f, -1.5f)]  // outside along z
+    [InlineData(0.3f, 1.5f, 0f, 0.3f, 1.5f, 0f)] // inside: the point itself
+    public void ClosestPointAndBoundsOfAScaledSphere(float pX, float pY, float pZ, float pEx, float pEy, float pEz)
+    {
+        var go = new GameObject("Ball");
+        go.Transform.Position = new Vector3(0f, 1f, 0f);
+        go.Transform.LocalScale = new Vector3(1f, 3f, 2f);
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.Radius = 0.5f;
+        var p = sphere.ClosestPoint(new Vector3(pX, pY, pZ));
+        Assert.True(Vector3.Distance(new Vector3(pEx, pEy, pEz), p) < 1e-4f, $"closest point {p}");
+        Assert.Equal(new Bounds(new Vector3(0f, 1f, 0f), new Vector3(3f)), sphere.Bounds);
+    }
+
+    [Theory]
     [InlineData(1f, 3f, 2f, 0f, 1.0f, 2f, 0f)]   // past the end cap of the capsule lying along x
     [InlineData(1f, 0f, 5f, 0f, 0f, 2.5f, 0f)]   // beside the middle
     [InlineData(2f, 5f, 2f, 0f, 2f, 2f, 0f)]     // scaled twice: radius 1, cylinder half length 1

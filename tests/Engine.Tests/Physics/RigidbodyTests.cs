@@ -96,6 +96,19 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.Equal(Vector3.Zero, far.Velocity);
     }
 
+    [Theory]
+    // A radius of 0 reaches any distance at full force; a body right at the centre is thrown straight up.
+    [InlineData(20f, 0f, 0f, 0f, 50f, 0f, 0f)]
+    [InlineData(0f, 0f, 0f, 10f, 0f, 50f, 0f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 50f, 0f)]
+    public void ExplosionWithoutRadiusOrRightAtItsCentre(float pX, float pY, float pZ, float pRadius, float pVx, float pVy, float pVz)
+    {
+        var rb = Ball("Pot", new Vector3(pX, pY, pZ)).GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.AddExplosionForce(50f, Vector3.Zero, pRadius, 0f, ForceMode.Impulse);
+        Assert.True(Vector3.Distance(new Vector3(pVx, pVy, pVz), rb.Velocity) < 0.01f, $"velocity {rb.Velocity}");
+    }
+
     [Fact]
     public void UpwardsModifierLiftsWhatTheExplosionThrows()
     {

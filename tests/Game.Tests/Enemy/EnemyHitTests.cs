@@ -56,6 +56,23 @@ public class EnemyHitTests : EnemyFixture
     }
 
     [Fact]
+    public void AStaggeredWalkerStandsWhereItLandsUntilItRecovers()
+    {
+        var enemy = Spawn(EnemyContent.TOUGH_PATH, new Vector3(0f, 0f, -8f));
+        Step(2, DT);
+        enemy.WakeUp();
+        Seconds(0.5f);
+        enemy.Kicked(At(enemy.Transform.Position + Vector3.UnitX));
+        Seconds(0.6f);
+        var landed = enemy.Transform.Position;
+        Seconds(1.3f);
+        Assert.True(Vector3.Distance(landed, enemy.Transform.Position) < 0.01f, $"it moved from {landed} to {enemy.Transform.Position}");
+        Seconds(0.5f);
+        Assert.Equal(typeof(EnemyStateWalk), enemy.CurrentState);
+        Assert.True(enemy.Transform.Position.Length() < landed.Length() - 0.2f, "it walks at the player again");
+    }
+
+    [Fact]
     public void TheStaggerJumpStopsShortOfAWall()
     {
         var wall = new GameObject("Wall");

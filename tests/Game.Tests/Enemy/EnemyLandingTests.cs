@@ -98,6 +98,27 @@ public class EnemyLandingTests : EnemyFixture
         AssertUnder(stain, pelvis);
     }
 
+    [Fact]
+    public void TheBloodStainGrowsFromAQuarterOfItsSizeToAllOfItInAThirdOfASecond()
+    {
+        var enemy = Spawn(EnemyContent.THUG_PATH, sAway);
+        Step(2, DT);
+        enemy.FakeKickDie();
+        StepUntil(() => EngineObject.FindObjectOfType<BloodStain>() is not null, 100, DT);
+        var stain = EngineObject.FindObjectOfType<BloodStain>()!.Transform;
+        var sizes = new List<float> { stain.LossyScale.X };
+        for (var i = 0; i < 25; i++)
+        {
+            Step(1, DT);
+            sizes.Add(stain.LossyScale.X);
+        }
+        // The template's stain is 1.1 across.
+        Assert.InRange(sizes[0], 0.25f * 1.1f, 0.4f);
+        Assert.True(sizes.Zip(sizes.Skip(1)).All(p => p.Second >= p.First - 1e-5f), "it only grows");
+        Assert.Equal(1.1f, sizes[18], 0.01f);
+        Assert.Equal(1.1f, sizes[^1], 0.001f);
+    }
+
     private static void AssertUnder(Transform pStain, Transform pBody)
     {
         Assert.InRange(pStain.Position.Y, 0f, 0.05f);

@@ -65,6 +65,16 @@ public class EnemyStateTests : EnemyFixture
     }
 
     [Fact]
+    public void EachSwingStartsFacingThePlayerWhereItStandsThen()
+    {
+        var enemy = Swinging(pAttackCD: 1.6f);
+        Player.Transform.Position = enemy.Transform.Position + new Vector3(1.5f, 0f, 0.5f);
+        Seconds(1.7f);
+        var toPlayer = Vector3.Normalize((Player.Transform.Position - enemy.Transform.Position) with { Y = 0f });
+        Assert.True(Vector3.Dot(enemy.Transform.Forward, toPlayer) > 0.99f, $"it faces {enemy.Transform.Forward}");
+    }
+
+    [Fact]
     public void ReachIgnoresHeight()
     {
         var enemy = Swinging();

@@ -117,9 +117,14 @@ public class LevelStartTests : EngineFixture
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("has no map manager"));
     }
 
-    [Fact]
-    public void TheOverviewShowsTheWholeLevelFromStraightAbove()
+    [Theory]
+    // A phone-shaped window, where the level's 40 units of depth decide the height; one so narrow that its 8 units of
+    // width do.
+    [InlineData(1080, 1920, false)]
+    [InlineData(200, 1920, true)]
+    public void TheOverviewShowsTheWholeLevelFromStraightAbove(int pWidth, int pHeight, bool pWidthDecides)
     {
+        Engine.Input.SetWindowSize(pWidth, pHeight);
         GameBoot.Start(Engine, new GameBootOptions { Overview = true });
         RegisterLevel("Guide_01");
         Step(3);
@@ -127,9 +132,13 @@ public class LevelStartTests : EngineFixture
         var at = camera.Transform.Position;
         Assert.Equal((FloorCenter.X, FloorCenter.Z), (at.X, at.Z));
         Assert.True(Vector3.Distance(-Vector3.UnitY, camera.Transform.Forward) < 1e-4f);
-        // 40 units deep in a 50-degree view fits from about 43 units up.
-        var halfView = MathF.Tan(25f * MathF.PI / 180f) * (at.Y - FloorCenter.Y);
-        Assert.InRange(halfView, FloorSize.Z * 0.5f, FloorSize.Z * 0.6f);
+        // Half the view across the 50-degree height of the picture and across its width, on the floor.
+        var halfDepth = MathF.Tan(25f * MathF.PI / 180f) * (at.Y - FloorCenter.Y);
+        var halfWidth = halfDepth * pWidth / pHeight;
+        var (seen, size) = pWidthDecides ? (halfWidth, FloorSize.X) : (halfDepth, FloorSize.Z);
+        // The deciding side fills the picture but for a small margin.
+        Assert.InRange(seen, size * 0.52f, size * 0.6f);
+        Assert.True(halfDepth >= FloorSize.Z * 0.5f && halfWidth >= FloorSize.X * 0.5f, "the whole floor is in view");
         Assert.False(camera.GetComponent<CameraFollow>()!.IsFollowing);
 
         Step(30);

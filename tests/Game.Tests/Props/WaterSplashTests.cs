@@ -35,4 +35,23 @@ public class WaterSplashTests : PropFixture
         Assert.InRange(splash.Position.Y, 0.3f, 1.0f);
         Assert.Equal(Quaternion.Identity, splash.WorldRotation);
     }
+
+    [Theory]
+    // Game seconds into the wave, and the surface's height over where it was placed, in amplitudes.
+    [InlineData(0.6f, 1f)]
+    [InlineData(1.2f, 0f)]
+    [InlineData(1.8f, -1f)]
+    [InlineData(2.4f, 0f)]
+    public void TheWaterSurfaceRocksUpAndDownAboutItsPlaceOncePerPeriod(float pAt, float pHeight)
+    {
+        var water = new GameObject("Surface");
+        water.Transform.Position = new Vector3(1f, -0.4f, 2f);
+        var wave = water.AddComponent<WaterWave>();
+        wave.Amplitude = 0.05f;
+        wave.PeriodSeconds = 2.4f;
+        while (Time.GameTime < pAt - 1e-4f) Step(1, 0.01f);
+        var at = water.Transform.Position;
+        Assert.Equal((1f, 2f), (at.X, at.Z));
+        Assert.Equal(-0.4f + 0.05f * pHeight, at.Y, 0.002f);
+    }
 }

@@ -67,23 +67,46 @@ public class PanelAnalyticsTests : UI.PanelFixture
         mAds.RewardedReady = pReady;
         UI.GetUI<PanelLose>()!.OnCLickReborn();
         Assert.Equal(pExpected, Names);
+        Assert.All(mAnalytics.Events, e => Assert.Equal("failure_reborn", e.Attributes["ad_position"]));
         Assert.Equal((pShows, pLoads), (mAds.RewardedShows, mAds.RewardedLoads));
         Assert.Equal(pShows, KVAdClient.Instance.RewardSubscriberCount);
         Assert.True(UI.GetUI<PanelLose>()!.IsOpened);
     }
 
     [Theory]
-    [InlineData(true, new[] { "ad_button_click", "rv_ad_show" })]
-    [InlineData(false, new[] { "ad_button_click" })]
-    public void RoleVideoTapSendsTheClickThenTheShowWithTheOfferedRole(bool pReady, string[] pExpected)
+    [InlineData(true, new[] { "ad_button_click", "rv_ad_show" }, 1, 0)]
+    [InlineData(false, new[] { "ad_button_click" }, 0, 1)]
+    public void ClickingTheRoleVideoShowsAReadyVideoOrAsksForALoadAndSendsItsEvents(bool pReady, string[] pExpected,
+        int pShows, int pLoads)
     {
         Manager.CurrentLevel = 4;
         var win = UI.OpenUI<PanelWin>()!;
         mAnalytics.Events.Clear();
         mAds.RewardedReady = pReady;
-        win.OnClickAdGet();
+        win.mBtnAdGet!.Click();
         Assert.Equal(pExpected, Names);
+        Assert.All(mAnalytics.Events, e => Assert.Equal("get_new_shoes", e.Attributes["ad_position"]));
+        Assert.Equal((pShows, pLoads), (mAds.RewardedShows, mAds.RewardedLoads));
         if (pReady) Assert.Equal(win.mUnlockedRoleID.ToString(System.Globalization.CultureInfo.InvariantCulture), Attributes("rv_ad_show")["getSkin_obtain"]);
+    }
+
+    [Theory]
+    [InlineData(10f, 0)]
+    [InlineData(20f, 1)]
+    public void NextLevelAfterAWinLoadsItAndShowsThePacedInterstitial(float pAt, int pShows)
+    {
+        Manager.CurrentLevel = 3;
+        mAds.InterstitialReady = true;
+        RunGameClockTo(pAt);
+        var win = UI.OpenUI<PanelWin>()!;
+        Wait(ConstInt.BUTTON_DELAY + 0.1f);
+        mAnalytics.Events.Clear();
+        win.mBtnNext!.Click();
+        Step();
+        Assert.Equal(1, GameLoads);
+        Assert.Equal(pShows, mAds.InterstitialShows);
+        Assert.Equal(pShows == 1 ? ["iv_ad_show"] : [], Names);
+        if (pShows == 1) Assert.Equal("stage_end", Attributes("iv_ad_show")["ad_position"]);
     }
 
     [Fact]
@@ -112,6 +135,7 @@ public class PanelAnalyticsTests : UI.PanelFixture
         UI.GetUI<PanelLose>()!.OnClickNo();
         Assert.Equal(pExpected, Names);
         Assert.Equal("2", Attributes("stage_time")["stage_level"]);
+        if (pExpected.Contains("iv_ad_show")) Assert.Equal("stage_end", Attributes("iv_ad_show")["ad_position"]);
     }
 
     [Fact]

@@ -48,6 +48,18 @@ public class PanelGameTests : PanelFixture
     }
 
     [Fact]
+    public void EveryOpeningShowsNeitherTheFlashNorTheBulletTimeBar()
+    {
+        UI.OpenUI<PanelGame>();
+        Assert.False(Shown(Hud.mGoHitMask) || Shown(Hud.mGoBTIndicator));
+        Hud.StartBTCounter(1f);
+        Assert.True(Shown(Hud.mGoBTIndicator));
+        UI.CloseUI<PanelGame>();
+        UI.OpenUI<PanelGame>();
+        Assert.False(Shown(Hud.mGoHitMask) || Shown(Hud.mGoBTIndicator));
+    }
+
+    [Fact]
     public void APlayerHitFlashesTheScreen()
     {
         UI.OpenUI<PanelGame>();

@@ -21,6 +21,10 @@ public class PanelMainTests : PanelFixture
         var boss = shown[^1];
         Assert.True(Shown(boss.mGoBossSpot) && !Shown(boss.mGoNormalSpot));
         Assert.All(shown[..^1], s => Assert.True(Shown(s.mGoNormalSpot) && !Shown(s.mGoBossSpot)));
+        // Each normal spot carries its level's number, the boss spot none.
+        var first = pLevel - pPassed + 1;
+        Assert.Equal(Enumerable.Range(first, pShown - 1).Select(l => l.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(""),
+            shown.Select(s => s.mTxtNumber!.Value));
         Assert.Same(boss.Boss, main.CurrentBoss);
         // The other poster-carrying spot of a six-spot path shows no poster.
         Assert.All(spots.Where(s => s.Boss is not null && s != boss), s => Assert.False(Shown(s.Boss)));

@@ -18,6 +18,9 @@ public class PanelWinTests : PanelFixture
         Assert.Equal(8, win.mUnlockedRoleID);
         Assert.Equal("New skin!", win.mTxtPercent!.Value);
         Assert.Equal((pFree, pFree, pVideo), (Shown(win.mBtnNormalGet), Shown(win.mGoForceGet), Shown(win.mBtnAdGet)));
+        // On offer, not yet taken: the obtain sign shows, the shine of a granted role does not.
+        Assert.True(Shown(win.mGoObtain));
+        Assert.False(Shown(win.mGoNewEffect) || Shown(win.mGoSpeedUp));
         Assert.True(Shown(win.mImgRandom));
         Assert.False(Shown(win.mImgNewLegBG));
         Assert.Equal("LegBar_08", win.mImgRandom!.Sprite!.Name[^9..]);
