@@ -6,8 +6,10 @@ namespace Kickroom.Game;
 /// deflects the stick toward the locked target, the next entrance, or the nearest enemy once the room's focus point
 /// is the aim; it lets go when an enemy is at the foot so the kick can happen. On the win or lose panel it moves on
 /// to the next run by pressing the panels' buttons. It lives across scene loads and is ticked before the player, so the
-/// player reads this frame's deflection. Its <see cref="Kind"/> decides how well it plays; the careless one draws its
-/// mistakes from a generator of its own seeded with the engine's seed, so the game's own draws stay as they were.
+/// player reads this frame's deflection. Its <see cref="Kind"/> decides how well it plays. The skilled one also kicks a
+/// bomb into a group it reaches first, falls back into the doorway when a group comes, and steps aside when two
+/// enemies would arrive together. The careless one draws its mistakes from a generator of its own seeded with the
+/// engine's seed, so the game's own draws stay as they were. The idle one only walks through entrances.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
@@ -39,8 +41,6 @@ public sealed class AutoPlayer : Behaviour
     private const float BOMB_LEAD = 1f;
     /// <summary>Enemies this near a bomb are caught by its blast, with room for its flight.</summary>
     private const float BOMB_GROUP_RANGE = 4f;
-    /// <summary>An enemy nearer than this (flat, centre to centre) can land a swing.</summary>
-    private const float SWING_REACH = 3f;
     /// <summary>How far a step back from a group reaches.</summary>
     private const float BACK_OFF = 2.5f;
     /// <summary>Directions tried for a step back.</summary>
@@ -247,7 +247,7 @@ public sealed class AutoPlayer : Behaviour
         var own = pPlayer.Transform.Position;
         if (BombToKick(own) is { } bomb) return bomb;
         if (HoldDoorway(own, out var hold)) return hold;
-        if (BackOff(own, true) is { } away) return away;
+        if (BackOff(own) is { } away) return away;
         var target = pPlayer.TargetTrans;
         var aimed = target?.GetComponent<Enemy>();
         if (aimed is { EnemyHP: > 0 }) return Approach(own, aimed);
@@ -298,27 +298,25 @@ public sealed class AutoPlayer : Behaviour
     }
 
     /// <summary>
-    /// A step back over the free floor. While the leg is still coming back from a kick (<paramref name="pKickReady"/>
-    /// false) and an enemy is within a swing's reach, to where the nearest enemy is farthest. Else, when two awake
-    /// enemies are near at once and neither far enough behind the other for a kick to meet one alone, to where the
-    /// nearest stands farthest ahead of the next, so that one comes alone. None: nothing to step back from.
+    /// Two awake enemies near at once, neither far enough behind the other for a kick to meet one alone: a step over
+    /// the free floor to where the nearest stands farthest ahead of the next, so that one comes alone. None: nothing
+    /// to step aside from, or no step does better.
     /// </summary>
-    private Vector3? BackOff(Vector3 pOwn, bool pKickReady)
+    private Vector3? BackOff(Vector3 pOwn)
     {
         var (nearest, next) = NearestTwo(pOwn);
-        var recover = !pKickReady && nearest < SWING_REACH;
-        if (!recover && (next > PRESS_RANGE || next - nearest >= ALONE_GAP)) return null;
+        if (next > PRESS_RANGE || next - nearest >= ALONE_GAP) return null;
         Vector3? best = null;
-        var bestScore = recover ? nearest : next - nearest;
+        var bestGap = next - nearest;
         for (var i = 0; i < BACK_OFF_DIRECTIONS; i++)
         {
             var (sin, cos) = MathF.SinCos(MathF.Tau * i / BACK_OFF_DIRECTIONS);
             var to = pOwn + new Vector3(sin, 0f, cos) * BACK_OFF;
             if (NavMesh.Raycast(pOwn, to, out _)) continue;
             var (first, second) = NearestTwo(to);
-            var score = recover ? first : second - first;
-            if (score <= bestScore) continue;
-            bestScore = score;
+            var gap = second - first;
+            if (gap <= bestGap) continue;
+            bestGap = gap;
             best = to;
         }
         return best;
