@@ -97,7 +97,7 @@ public class PanelAnalyticsTests : UI.PanelFixture
     {
         Manager.CurrentLevel = 3;
         mAds.InterstitialReady = true;
-        RunGameClockTo(pAt);
+        StepToGameTime(pAt);
         var win = UI.OpenUI<PanelWin>()!;
         Wait(ConstInt.BUTTON_DELAY + 0.1f);
         mAnalytics.Events.Clear();
