@@ -3,8 +3,8 @@
 # Stryker's first pass runs every chosen test once, recording which faults it reaches. On the whole suite that is
 # the 21-level autoplay runs, every level's load and the window tests too, and it lasts more than half an hour
 # before a single fault is tried; a folder's own tests take a minute or two.
-# The ui layout (templates, widgets, style) is left out: every ui test builds the whole UI root, so each layout fault
-# would run all the ui tests, and what the layout gets wrong the screenshots show.
+# The ui layout (templates, widgets, style) lives in the content and core projects, out of the ui folder's reach: every
+# ui test builds the whole UI root, so each layout fault would run all the ui tests, and the screenshots judge it.
 # The report lands in StrykerOutput/<folder>/ (ignored by git); the last line is Stryker's mutation score.
 # CONCURRENCY (default 4) sets how many test hosts run at once.
 set -euo pipefail
@@ -17,13 +17,13 @@ src/Game/enemy       | src/Game/Game.csproj     | tests/Game.Tests  | Enemies Ma
 src/Game/map         | src/Game/Game.csproj     | tests/Game.Tests  | Map Enemies                   |
 src/Game/player      | src/Game/Game.csproj     | tests/Game.Tests  | Player Utility                |
 src/Game/props       | src/Game/Game.csproj     | tests/Game.Tests  | Props Enemies Arena Map Audio.GameSoundTests |
-src/Game/ui          | src/Game/Game.csproj     | tests/Game.Tests  | UI Publisher Audio.AudioManagerTests | *Template.cs UIWidgets.cs UIStyle.cs BossPoster.cs
+src/Game/ui          | src/Game/Game.csproj     | tests/Game.Tests  | UI Publisher Audio.AudioManagerTests |
 src/Game/publisher   | src/Game/Game.csproj     | tests/Game.Tests  | Publisher UI                  |
 src/Game/autoplay    | src/Game/Game.csproj     | tests/Game.Tests  | Autoplay Publisher Host       |
 src/Game/audio       | src/Game/Game.csproj     | tests/Game.Tests  | Audio                         |
 src/Game/host        | src/Game/Game.csproj     | tests/Game.Tests  | Host                          |
 src/Game/flow        | src/Game/Game.csproj     | tests/Game.Tests  | Flow                          |
-src/Game/core        | src/Game/Game.csproj     | tests/Game.Tests  | Core Utility                  |
+src/Game/core        | src/Game/core/GameCore.csproj | tests/Game.Tests | Core Utility              |
 src/Engine/Core      | src/Engine/Engine.csproj | tests/Engine.Tests | Core                         |
 src/Engine/Physics   | src/Engine/Engine.csproj | tests/Engine.Tests | PhysicsTests                 |
 '
