@@ -75,9 +75,10 @@ public static class LevelJson
         Add("position of one number", l => Enemy(l, 0)["At"] = new JsonArray(1), "Rooms[0].Enemies[0].At", "two numbers");
         Add("inverted area", l => Room(l, 0)["Walls"]![0]!["Max"] = new JsonArray(-3.6, 8), "Rooms[0].Walls[0]", "not beyond Min");
         Add("no hit points", l => Enemy(l, 1)["HP"] = 0, "Rooms[1].Enemies[0].HP", "at least 1");
-        Add("enemy standing still", l => Enemy(l, 1)["MoveSpeed"] = 0, "Rooms[1].Enemies[0].MoveSpeed", "not a positive number");
-        Add("negative attack distance", l => Enemy(l, 1)["AttackDistance"] = -1, "Rooms[1].Enemies[0].AttackDistance", "not a positive number");
-        Add("swings without pause", l => Enemy(l, 0)["AttackCD"] = 0, "Rooms[0].Enemies[0].AttackCD", "not a positive number");
+        Add("enemy standing still", l => Enemy(l, 1)["MoveSpeed"] = 0, "Rooms[1].Enemies[0].MoveSpeed", "not a number above 0");
+        Add("enemy outrunning every wall", l => Enemy(l, 1)["MoveSpeed"] = 1e6, "Rooms[1].Enemies[0].MoveSpeed", "at most 20");
+        Add("negative attack distance", l => Enemy(l, 1)["AttackDistance"] = -1, "Rooms[1].Enemies[0].AttackDistance", "not a number above 0");
+        Add("swings without pause", l => Enemy(l, 0)["AttackCD"] = 0, "Rooms[0].Enemies[0].AttackCD", "not a number above 0");
         Add("negative pause", l => l["RoomClearDelay"] = -1, "RoomClearDelay", "not a pause");
         return data;
     }

@@ -38,7 +38,10 @@ public static class LevelReader
     public const int MAX_THINGS_PER_ROOM = 64;
     public const int MAX_THINGS_PER_LEVEL = 400;
     public const int MAX_TEXT_LENGTH = 64;
-
+    /// <summary>An enemy's own walking speed, swing reach and time between swings: beyond these it skips through walls or never swings.</summary>
+    public const float MAX_ENEMY_SPEED = 20f;
+    public const float MAX_ATTACK_DISTANCE = 20f;
+    public const float MAX_ATTACK_CD = 600f;
 
     public static readonly IReadOnlyList<string> EnemyKinds = ["thug", "tough", "boss"];
     public static readonly IReadOnlyList<string> PropKinds = ["crate", "barrel", "chair"];
@@ -251,9 +254,9 @@ public static class LevelReader
                 ShortText(e.Id, f + ".Id");
                 if (e.HP is < 1 or > MAX_HP) Add(f + ".HP", $"{e.HP} hit points: an enemy needs at least 1 and at most {MAX_HP}");
                 Facing(e.Facing, f + ".Facing");
-                Positive(e.MoveSpeed, f + ".MoveSpeed");
-                Positive(e.AttackDistance, f + ".AttackDistance");
-                Positive(e.AttackCD, f + ".AttackCD");
+                Positive(e.MoveSpeed, MAX_ENEMY_SPEED, f + ".MoveSpeed");
+                Positive(e.AttackDistance, MAX_ATTACK_DISTANCE, f + ".AttackDistance");
+                Positive(e.AttackCD, MAX_ATTACK_CD, f + ".AttackCD");
                 OnFloor(pRoom, e.At, f + ".At", "the enemy");
             }
             for (var i = 0; i < pRoom.Props.Count; i++)
@@ -291,9 +294,9 @@ public static class LevelReader
             }
         }
 
-        private void Positive(float? pValue, string pField)
+        private void Positive(float? pValue, float pMax, string pField)
         {
-            if (pValue is { } value && !(value > 0f && float.IsFinite(value))) Add(pField, $"{value} is not a positive number");
+            if (pValue is { } value && !(value > 0f && value <= pMax)) Add(pField, $"{value} is not a number above 0 and at most {pMax}");
         }
 
         private void OnFloor(LevelRoom pRoom, float[]? pAt, string pField, string pWhat)
