@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Mutation testing of one code folder against only the tests that reach it, e.g.  tests/mutate.sh src/Game/player
 # Stryker's first pass runs every chosen test once, recording which faults it reaches. On the whole suite that is
-# the 21-level autoplay runs, every level's load and the window tests too, and it lasts more than half an hour
+# the 21-level autoplay runs, every level's load and the window tests too, and it lasts more than 25 minutes
 # before a single fault is tried; a folder's own tests take a minute or two.
 # The ui layout (templates, widgets, style) lives in the content and core projects, out of the ui folder's reach: every
 # ui test builds the whole UI root, so each layout fault would run all the ui tests, and the screenshots judge it.

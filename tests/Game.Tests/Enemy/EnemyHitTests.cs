@@ -26,6 +26,8 @@ public class EnemyHitTests : EnemyFixture
             var dropped = worn[pHP - 1 - hp];
             Assert.Null(dropped.Transform.Parent);
             Assert.False(dropped.IsKinematic);
+            // It flies off backwards: the enemy faces +Z.
+            Assert.True(dropped.Velocity.Z < -1f, $"the piece moves {dropped.Velocity}");
             Assert.True(dropped.GetComponent<Collider>()!.Enabled);
             Assert.DoesNotContain(dropped, enemy.DollBodies);
 

@@ -104,6 +104,21 @@ public class HitMapDetectorTests : PropFixture
         Assert.Equal([false], mReports);
     }
 
+    [Fact]
+    public void ABodyLyingOnTheMapInWaterWhenItsDetectorsArmIsReportedForBothAtOnce()
+    {
+        Floor(0f, 9);
+        Water(new Vector3(0f, 0.5f, 0f));
+        var body = Body(1f, pArmed: false);
+        Steps(60);
+        Assert.Empty(mReports);
+
+        foreach (var d in body) d.Active();
+        foreach (var d in body) d.ReportTouching();
+        Assert.Equal([false, true], mReports);
+        Assert.All(body, d => Assert.False(d.Enabled));
+    }
+
     /// <summary>
     /// Armed in the air: after resting on the map and being thrown up, after falling out of water, or never having
     /// touched anything. Nothing is reported until the body comes down on the map.

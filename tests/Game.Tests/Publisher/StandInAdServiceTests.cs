@@ -82,6 +82,30 @@ public class StandInAdServiceTests : EngineFixture
         Assert.Equal(["rv loaded", "rv displayed", "rv hidden"], mEvents);
     }
 
+    [Theory]
+    [InlineData(true, "Rewarded video", "Reward in 3 s", "Reward in 2 s", "Reward earned")]
+    [InlineData(false, "Advertisement", "Close in 2 s", "Close in 1 s", "")]
+    public void TheCardSaysWhatItIsAndCountsItsSecondsDownToWhatTheEndBrings(bool pRewarded, string pTitle, string pFirst, string pNext, string pEnd)
+    {
+        var ads = Service(false);
+        if (pRewarded) ads.LoadRewarded("a");
+        else ads.LoadInterstitial("a");
+        StepSeconds(1f);
+        if (pRewarded) ads.ShowRewarded("a");
+        else ads.ShowInterstitial("a");
+        var texts = ads.Card!.GetComponentsInChildren<Text>();
+        string Shown(string pName) => texts.Single(t => t.GameObject.Name == pName).Value;
+        Assert.Equal(pTitle, Shown("Title"));
+        Assert.Equal(pFirst, Shown("Countdown"));
+        StepSeconds(1.1f);
+        Assert.Equal(pNext, Shown("Countdown"));
+        StepSeconds(2f);
+        Assert.Equal(pEnd, Shown("Countdown"));
+        // A card left open after its end has given its one reward.
+        StepSeconds(2f);
+        Assert.Equal(pRewarded ? 1 : 0, mEvents.Count(e => e == "reward"));
+    }
+
     [Fact]
     public void AnInterstitialCardWaitsForItsCloseButtonWithoutAutoClose()
     {
