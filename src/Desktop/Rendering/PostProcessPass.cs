@@ -9,9 +9,8 @@ namespace Kickroom.Desktop;
 internal sealed class PostProcessPass : IDisposable
 {
     private readonly Shader mShader;
-    private readonly int mLocAberration;
-    private readonly int mLocDistortion;
-    private readonly int mLocAspect;
+    private readonly int mLocLens;
+    private readonly int mLocAspect2;
     private RenderTexture2D mTarget;
     private bool mHasTarget;
 
@@ -19,9 +18,8 @@ internal sealed class PostProcessPass : IDisposable
     {
         mShader = Raylib.LoadShaderFromMemory(null, Shaders.PostFragment);
         if (mShader.Id == Rlgl.GetShaderIdDefault()) Log.Error("renderer: the post-processing shader did not compile; screen effects are off");
-        mLocAberration = Raylib.GetShaderLocation(mShader, "aberration");
-        mLocDistortion = Raylib.GetShaderLocation(mShader, "distortion");
-        mLocAspect = Raylib.GetShaderLocation(mShader, "aspect");
+        mLocLens = Raylib.GetShaderLocation(mShader, "lens");
+        mLocAspect2 = Raylib.GetShaderLocation(mShader, "aspect2");
     }
 
     public bool Works => mShader.Id != Rlgl.GetShaderIdDefault();
@@ -46,9 +44,9 @@ internal sealed class PostProcessPass : IDisposable
         Raylib.EndTextureMode();
         var w = mTarget.Texture.Width;
         var h = mTarget.Texture.Height;
-        Raylib.SetShaderValue(mShader, mLocAberration, pAberration, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(mShader, mLocDistortion, pDistortion / 100f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(mShader, mLocAspect, (float)w / h, ShaderUniformDataType.Float);
+        var aspect = (float)w / h;
+        Raylib.SetShaderValue(mShader, mLocLens, Lens(pAberration, pDistortion / 100f, aspect), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(mShader, mLocAspect2, aspect * aspect, ShaderUniformDataType.Float);
         // The picture covers the window and is opaque: blending would only read back every pixel it replaces.
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(mShader);
@@ -57,6 +55,21 @@ internal sealed class PostProcessPass : IDisposable
         // Ending the shader sends the quad out, still without blending.
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// How far out each sample reads, as a scale of the pixel's offset from the centre: a + b * r2 for the outer
+    /// (red) sample in x and y, the inner (blue) one in z and w, r2 being the squared distance from the centre with
+    /// x in screen proportion. A bulge k scales by 1 + k * r2; a positive one then zooms in just enough that the
+    /// corners stay inside; the fringe pushes the outer sample out and pulls the inner one in by the same share.
+    /// </summary>
+    private static Vector4 Lens(float pAberration, float pBulge, float pAspect)
+    {
+        var zoom = pBulge > 0f ? 1f / (1f + pBulge * 0.25f * (pAspect * pAspect + 1f)) : 1f;
+        var fringe = MathF.Max(pAberration, 0f) * 0.02f;
+        var outer = zoom * (1f + fringe);
+        var inner = zoom * (1f - fringe);
+        return new Vector4(outer, outer * pBulge, inner, inner * pBulge);
     }
 
     public void Dispose()

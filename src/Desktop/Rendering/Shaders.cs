@@ -79,40 +79,23 @@ internal static class Shaders
         """;
 
     // Colour fringes and a barrel bulge: pixels sample farther out the farther they are from the centre, so the
-    // edges squeeze and the middle swells; a positive bulge then zooms in just enough that the corners stay inside.
+    // edges squeeze and the middle swells. Red is taken from a little farther out, blue from a little farther in,
+    // green halfway from both (two samples, not three). All of it is a scale of the offset from the centre,
+    // a + b * r2 per sample, so the pass works out a and b once (lens) and the shader has no branch.
     public const string PostFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform float aberration;
-        uniform float distortion;
-        uniform float aspect;
+        uniform vec4 lens;
+        uniform float aspect2;
         out vec4 finalColor;
-        vec2 bulge(vec2 uv)
-        {
-            vec2 c = uv - 0.5;
-            vec2 e = vec2(c.x * aspect, c.y);
-            float r2 = dot(e, e);
-            float k = distortion;
-            float edge = 0.25 * (aspect * aspect + 1.0);
-            float zoom = k > 0.0 ? 1.0 / (1.0 + k * edge) : 1.0;
-            return 0.5 + c * (1.0 + k * r2) * zoom;
-        }
         void main()
         {
-            vec2 uv = bulge(fragTexCoord);
-            // Without a colour fringe one sample does.
-            if (aberration <= 0.0)
-            {
-                finalColor = vec4(texture(texture0, uv).rgb, 1.0);
-                return;
-            }
-            // Red pushed outward, blue pulled in, green halfway from both: a two-tone fringe from two samples,
-            // where a third sample for green alone costs a software rasterizer a third of the pass.
-            vec2 shift = (uv - 0.5) * aberration * 0.02;
-            vec3 outer = texture(texture0, uv + shift).rgb;
-            vec3 inner = texture(texture0, uv - shift).rgb;
+            vec2 c = fragTexCoord - 0.5;
+            float r2 = c.x * c.x * aspect2 + c.y * c.y;
+            vec3 outer = texture(texture0, 0.5 + c * (lens.x + lens.y * r2)).rgb;
+            vec3 inner = texture(texture0, 0.5 + c * (lens.z + lens.w * r2)).rgb;
             finalColor = vec4(outer.r, 0.5 * (outer.g + inner.g), inner.b, 1.0);
         }
         """;
