@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Kickroom.Engine;
 
 /// <summary>The creation, enable and disable steps of components, applied to one component or a whole subtree.</summary>
@@ -8,27 +10,61 @@ internal static class Lifecycle
     {
         if (!pRoot.ActiveSelf || pRoot.IsDestroyed) return;
         var stamp = ++pRoot.ActivationStamp;
-        // Copy: a hook may add components or children.
-        var comps = pRoot.Components.ToArray();
-        foreach (var c in comps)
+        var count = pRoot.Components.Count;
+        var comps = Copy(pRoot.Components);
+        try
         {
-            // A hook that deactivated the object (and perhaps activated it again) took over the rest of this walk.
-            if (pRoot.ActivationStamp != stamp) return;
-            if (!c.IsDestroyed) AwakeAndEnable(c);
+            for (var i = 0; i < count; i++)
+            {
+                // A hook that deactivated the object (and perhaps activated it again) took over the rest of this walk.
+                if (pRoot.ActivationStamp != stamp) return;
+                if (!comps[i].IsDestroyed) AwakeAndEnable(comps[i]);
+            }
         }
-        var children = pRoot.Transform.Children.ToArray();
-        foreach (var child in children)
-            if (pRoot.ActivationStamp == stamp && pRoot.ActiveInHierarchy) Activate(child.GameObject);
+        finally { Release(comps); }
+        count = pRoot.Transform.Children.Count;
+        var children = Copy(pRoot.Transform.Children);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (pRoot.ActivationStamp == stamp && pRoot.ActiveInHierarchy) Activate(children[i].GameObject);
+        }
+        finally { Release(children); }
     }
 
     public static void Deactivate(GameObject pRoot)
     {
         pRoot.ActivationStamp++;
-        var comps = pRoot.Components.ToArray();
-        foreach (var c in comps) GoDead(c);
-        var children = pRoot.Transform.Children.ToArray();
-        foreach (var child in children)
-            if (child.GameObject.ActiveSelf) Deactivate(child.GameObject);
+        var count = pRoot.Components.Count;
+        var comps = Copy(pRoot.Components);
+        try
+        {
+            for (var i = 0; i < count; i++) GoDead(comps[i]);
+        }
+        finally { Release(comps); }
+        count = pRoot.Transform.Children.Count;
+        var children = Copy(pRoot.Transform.Children);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (children[i].GameObject.ActiveSelf) Deactivate(children[i].GameObject);
+        }
+        finally { Release(children); }
+    }
+
+    // Walks go over a copy, since a hook may add or remove components or children. The copies are rented: objects are
+    // switched on and off all through play (a kick's volume, a timer's target), and a new array each time is garbage.
+    private static T[] Copy<T>(IReadOnlyList<T> pItems)
+    {
+        if (pItems.Count == 0) return [];
+        var copy = ArrayPool<T>.Shared.Rent(pItems.Count);
+        for (var i = 0; i < pItems.Count; i++) copy[i] = pItems[i];
+        return copy;
+    }
+
+    private static void Release<T>(T[] pCopy)
+    {
+        if (pCopy.Length > 0) ArrayPool<T>.Shared.Return(pCopy, clearArray: true);
     }
 
     public static void AwakeAndEnable(Component pComponent)

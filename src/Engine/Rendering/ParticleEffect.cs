@@ -3,7 +3,8 @@ namespace Kickroom.Engine;
 /// <summary>
 /// A one-shot effect made of <see cref="Bursts"/>: sparks, droplets, puffs, flashes, rings. It plays when it is
 /// enabled (an instantiated effect template plays at once), on game time unless <see cref="UnscaledTime"/> is set,
-/// and, with <see cref="DestroyWhenDone"/>, destroys its object once every particle has died.
+/// and, with <see cref="DestroyWhenDone"/>, destroys its object once every particle has died. One played through
+/// <see cref="PlayOneShot"/> is switched off instead, and kept for the template's next play.
 /// Particles live in world space, so they stay where they were thrown when the effect's object moves.
 /// The particle array is allocated once per effect and reused by every later <see cref="Play"/>.
 /// </summary>
@@ -16,6 +17,12 @@ public sealed class ParticleEffect : Behaviour
     public bool PlayOnEnable { get; set; } = true;
     public bool DestroyWhenDone { get; set; } = true;
     public bool UnscaledTime { get; set; }
+
+    /// <summary>Multiplies every particle's colour, so that one template serves several tints.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    // Kept by the render world for its template's next play: switched off when done, never destroyed.
+    internal bool Kept { get; set; }
 
     /// <summary>True from <see cref="Play"/> until the last particle dies.</summary>
     public bool IsPlaying { get; private set; }
@@ -41,6 +48,14 @@ public sealed class ParticleEffect : Behaviour
         Bursts.Add(pBurst);
         return this;
     }
+
+    /// <summary>
+    /// Plays the effect built by <paramref name="pTemplate"/> (its root holds the effect) at a pose, untinted. One that
+    /// has played out is taken again before a new one is built, so frequent effects (a spark each kick) allocate
+    /// nothing once built.
+    /// </summary>
+    public static ParticleEffect? PlayOneShot(Template pTemplate, Vector3 pPosition, Quaternion pRotation)
+        => GameEngine.Current.Rendering.PlayOneShot(pTemplate, pPosition, pRotation);
 
     /// <summary>Starts every burst again from its beginning; particles still flying are dropped.</summary>
     public void Play()
@@ -88,8 +103,9 @@ public sealed class ParticleEffect : Behaviour
         if (!IsPlaying) return;
         var dt = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         Advance(dt);
-        if (IsPlaying || !DestroyWhenDone) return;
-        Destroy(GameObject);
+        if (IsPlaying) return;
+        if (Kept) GameObject.SetActive(false);
+        else if (DestroyWhenDone) Destroy(GameObject);
     }
 
     /// <summary>Moves every particle on by <paramref name="pSeconds"/>; the last one to die ends the play.</summary>
@@ -164,7 +180,7 @@ public sealed class ParticleEffect : Behaviour
         if (!p.Spawned) { pWorld = default; pColor = default; return false; }
         var life = p.Age / p.Lifetime;
         var size = pBurst.SizeAt(life) * p.SizeFactor;
-        pColor = pBurst.ColorAt(life);
+        pColor = pBurst.ColorAt(life) * Tint;
         pWorld = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
         return size > 0f && pColor.A > 0f;
     }

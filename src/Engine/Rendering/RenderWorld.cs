@@ -13,6 +13,7 @@ public sealed class RenderWorld
     private readonly List<Light> mLights = new();
     private readonly List<ParticleEffect> mEffects = new();
     private readonly List<PostProcessVolume> mVolumes = new();
+    private readonly Dictionary<Template, List<ParticleEffect>> mOneShots = new();
 
     internal RenderWorld(int pSeed) => EffectRandom = new GameRandom(pSeed ^ 0x5EED);
 
@@ -62,6 +63,32 @@ public sealed class RenderWorld
             if (p.LensDistortion.Enabled) ld += p.LensDistortion.Intensity * w;
         }
         return (Math.Clamp(ca, 0f, 1f), Math.Clamp(ld, -100f, 100f));
+    }
+
+    internal ParticleEffect? PlayOneShot(Template pTemplate, Vector3 pPosition, Quaternion pRotation)
+    {
+        if (!mOneShots.TryGetValue(pTemplate, out var built)) mOneShots[pTemplate] = built = new List<ParticleEffect>();
+        for (var i = built.Count - 1; i >= 0; i--)
+        {
+            var kept = built[i];
+            // Gone with the scene it was played in.
+            if (kept.IsDestroyed)
+            {
+                built[i] = built[^1];
+                built.RemoveAt(built.Count - 1);
+                continue;
+            }
+            if (kept.GameObject.ActiveSelf) continue;
+            kept.Transform.SetPositionAndRotation(pPosition, pRotation);
+            kept.Tint = Color.White;
+            kept.GameObject.SetActive(true);
+            return kept;
+        }
+        var effect = pTemplate.Instantiate(pPosition, pRotation).GetComponent<ParticleEffect>();
+        if (effect is null) return null;
+        effect.Kept = true;
+        built.Add(effect);
+        return effect;
     }
 
     internal void Add(Renderer pRenderer)

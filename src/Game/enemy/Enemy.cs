@@ -347,7 +347,7 @@ public class Enemy : KickableUnit
         {
             if (pIsWater)
             {
-                if (mWaterFX is not null) Instantiate(mWaterFX, mBloodTrans.Position, Quaternion.Identity);
+                if (mWaterFX is not null) ParticleEffect.PlayOneShot(mWaterFX, mBloodTrans.Position, Quaternion.Identity);
             }
             else if (mBloodFX is not null) Instantiate(mBloodFX, mBloodTrans.Position, mBloodTrans.WorldRotation, mBloodTrans);
         }

@@ -20,6 +20,8 @@ public sealed partial class PlayerController
     private bool mIsKicking;
     private bool mKickEnemy;
     private bool mKickDoor;
+    // Held rather than bound to a delegate: a delegate each kick would be garbage.
+    private KickableUnit? mKickUnit;
 
     // Built once: every kick hands these to its tweens and its timer.
     private Action mKick = null!;
@@ -55,7 +57,7 @@ public sealed partial class PlayerController
             if (unit.HasBeenKicked) return;
         }
 
-        DelKick = unit.Kicked;
+        mKickUnit = unit;
         mKickDoor = unit is Door;
         mIsKicking = true;
         SwitchToIdle();
@@ -86,10 +88,10 @@ public sealed partial class PlayerController
 
     private void Impact()
     {
-        DelKick?.Invoke(mTrans);
+        mKickUnit?.Kicked(mTrans);
         AudioManager.Instance?.PlaySound(mKickDoor ? SoundType.Kick_Door : SoundType.Kick_Normal);
         if (KickFxTemplate is not null && KickFxTrans is not null)
-            EngineObject.Instantiate(KickFxTemplate, KickFxTrans.Position, Quaternion.Identity);
+            ParticleEffect.PlayOneShot(KickFxTemplate, KickFxTrans.Position, Quaternion.Identity);
         GameManager.Instance.LightVibrate();
         if (MyLegTrans is null) FinishKick();
         else MyLegTrans.TweenLocalMove(LegRestPosition, RETURN_SECONDS).SetUpdate(true).OnComplete(mFinishKick);

@@ -27,7 +27,6 @@ public sealed partial class PlayerController : Behaviour
     private const float FIRST_IDLE_DELAY = 1f;
     private const float REBORN_WAKE_DELAY = 2f;
 
-    public Action<Transform>? DelKick;
     public int PlayerHP = 5;
     /// <summary>Units per second; read from the "MoveSpeed" setting every frame.</summary>
     public float MoveSpeed;
@@ -268,7 +267,7 @@ public sealed partial class PlayerController : Behaviour
     private void SetACTrigger(string pTriggerName)
     {
         if (mAnimator is null) return;
-        foreach (var trigger in Triggers) mAnimator.ResetTrigger(trigger);
+        for (var i = 0; i < Triggers.Count; i++) mAnimator.ResetTrigger(Triggers[i]);
         mAnimator.SetTrigger(pTriggerName);
     }
 

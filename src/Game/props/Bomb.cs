@@ -50,7 +50,7 @@ internal class Bomb : NormalKickable
 
     public void Explode()
     {
-        if (mExplodeFX is not null) Instantiate(mExplodeFX, mTrans.Position, Quaternion.Identity);
+        if (mExplodeFX is not null) ParticleEffect.PlayOneShot(mExplodeFX, mTrans.Position, Quaternion.Identity);
         AudioManager.Instance?.PlaySound(SoundType.Bomb_Explode);
         if (mExploder is not null)
         {

@@ -136,12 +136,6 @@ public class BreakableUnit : Behaviour
         var at = Transform.Position;
         foreach (var col in mCols)
             if (col.Enabled) { at = col.Bounds.Center; break; }
-        var fx = Instantiate(mDustFX, at, Quaternion.Identity);
-        if (fx.GetComponent<ParticleEffect>() is not { } effect) return;
-        foreach (var burst in effect.Bursts)
-        {
-            burst.StartColor *= DustColor;
-            burst.EndColor *= DustColor;
-        }
+        if (ParticleEffect.PlayOneShot(mDustFX, at, Quaternion.Identity) is { } effect) effect.Tint = DustColor;
     }
 }

@@ -63,7 +63,7 @@ public class NormalKickable : KickableUnit
     protected override void OnTriggerEnter(Collider pOther)
     {
         if (pOther.GameObject.Layer != GameLayers.WATER) return;
-        if (mWaterFX is not null) Instantiate(mWaterFX, mTrans.Position, Quaternion.Identity);
+        if (mWaterFX is not null) ParticleEffect.PlayOneShot(mWaterFX, mTrans.Position, Quaternion.Identity);
         AudioManager.Instance?.PlaySound(SoundType.Fall_Water);
     }
 }

@@ -127,4 +127,55 @@ public class ParticleEffectTests : EngineFixture
         Assert.True(fx.IsPlaying);
         Assert.Equal(5, fx.AliveCount);
     }
+
+    [Fact]
+    public void AOneShotThatPlayedOutIsSwitchedOffAndPlayedAgainWhereTheNextOneIsAsked()
+    {
+        var template = new Template("Spark", () =>
+        {
+            var go = new GameObject("Spark");
+            go.AddComponent<ParticleEffect>().AddBurst(new ParticleBurst { Count = 4, LifetimeMin = 0.2f, LifetimeMax = 0.2f });
+            return go;
+        });
+        var first = ParticleEffect.PlayOneShot(template, new Vector3(1f, 0f, 0f), Quaternion.Identity)!;
+        first.Tint = Color.Red;
+        // Asked again while the first still plays: a second one, so neither is cut short.
+        var second = ParticleEffect.PlayOneShot(template, new Vector3(2f, 0f, 0f), Quaternion.Identity)!;
+        Assert.NotSame(first, second);
+
+        StepSeconds(0.3f, 0.05f);
+        Assert.True(EngineObject.IsAlive(first.GameObject));
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.DoesNotContain(first, Engine.Rendering.Effects);
+
+        var again = ParticleEffect.PlayOneShot(template, new Vector3(3f, 0f, 0f), Quaternion.Identity)!;
+        Assert.True(again == first || again == second);
+        Assert.True(again.IsPlaying);
+        Assert.Equal(4, again.AliveCount);
+        Assert.Equal(new Vector3(3f, 0f, 0f), again.Transform.Position);
+        Assert.Equal(Color.White, again.Tint);
+        Assert.Equal(0, Allocations.LeastPerRound(() =>
+        {
+            ParticleEffect.PlayOneShot(template, Vector3.Zero, Quaternion.Identity);
+            StepSeconds(0.3f, 0.05f);
+        }));
+    }
+
+    [Fact]
+    public void AOneShotGoneWithItsSceneIsBuiltAnew()
+    {
+        var template = new Template("Spark", () =>
+        {
+            var go = new GameObject("Spark");
+            go.AddComponent<ParticleEffect>().AddBurst(new ParticleBurst { Count = 1, LifetimeMin = 0.1f, LifetimeMax = 0.1f });
+            return go;
+        });
+        var first = ParticleEffect.PlayOneShot(template, Vector3.Zero, Quaternion.Identity)!;
+        StepSeconds(0.2f, 0.05f);
+        EngineObject.Destroy(first.GameObject);
+        Step(1);
+        var next = ParticleEffect.PlayOneShot(template, Vector3.Zero, Quaternion.Identity)!;
+        Assert.NotSame(first, next);
+        Assert.True(next.IsPlaying);
+    }
 }

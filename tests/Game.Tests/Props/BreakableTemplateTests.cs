@@ -79,7 +79,8 @@ public class BreakableTemplateTests : PropFixture
 
         units[1].Crumble();
         var dust = GameObject.Find("CrumbleDust")!.GetComponent<ParticleEffect>()!;
-        var puff = dust.Bursts[0].StartColor;
+        // One dust template serves every kind: the colour is the effect's tint, seen in what its first puff is drawn with.
+        Assert.True(dust.TryGetDrawState(0, out _, out var puff, out _));
         Assert.Equal((colours[1].R, colours[1].G, colours[1].B), (puff.R, puff.G, puff.B));
     }
 }
