@@ -115,8 +115,11 @@ public sealed class GameObject : EngineObject
         if (!pIncludeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // Index loops: foreach over the children's read-only list would box an enumerator at every level of the walk.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!pIncludeInactive && !child.GameObject.ActiveSelf) continue;
             var found = child.GameObject.GetComponentInChildren<T>(pIncludeInactive);
             if (found is not null) return found;
@@ -141,8 +144,10 @@ public sealed class GameObject : EngineObject
     private void CollectInChildren<T>(List<T> pResults, bool pIncludeInactive) where T : class
     {
         GetComponents(pResults);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!pIncludeInactive && !child.GameObject.ActiveSelf) continue;
             child.GameObject.CollectInChildren(pResults, pIncludeInactive);
         }

@@ -233,9 +233,11 @@ public sealed class SceneManager
     {
         if (pObject.IsDestroyed || !pObject.ActiveSelf) return null;
         if (pMatch(pObject)) return pObject;
-        foreach (var child in pObject.Transform.Children)
+        // An index loop: foreach over the read-only list would box an enumerator for every object searched.
+        var children = pObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindIn(child.GameObject, pMatch);
+            var found = FindIn(children[i].GameObject, pMatch);
             if (found is not null) return found;
         }
         return null;

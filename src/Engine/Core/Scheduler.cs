@@ -13,6 +13,8 @@ public sealed class Scheduler
     private readonly Clock mClock;
     private readonly List<DelayedCall> mCalls = new();
     private readonly List<DelayedCall> mAddedCalls = new();
+    // Fired and cancelled calls, kept for the next ones: enemies and timers schedule calls all through a fight.
+    private readonly Stack<DelayedCall> mSpareCalls = new();
     private readonly List<Coroutine> mRoutines = new();
     private readonly List<Coroutine> mAddedRoutines = new();
     private readonly List<(Behaviour Owner, Action Step)> mTicks = new();
@@ -23,7 +25,6 @@ public sealed class Scheduler
     private sealed class DelayedCall
     {
         public Behaviour? Owner;
-        public string? Name;
         public Action Operation = null!;
         public double DueTime;
         public float RepeatSeconds;
@@ -32,7 +33,7 @@ public sealed class Scheduler
     }
 
     internal void Invoke(Behaviour pOwner, Action pOperation, float pSeconds, float pRepeatSeconds)
-        => Add(pOwner, pOperation.Method.Name, pOperation, pSeconds, pRepeatSeconds, false);
+        => Add(pOwner, pOperation, pSeconds, pRepeatSeconds, false);
 
     /// <summary>
     /// Runs <paramref name="pStep"/> once a frame, first in the scheduler's turn, from the next frame on: skipped while
@@ -41,21 +42,25 @@ public sealed class Scheduler
     public void EveryFrame(Behaviour pOwner, Action pStep) => mAddedTicks.Add((pOwner, pStep));
 
     /// <summary>An engine-side delayed action not tied to a behaviour (deferred destroys, engine timers).</summary>
-    public void After(float pSeconds, bool pRealtime, Action pOperation) => Add(null, null, pOperation, pSeconds, 0f, pRealtime);
+    public void After(float pSeconds, bool pRealtime, Action pOperation) => Add(null, pOperation, pSeconds, 0f, pRealtime);
 
-    private void Add(Behaviour? pOwner, string? pName, Action pOperation, float pSeconds, float pRepeat, bool pRealtime)
+    private void Add(Behaviour? pOwner, Action pOperation, float pSeconds, float pRepeat, bool pRealtime)
     {
         var now = pRealtime ? mClock.UnscaledTime : mClock.GameTime;
-        mAddedCalls.Add(new DelayedCall
-        {
-            Owner = pOwner,
-            Name = pName,
-            Operation = pOperation,
-            DueTime = now + Math.Max(0f, pSeconds),
-            RepeatSeconds = pRepeat,
-            Realtime = pRealtime,
-        });
+        var call = mSpareCalls.Count > 0 ? mSpareCalls.Pop() : new DelayedCall();
+        call.Owner = pOwner;
+        call.Operation = pOperation;
+        call.DueTime = now + Math.Max(0f, pSeconds);
+        call.RepeatSeconds = pRepeat;
+        call.Realtime = pRealtime;
+        call.Cancelled = false;
+        mAddedCalls.Add(call);
     }
+
+    // A behaviour's call is known by its operation's name; looked up only when asked, since reading a delegate's
+    // method allocates. Engine calls have no owner and no name.
+    private static bool Matches(DelayedCall pCall, Behaviour pOwner, string? pName)
+        => pCall.Owner == pOwner && (pName is null || pCall.Operation.Method.Name == pName);
 
     internal void CancelInvoke(Behaviour pOwner, string? pName)
     {
@@ -66,7 +71,7 @@ public sealed class Scheduler
     private static void Cancel(List<DelayedCall> pCalls, Behaviour pOwner, string? pName)
     {
         foreach (var c in pCalls)
-            if (c.Owner == pOwner && (pName is null || c.Name == pName)) c.Cancelled = true;
+            if (Matches(c, pOwner, pName)) c.Cancelled = true;
     }
 
     internal bool IsInvoking(Behaviour pOwner, string? pName) => Pending(mCalls, pOwner, pName) || Pending(mAddedCalls, pOwner, pName);
@@ -74,7 +79,7 @@ public sealed class Scheduler
     private static bool Pending(List<DelayedCall> pCalls, Behaviour pOwner, string? pName)
     {
         foreach (var c in pCalls)
-            if (!c.Cancelled && c.Owner == pOwner && (pName is null || c.Name == pName)) return true;
+            if (!c.Cancelled && Matches(c, pOwner, pName)) return true;
         return false;
     }
 
@@ -130,7 +135,7 @@ public sealed class Scheduler
             try { c.Operation(); }
             catch (Exception e) { Log.Exception(e, c.Owner); }
         }
-        if (anyDone) mCalls.RemoveAll(static c => c.Cancelled);
+        if (anyDone) RecycleDoneCalls();
 
         mRoutines.AddRange(mAddedRoutines);
         mAddedRoutines.Clear();
@@ -142,6 +147,20 @@ public sealed class Scheduler
             anyFinished |= co.IsDone;
         }
         if (anyFinished) mRoutines.RemoveAll(static c => c.IsDone);
+    }
+
+    private void RecycleDoneCalls()
+    {
+        var kept = 0;
+        for (var i = 0; i < mCalls.Count; i++)
+        {
+            var c = mCalls[i];
+            if (!c.Cancelled) { mCalls[kept++] = c; continue; }
+            c.Owner = null;
+            c.Operation = null!;
+            mSpareCalls.Push(c);
+        }
+        mCalls.RemoveRange(kept, mCalls.Count - kept);
     }
 
     private bool IsReady(Coroutine pRoutine)

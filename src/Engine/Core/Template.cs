@@ -16,11 +16,13 @@ public sealed class Template
 
     public string Name { get; }
 
-    public GameObject Instantiate(Vector3 pPosition, Quaternion pRotation, Transform? pParent = null)
+    /// <param name="pActive">False builds the tree switched off: none of it wakes or plays until it is switched on.</param>
+    public GameObject Instantiate(Vector3 pPosition, Quaternion pRotation, Transform? pParent = null, bool pActive = true)
     {
         return GameEngine.Current.Scenes.BuildTemplate(() =>
         {
             var root = mBuild();
+            if (!pActive) root.SetActive(false);
             root.Transform.SetPositionAndRotation(pPosition, pRotation);
             if (pParent is not null) root.Transform.SetParent(pParent, true);
             return root;

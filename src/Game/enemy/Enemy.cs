@@ -71,7 +71,8 @@ public class Enemy : KickableUnit
     private readonly List<string> mTriggerList = [TRIGGER_MOVING, TRIGGER_ATTACKING, TRIGGER_IDLE, TRIGGER_HIT, TRIGGER_RECOVER];
     private readonly List<string> mHAttrPartNames = [.. HittablePartNames];
     private FSM<Enemy>? mFSM;
-    private Template? mBloodFX;
+    // Built with the enemy and switched off until its body lands, so that a death builds nothing.
+    private GameObject? mBlood;
     private Template? mWaterFX;
     // The triggers' state paths, so that setting a trigger builds no strings.
     private string[] mTriggerStatePaths = [];
@@ -107,7 +108,8 @@ public class Enemy : KickableUnit
         }
         Freeze();
         mKickForce = IsBoss ? BOSS_KICK_FORCE : KICK_FORCE;
-        mBloodFX = ResourceManager.Instance.LoadRes<Template>(GameFx.BLOOD);
+        if (mBloodTrans is not null && ResourceManager.Instance.LoadRes<Template>(GameFx.BLOOD) is { } blood)
+            mBlood = blood.Instantiate(mBloodTrans.Position, mBloodTrans.WorldRotation, mBloodTrans, pActive: false);
         mWaterFX = ResourceManager.Instance.LoadRes<Template>(GameFx.WATER_SPLASH);
         SetColTrigger(false);
     }
@@ -349,10 +351,21 @@ public class Enemy : KickableUnit
             {
                 if (mWaterFX is not null) ParticleEffect.PlayOneShot(mWaterFX, mBloodTrans.Position, Quaternion.Identity);
             }
-            else if (mBloodFX is not null) Instantiate(mBloodFX, mBloodTrans.Position, mBloodTrans.WorldRotation, mBloodTrans);
+            else if (mBlood is not null) ShowBlood(mBloodTrans);
         }
         if (pIsWater) AudioManager.Instance?.PlaySound(SoundType.Fall_Water);
         if (mHAttrList.Count > 0) mHAttrList[0].Deactive();
+    }
+
+    // Placed as if built now on the body as it lies, then held by it.
+    private void ShowBlood(Transform pOn)
+    {
+        var t = mBlood!.Transform;
+        t.SetParent(null, false);
+        t.LocalScale = Vector3.One;
+        t.SetPositionAndRotation(pOn.Position, pOn.WorldRotation);
+        t.SetParent(pOn, true);
+        mBlood.SetActive(true);
     }
 
     private void SetGrey() => mRenderer?.SetColor(DeadGrey);

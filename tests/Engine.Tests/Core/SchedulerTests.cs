@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Kickroom.Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public class SchedulerTests : EngineFixture
 {
     private const float FRAME = 0.01f;
@@ -90,6 +91,28 @@ public class SchedulerTests : EngineFixture
         Assert.True(mCaller.IsInvoking(mCaller.Pong));
         StepSeconds(1f, FRAME);
         Assert.Equal(["Pong"], mCaller.Calls.Select(c => c.What));
+    }
+
+    [Fact]
+    public void DelayedCallsAllocateNothingOnceWarmAndAReusedCallIsStillKnownByItsOperation()
+    {
+        var fired = 0;
+        Action count = () => fired++;
+        Assert.Equal(0, Allocations.LeastPerRound(() =>
+        {
+            mCaller.Invoke(count, 0.05f);
+            StepSeconds(0.1f, FRAME);
+        }));
+        Assert.Equal(6, fired);
+
+        // The records of those calls serve the next ones, whose names are their own operations'.
+        mCaller.Invoke(mCaller.Ping, 0.5f);
+        mCaller.Invoke(count, 0.5f);
+        mCaller.CancelInvoke(count);
+        Assert.True(mCaller.IsInvoking(mCaller.Ping));
+        StepSeconds(1f, FRAME);
+        Assert.Equal(6, fired);
+        Assert.Equal(["Ping"], mCaller.Calls.Select(c => c.What));
     }
 
     [Fact]

@@ -6,10 +6,24 @@ public class EnemyLandingTests : EnemyFixture
     private static readonly Vector3 sAway = new(12f, 0f, 0f);
     private readonly List<string> mEffects = new();
 
+    // Counts an effect when it shows (is switched on), whether it was built then or earlier.
+    private sealed class Shown : Behaviour
+    {
+        public Action? OnShown;
+        protected override void OnEnable() => OnShown?.Invoke();
+    }
+
     private void RecordEffects()
     {
-        Engine.Resources.Register(new Template(GameFx.BLOOD, () => { mEffects.Add("blood"); return new GameObject("blood"); }));
-        Engine.Resources.Register(new Template(GameFx.WATER_SPLASH, () => { mEffects.Add("water"); return new GameObject("water"); }));
+        Engine.Resources.Register(new Template(GameFx.BLOOD, () => Recorded("blood")));
+        Engine.Resources.Register(new Template(GameFx.WATER_SPLASH, () => Recorded("water")));
+    }
+
+    private GameObject Recorded(string pName)
+    {
+        var go = new GameObject(pName);
+        go.AddComponent<Shown>().OnShown = () => mEffects.Add(pName);
+        return go;
     }
 
     private static bool IsGrey(Enemy pEnemy) => pEnemy.GetComponentInChildren<SkinnedMeshRenderer>()!.Materials.All(m => m.Color == Enemy.DeadGrey);
@@ -24,6 +38,7 @@ public class EnemyLandingTests : EnemyFixture
         var parts = enemy.DollBodies.Where(b => Enemy.HittablePartNames.Contains(b.GameObject.Name))
             .Select(b => b.GameObject.AddComponent<PhysicsRecorder>()).ToList();
         Step(1, DT);
+        Assert.Empty(mEffects);
         enemy.mKickForce = 0f;
         enemy.FakeKickDie();
 
