@@ -136,7 +136,7 @@ internal sealed class DrawBatch
     /// A pose (raylib layout) with a colour in its bottom row, which is always 0 0 0 1 for a pose; the instanced
     /// vertex shader takes the colour out and puts the row back.
     /// </summary>
-    private static Matrix4x4 Tinted(Matrix4x4 pWorld, Raylib_cs.Color pColor)
+    public static Matrix4x4 Tinted(Matrix4x4 pWorld, Raylib_cs.Color pColor)
     {
         pWorld.M41 = pColor.R / 255f;
         pWorld.M42 = pColor.G / 255f;
