@@ -203,29 +203,30 @@ public static class Program
     /// </summary>
     private static bool RefusedLevelFile(string pPath, TextWriter pErr)
     {
-        List<LevelProblem> problems;
-        using (var engine = new GameEngine())
-        {
-            GameContent.RegisterAll(engine.Resources);
-            problems = LevelContent.Check([pPath]);
-        }
-        if (problems.Count == 0) return false;
-        foreach (var problem in problems) pErr.WriteLine(problem);
-        pErr.WriteLine($"kickroom: level file {pPath} is refused ({problems.Count} problem(s)); nothing is played");
+        var problems = WriteLevelProblems([pPath], pErr);
+        if (problems == 0) return false;
+        pErr.WriteLine($"kickroom: level file {pPath} is refused ({problems} problem(s)); nothing is played");
         return true;
     }
 
     /// <summary>One line per problem of the level files; 1 when there is any. Needs no window, log file or preferences.</summary>
     private static int CheckLevels(IReadOnlyList<string> pPaths, TextWriter pOut)
     {
+        var problems = WriteLevelProblems(pPaths, pOut);
+        pOut.WriteLine(problems == 0
+            ? $"levels: no problem in {(pPaths.Count == 0 ? LevelContent.BuiltInNames.Count + " built-in files" : pPaths.Count + " files")}"
+            : $"levels: {problems} problem(s)");
+        return problems == 0 ? 0 : 1;
+    }
+
+    /// <summary>Checks the level files (none: the built-in ones) on an engine of their own; one line a problem, their count.</summary>
+    private static int WriteLevelProblems(IReadOnlyList<string> pPaths, TextWriter pTo)
+    {
         using var engine = new GameEngine();
         GameContent.RegisterAll(engine.Resources);
         var problems = LevelContent.Check(pPaths);
-        foreach (var problem in problems) pOut.WriteLine(problem);
-        pOut.WriteLine(problems.Count == 0
-            ? $"levels: no problem in {(pPaths.Count == 0 ? LevelContent.BuiltInNames.Count + " built-in files" : pPaths.Count + " files")}"
-            : $"levels: {problems.Count} problem(s)");
-        return problems.Count == 0 ? 0 : 1;
+        foreach (var problem in problems) pTo.WriteLine(problem);
+        return problems.Count;
     }
 
     /// <summary>A failure keeps its own code; a clean run ended by a signal exits the way the shell reports that signal.</summary>

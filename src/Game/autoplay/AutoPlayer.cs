@@ -111,7 +111,7 @@ public sealed class AutoPlayer : Behaviour
             if (card.HasEnded) Press(card.CloseButton);
             return;
         }
-        if (OnEndPanel()) return;
+        if (OnPanel()) return;
         switch (Kind)
         {
             case AutoPlayerKind.Idle:
@@ -206,12 +206,18 @@ public sealed class AutoPlayer : Behaviour
     /// lose panel: presses revive while a rewarded video is ready (never for the idle player), else give-up once that button shows.
     /// The settings or debug panel (which hold the game still) is closed. Each button is looked at for a moment before it is pressed.
     /// </summary>
-    private bool OnEndPanel()
+    private bool OnPanel()
     {
         var ui = UIManager.Instance;
         if (ui is null) return false;
-        if (ui.GetUI<PanelSettings>() is { IsOpened: true } settings) return Press(settings.mBtnClose) || true;
-        if (ui.GetUI<PanelDebug>() is { IsOpened: true } debug) return Press(debug.mBtnClose) || true;
+        // The debug panel opens over the settings: the top one first.
+        var tool = ui.GetUI<PanelDebug>() is { IsOpened: true } debug ? debug.mBtnClose
+            : ui.GetUI<PanelSettings>() is { IsOpened: true } settings ? settings.mBtnClose : null;
+        if (tool is not null)
+        {
+            Press(tool);
+            return true;
+        }
         if (ui.GetUI<PanelWin>() is { IsOpened: true } win)
         {
             if (!Press(win.mBtnNormalGet)) Press(win.mBtnNext);
