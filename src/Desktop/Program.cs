@@ -108,34 +108,69 @@ public static class Program
             return End(1);
         }
 
-        // The engine first, so that what the preferences say while opening counts toward this run's report.
-        using var engine = new GameEngine(options.Seed);
-        // A replay starts from the preferences it recorded and keeps them in memory: the player's file is not touched.
-        var prefs = replay is null ? PreferenceStore.Open(prefsPath) : PreferenceStore.FromJson(replay.Prefs)!;
-        var recording = replay is null ? new RunRecording(options, prefs) : null;
-        engine.Prefs = prefs;
-        engine.Device = device;
-        prefs.SaveAtFrameEnds(engine);
-        using var analytics = new JsonLinesAnalytics(Path.Combine(stateDir, "analytics.jsonl"));
-        GameBoot.Start(engine, new GameBootOptions
+        // The game boots while the window opens: on a worker, whose engine this thread takes over once both are done.
+        // Headless, it boots here.
+        Booted Boot()
         {
-            Level = options.Level,
-            Debug = options.Debug,
-            Lang = options.Lang,
-            ShowPanel = options.ShowPanel,
-            Arena = options.Arena,
-            LevelFile = options.LevelFile,
-            Autoplay = options.Autoplay,
-            AutoplayKind = options.AutoplayKind,
-            Levels = options.Levels,
-            Overview = options.Overview,
-            Publisher = new PublisherSdks
+            // The engine first, so that what the preferences say while opening counts toward this run's report.
+            var engine = new GameEngine(options.Seed);
+            // A replay starts from the preferences it recorded and keeps them in memory: the player's file is not touched.
+            var prefs = replay is null ? PreferenceStore.Open(prefsPath) : PreferenceStore.FromJson(replay.Prefs)!;
+            engine.Prefs = prefs;
+            engine.Device = device;
+            prefs.SaveAtFrameEnds(engine);
+            var analytics = new JsonLinesAnalytics(Path.Combine(stateDir, "analytics.jsonl"));
+            GameBoot.Start(engine, new GameBootOptions
             {
-                Ads = new StandInAdService { AutoClose = options.ReplayedHeadless ?? options.Headless },
-                Events = analytics,
-            },
-            RemoteConfigPath = Path.Combine(XdgFolder.Of("XDG_CONFIG_HOME", ".config"), "kickroom", RemoteConfig.FILE_NAME),
-        });
+                Level = options.Level,
+                Debug = options.Debug,
+                Lang = options.Lang,
+                ShowPanel = options.ShowPanel,
+                Arena = options.Arena,
+                LevelFile = options.LevelFile,
+                Autoplay = options.Autoplay,
+                AutoplayKind = options.AutoplayKind,
+                Levels = options.Levels,
+                Overview = options.Overview,
+                Publisher = new PublisherSdks
+                {
+                    Ads = new StandInAdService { AutoClose = options.ReplayedHeadless ?? options.Headless },
+                    Events = analytics,
+                },
+                RemoteConfigPath = Path.Combine(XdgFolder.Of("XDG_CONFIG_HOME", ".config"), "kickroom", RemoteConfig.FILE_NAME),
+            });
+            return new Booted(engine, prefs, analytics, replay is null ? new RunRecording(options, prefs) : null);
+        }
+
+        var window = options.Headless ? null : new WindowHost(options.WindowSize);
+        Booted booted;
+        var windowOpen = false;
+        if (window is null) booted = Boot();
+        else
+        {
+            var booting = Task.Run(() =>
+            {
+                var run = Boot();
+                run.Engine.LeaveThread();
+                return run;
+            });
+            windowOpen = window.Open();
+            booted = booting.GetAwaiter().GetResult();
+            booted.Engine.EnterThread();
+        }
+        using var engine = booted.Engine;
+        using var analytics = booted.Analytics;
+        var prefs = booted.Prefs;
+        var recording = booted.Recording;
+        var hostOptions = new HostOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            PostFx = options.PostFx,
+            FrameRate = options.Fps is { } fps ? (fps == 0 ? FrameRateSetting.UNCAPPED : fps) : null,
+            Record = recording?.Tape,
+            Replay = replay?.Frames,
+        };
 
         // What every run owes at its end: the preferences, the report, the exit line.
         int Finish(int pCode)
@@ -163,19 +198,11 @@ public static class Program
             };
         }
 
-        var hostOptions = new HostOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-            PostFx = options.PostFx,
-            FrameRate = options.Fps is { } fps ? (fps == 0 ? FrameRateSetting.UNCAPPED : fps) : null,
-            Record = recording?.Tape,
-            Replay = replay?.Frames,
-        };
         // A signal that came while the start-up ran has already ended the process; from here on the loop answers it.
         Volatile.Write(ref phase, Phase.Loop);
         Log.Info($"start-up done in {wallClock.ElapsedMilliseconds} ms");
-        if (options.Headless) return Finish(new HeadlessHost(engine, hostOptions).Run());
+        if (window is null) return Finish(new HeadlessHost(engine, hostOptions).Run());
+        if (!windowOpen) return Finish(1);
         // Xlib ends the process from inside the window library when the display goes away: end the run there.
         using var audio = DesktopAudio.Open(engine);
         X11Display.OnLost(() =>
@@ -183,8 +210,11 @@ public static class Program
             Log.Error(X11Display.Missing);
             Environment.Exit(Finish(1));
         });
-        return Finish(new WindowHost(engine, hostOptions, audio, recording, options.WindowSize).Run());
+        return Finish(window.Run(engine, hostOptions, audio, recording));
     }
+
+    /// <summary>What the boot hands the host: the engine with its game started, and what the run's end writes.</summary>
+    private sealed record Booted(GameEngine Engine, PreferenceStore Prefs, JsonLinesAnalytics Analytics, RunRecording? Recording);
 
     /// <summary>How long the frame in progress may take to end after a signal before the run ends without it.</summary>
     private const int SignalGraceSeconds = 3;

@@ -10,37 +10,27 @@ namespace Kickroom.Desktop;
 /// </summary>
 internal sealed class WindowHost
 {
-    private readonly GameEngine mEngine;
-    private readonly HostOptions mOptions;
-    private readonly HostLoop mLoop;
-    private readonly DesktopAudio? mAudio;
-    private readonly RunRecording? mRecording;
     private readonly (int Width, int Height)? mSize;
+    private Task<(string? Regular, string? Bold, string? Cjk, string? BoldCjk)>? mFonts;
 
-    /// <param name="pRecording">This run's replay, which F9 saves; null when none is kept (a replay being played).</param>
     /// <param name="pSize">The window's size; null: portrait 9:16 at 90 % of the monitor's height.</param>
-    public WindowHost(GameEngine pEngine, HostOptions pOptions, DesktopAudio? pAudio, RunRecording? pRecording = null, (int Width, int Height)? pSize = null)
+    public WindowHost((int Width, int Height)? pSize = null)
     {
-        mEngine = pEngine;
-        mOptions = pOptions;
-        mAudio = pAudio;
-        mRecording = pRecording;
         mSize = pSize;
-        mLoop = new HostLoop(pEngine, pOptions.Frames, pOptions.Record, pOptions.Replay);
     }
 
-    /// <summary>Opens the window, runs until it is closed or the frame budget is spent; returns the exit code (1: no window, or the asked-for screenshot not written).</summary>
-    public int Run()
+    /// <summary>Opens the window on this thread, which then runs it; false (logged) when there is none.</summary>
+    public bool Open()
     {
         // fontconfig's programs run while the window opens.
-        var fonts = TextDrawer.LocateFonts();
+        mFonts = TextDrawer.LocateFonts();
         RaylibLog.Route();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "Kickroom");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("window: could not open a window (is there a display?)");
-            return 1;
+            return false;
         }
         // Esc belongs to the game (it closes panels), not to raylib; F12 too (it saves the game's own screenshot).
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -48,8 +38,19 @@ internal sealed class WindowHost
         if (mSize is { } size) Raylib.SetWindowSize(size.Width, size.Height);
         else FitToMonitor();
         Log.Info($"window: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} open");
+        return true;
+    }
 
-        var scene = new SceneRenderer { ForcePostFx = mOptions.PostFx };
+    /// <summary>
+    /// Runs the engine in the open window until it is closed or the frame budget is spent; returns the exit code (1: the
+    /// asked-for screenshot not written).
+    /// </summary>
+    /// <param name="pRecording">This run's replay, which F9 saves; null when none is kept (a replay being played).</param>
+    public int Run(GameEngine pEngine, HostOptions pOptions, DesktopAudio? pAudio, RunRecording? pRecording = null)
+    {
+        var fonts = mFonts ?? throw new InvalidOperationException("the window is not open");
+        var loop = new HostLoop(pEngine, pOptions.Frames, pOptions.Record, pOptions.Replay);
+        var scene = new SceneRenderer { ForcePostFx = pOptions.PostFx };
         var ui = new UIRenderer(fonts);
         var input = new DesktopInput();
         var stats = new FrameStats();
@@ -62,8 +63,8 @@ internal sealed class WindowHost
             {
                 // Closing the window still leaves one last frame, drawn without a tick, when a screenshot is asked for.
                 var closing = Raylib.WindowShouldClose() || QuitKeys();
-                if (closing && mOptions.ScreenshotPath is null) break;
-                var wantedFps = mOptions.FrameRate ?? mEngine.Clock.TargetFrameRate;
+                if (closing && pOptions.ScreenshotPath is null) break;
+                var wantedFps = pOptions.FrameRate ?? pEngine.Clock.TargetFrameRate;
                 if (wantedFps != targetFps)
                 {
                     targetFps = wantedFps;
@@ -71,40 +72,40 @@ internal sealed class WindowHost
                 }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var userShot = Raylib.IsKeyPressed(KeyboardKey.F12);
-                if (Raylib.IsKeyPressed(KeyboardKey.F9)) mRecording?.SaveInBackground(UserFilePath("replays", "replay"));
+                if (Raylib.IsKeyPressed(KeyboardKey.F9)) pRecording?.SaveInBackground(UserFilePath("replays", "replay"));
 
                 var width = Raylib.GetRenderWidth();
                 var height = Raylib.GetRenderHeight();
-                mEngine.Device.ScreenWidth = width;
-                mEngine.Device.ScreenHeight = height;
+                pEngine.Device.ScreenWidth = width;
+                pEngine.Device.ScreenHeight = height;
                 // Another window in front, or this one minimised: the game holds still until it is back.
                 var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-                if (focused != mEngine.Device.IsFocused) Log.Info(focused ? "window: focus back" : "window: focus lost, the game holds still");
-                mEngine.Device.IsFocused = focused;
+                if (focused != pEngine.Device.IsFocused) Log.Info(focused ? "window: focus back" : "window: focus lost, the game holds still");
+                pEngine.Device.IsFocused = focused;
                 var last = closing;
                 if (!closing)
                 {
-                    input.Read(mEngine);
-                    last = !mLoop.Step(mLoop.FrameSeconds(Raylib.GetFrameTime()));
+                    input.Read(pEngine);
+                    last = !loop.Step(loop.FrameSeconds(Raylib.GetFrameTime()));
                 }
 
                 Raylib.BeginDrawing();
                 var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                scene.Render(mEngine.Rendering, width, height);
-                ui.Draw(mEngine, width, height);
+                scene.Render(pEngine.Rendering, width, height);
+                ui.Draw(pEngine, width, height);
                 Rlgl.DrawRenderBatchActive();
                 scene.Phases.Lap(RenderPhases.UI);
                 var drawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 if (userShot) Capture(UserFilePath("screenshots", "png"));
-                if (last && mOptions.ScreenshotPath is { } path && !Capture(path)) code = 1;
+                if (last && pOptions.ScreenshotPath is { } path && !Capture(path)) code = 1;
                 scene.Phases.Mark();
                 Raylib.EndDrawing();
                 scene.Phases.Lap(RenderPhases.Swap);
                 // The swap holds the frame cap's wait as well, so the report's frames count the drawing only.
-                mEngine.Timings.AddDrawing(drawMs, allocated);
-                mAudio?.Pump();
+                pEngine.Timings.AddDrawing(drawMs, allocated);
+                pAudio?.Pump();
                 scene.Phases.Lap(RenderPhases.Sound);
                 var now = System.Diagnostics.Stopwatch.GetTimestamp();
                 stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, drawMs, scene.DrawCalls, scene.Triangles, allocated, scene.Phases);
@@ -114,7 +115,7 @@ internal sealed class WindowHost
         }
         finally
         {
-            Log.Info($"render: {stats} over {mLoop.Frames} frames, {scene.Cache.Uploads} uploads");
+            Log.Info($"render: {stats} over {loop.Frames} frames, {scene.Cache.Uploads} uploads");
             Log.Info($"render phases (ms a frame): {stats.PhasesText()}");
             LogMemory(scene.Cache);
             ui.Dispose();

@@ -35,6 +35,23 @@ public sealed class GameEngine : IDisposable
         Rendering = new RenderWorld(pSeed);
     }
 
+    /// <summary>
+    /// Lets go of the thread that built the engine so that another one can <see cref="EnterThread"/>: the window host
+    /// boots the game on a worker while its window opens, then runs it on its own thread.
+    /// </summary>
+    public void LeaveThread()
+    {
+        if (tCurrent != this) throw new InvalidOperationException("this engine is not the one running on this thread");
+        tCurrent = null;
+    }
+
+    /// <summary>Makes this engine the calling thread's, after <see cref="LeaveThread"/> on the thread that built it.</summary>
+    public void EnterThread()
+    {
+        if (tCurrent is not null) throw new InvalidOperationException("an engine is already running on this thread; dispose it first");
+        tCurrent = this;
+    }
+
     /// <summary>The seed of the engine's random streams: the same seed gives the same run.</summary>
     public int Seed { get; }
     public Clock Clock { get; }

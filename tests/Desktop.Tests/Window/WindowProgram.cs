@@ -30,6 +30,7 @@ public static class WindowProgram
             WindowDance.Create();
         }
         else ShowcaseScene.Build(pArgs.Contains("--crowd"));
-        return new WindowHost(engine, new HostOptions { Frames = frames, ScreenshotPath = shot, PostFx = pArgs.Contains("--postfx") }, null).Run();
+        var window = new WindowHost();
+        return window.Open() ? window.Run(engine, new HostOptions { Frames = frames, ScreenshotPath = shot, PostFx = pArgs.Contains("--postfx") }, null) : 1;
     }
 }
