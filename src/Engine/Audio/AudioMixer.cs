@@ -4,7 +4,7 @@ namespace Kickroom.Engine;
 /// Mixes what the sources play into one channel of samples, for a host to hand to its sound device. Up to
 /// <see cref="MaxVoices"/> clips sound at once (a new one past that takes the place of the oldest). The sum is soft-limited,
 /// so overlapping loud one-shots round off instead of clipping. While paused only the sources that ignore the listener's
-/// pause sound. Runs on the main thread and allocates nothing while mixing.
+/// pause sound. Runs on the main thread and allocates nothing while mixing; it never waits for a clip to be made.
 /// </summary>
 public sealed class AudioMixer : IAudioOutput
 {
@@ -62,9 +62,14 @@ public sealed class AudioMixer : IAudioOutput
         for (var i = 0; i < pOut.Length; i++) pOut[i] = Limit(pOut[i]);
     }
 
-    /// <summary>Adds one voice into the buffer; false once it has ended.</summary>
+    /// <summary>Adds one voice into the buffer; false once it has ended. A clip still being made starts once it is done.</summary>
     private bool MixVoice(ref Voice pVoice, Span<float> pOut)
     {
+        if (!pVoice.Clip.IsMade)
+        {
+            pVoice.Clip.Prepare();
+            return true;
+        }
         var data = pVoice.Clip.Data;
         var count = data.Length;
         if (count == 0) return false;

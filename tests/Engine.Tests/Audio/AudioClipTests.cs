@@ -43,4 +43,24 @@ public class AudioClipTests
     [Fact]
     public void AClipGivenItsSamplesIsMadeFromTheStart()
         => Assert.True(new AudioClip("given", 100, [0f]).IsMade);
+
+    [Fact]
+    public void AClipGivenItsLengthTellsItWithoutMakingItsSamples()
+    {
+        var makes = 0;
+        var clip = new AudioClip("loop", 100, 250, () => { makes++; return new float[250]; });
+        Assert.Equal(2.5f, clip.Length);
+        Assert.Equal(250, clip.Samples);
+        Assert.Equal(0, makes);
+        Assert.Equal(250, clip.Data.Length);
+        Assert.Equal(1, makes);
+    }
+
+    [Fact]
+    public void AMakerThatMakesAnotherLengthThanItsClipWasGivenFailsAtTheFirstUse()
+    {
+        var clip = new AudioClip("short", 100, 250, () => new float[249]);
+        Assert.Equal(2.5f, clip.Length);
+        Assert.Contains("250 samples", Assert.Throws<InvalidOperationException>(() => clip.Data.Length).Message);
+    }
 }

@@ -142,4 +142,25 @@ public class AudioMixerTests : EngineFixture
         Source().PlayOneShot(new AudioClip("half", Rate / 2, [0.2f, 0.4f, 0.4f]));
         Assert.Equal([0.2f, 0.3f, 0.4f, 0.4f, 0.4f, 0.2f, 0f], Mix(7).Select(s => MathF.Round(s, 4)));
     }
+
+    [Fact]
+    public void AClipStillBeingMadeIsSilentUntilItIsDoneThenStartsFromItsBeginning()
+    {
+        using var gate = new ManualResetEventSlim();
+        var waitedForTheMaker = false;
+        var source = Source();
+        source.Clip = new AudioClip("slow", Rate, 3, () =>
+        {
+            // Past this wait, the mix has waited for the maker: that is the fault.
+            waitedForTheMaker = !gate.Wait(TimeSpan.FromSeconds(10));
+            return [0.1f, 0.2f, 0.3f];
+        });
+        source.Play();
+
+        Assert.Equal([0f, 0f], Mix(2));
+        Assert.False(waitedForTheMaker);
+        gate.Set();
+        _ = source.Clip.Data;
+        Assert.Equal([0.1f, 0.2f, 0.3f, 0f], Mix(4).Select(s => MathF.Round(s, 4)));
+    }
 }

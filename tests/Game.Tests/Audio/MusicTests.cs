@@ -13,7 +13,10 @@ public class MusicTests
         var clip = MusicContent.Packs().Single(p => p.myType == pType).myClips.Single();
         Assert.StartsWith("music-", clip.Name);
         Assert.InRange(clip.Length, 12f, 25f);
+        // Its length is known ahead (starting it never waits for it); the maker makes just as many samples.
+        Assert.False(clip.IsMade);
         var data = clip.Data;
+        Assert.Equal(clip.Samples, data.Length);
         Assert.InRange(SoundSynth.Peak(data), 0.2f, MusicSynth.PeakLevel + 1e-4f);
         var loudest = SoundSynth.LoudestRms(data, clip.Frequency / 20);
         // At least 6 dB under the effects' loudest 50 ms.

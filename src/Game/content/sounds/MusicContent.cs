@@ -3,8 +3,8 @@ namespace Kickroom.Game;
 /// <summary>
 /// The music: a loop for the main panel and one for each level theme, eight bars of four chords each, made by
 /// <see cref="MusicSynth"/> the same way in every run. Each loop has its own tempo, key, lead instrument and beat.
-/// Making them takes about a tenth of a second, so they are made once per process, on a worker started by
-/// <see cref="Prepare"/> while the rest of the game starts up; the clips never change, so every engine shares them.
+/// Making one takes tens of milliseconds, so a loop is made on a worker (once there is a sound card) or on first need,
+/// and its length is known ahead: starting it never waits for it, and a silent run never makes it.
 /// </summary>
 public static class MusicContent
 {
@@ -30,9 +30,12 @@ public static class MusicContent
     /// <summary>True for the music types; the others are sound effects.</summary>
     public static bool IsMusic(SoundType pType) => Array.Exists(sSongs, s => s.Type == pType);
 
-    /// <summary>One pack per loop, each with a list of its own; a loop is made on first need, like the effects.</summary>
+    /// <summary>
+    /// One pack per loop, each with a list of its own; a loop is made on first need, like the effects, but its length is
+    /// known ahead, so starting it never waits for it.
+    /// </summary>
     public static SoundPack[] Packs()
-        => [.. sSongs.Select(s => new SoundPack { myType = s.Type, myClips = [new AudioClip("music-" + s.Name, MusicSynth.SampleRate, () => Loop(s))] })];
+        => [.. sSongs.Select(s => new SoundPack { myType = s.Type, myClips = [new AudioClip("music-" + s.Name, MusicSynth.SampleRate, MusicSynth.SampleCount(s.Bpm, BARS * BEATS_PER_BAR), () => Loop(s))] })];
 
     private static float[] Loop(Song pSong)
     {

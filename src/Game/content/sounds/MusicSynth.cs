@@ -26,11 +26,14 @@ public sealed class MusicSynth
     public MusicSynth(float pBeatsPerMinute, int pBeats, int pSeed)
     {
         BeatSeconds = 60f / pBeatsPerMinute;
-        mSamples = new float[(int)MathF.Round(pBeats * BeatSeconds * SampleRate)];
+        mSamples = new float[SampleCount(pBeatsPerMinute, pBeats)];
         mRandom = new Random(pSeed);
     }
 
     public float BeatSeconds { get; }
+
+    /// <summary>How many samples a piece of <paramref name="pBeats"/> beats at this tempo holds.</summary>
+    public static int SampleCount(float pBeatsPerMinute, int pBeats) => (int)MathF.Round(pBeats * (60f / pBeatsPerMinute) * SampleRate);
 
     /// <summary>The frequency of a MIDI note number (69 is the A of 440 Hz).</summary>
     public static float Hz(float pMidi) => 440f * MathF.Pow(2f, (pMidi - 69f) / 12f);
