@@ -49,7 +49,8 @@ internal sealed class GlyphFont : IDisposable
         mStale = false;
         Release();
         Generation++;
-        if (mPath is not null)
+        // No glyph asked for yet (the CJK font of a run in English): nothing to load. raylib would load its default set.
+        if (mPath is not null && mCodepoints.Count > 0)
         {
             var codepoints = mCodepoints.ToArray();
             var font = Raylib.LoadFontEx(mPath, BaseSize, codepoints, codepoints.Length);
