@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
         if (mDisposed || pBody.InWorld) return;
         var t = pBody.Transform;
         var body = mWorld.CreateRigidBody();
+        JitterReserve.Body(body, false);
         body.Tag = pBody;
         body.Position = t.Position.ToJ();
         body.Orientation = t.WorldRotation.ToJ();
@@ -48,11 +49,13 @@ public sealed partial class PhysicsWorld
             ForgetCollider(c);
         }
         pBody.Colliders.Clear();
-        foreach (var j in pBody.Joints.ToArray())
+        mJointScratch.AddRange(pBody.Joints);
+        foreach (var j in mJointScratch)
         {
             UnlinkJoint(j);
             if (j.IsLive && !mPendingJoints.Contains(j)) mPendingJoints.Add(j);
         }
+        mJointScratch.Clear();
         var body = pBody.Body!;
         body.BeginCollide -= pBody.OnBegin;
         body.EndCollide -= pBody.OnEnd;
@@ -181,6 +184,7 @@ public sealed partial class PhysicsWorld
     {
         var t = pCollider.Transform;
         var body = mWorld.CreateRigidBody();
+        JitterReserve.Body(body, true);
         body.Tag = pCollider;
         body.Position = t.Position.ToJ();
         body.Orientation = t.WorldRotation.ToJ();
@@ -255,11 +259,13 @@ public sealed partial class PhysicsWorld
             body.Position = (t.Position + Vector3.Transform(com, t.WorldRotation)).ToJ();
             body.Orientation = t.WorldRotation.ToJ();
             // Jitter2 keeps joint anchors relative to the body origin, which just moved: link again from the poses.
-            foreach (var j in pBody.Joints.ToArray())
+            mJointScratch.AddRange(pBody.Joints);
+            foreach (var j in mJointScratch)
             {
                 UnlinkJoint(j);
                 if (!mPendingJoints.Contains(j)) mPendingJoints.Add(j);
             }
+            mJointScratch.Clear();
         }
         ApplyMass(pBody);
     }

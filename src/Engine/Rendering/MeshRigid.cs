@@ -48,12 +48,15 @@ public sealed class MeshRigid : Behaviour
         var scale = Vector3.Abs(pPiece.Transform.LossyScale);
         var (volume, centroid) = VolumeOf(mesh);
         var center = volume > 0f ? centroid : mesh.BoundsCenter;
+        // Put together switched off, so that the piece joins the world once, as a body with its box.
+        pPiece.SetActive(false);
         var box = pPiece.AddComponent<BoxCollider>();
         box.Center = center;
         box.Size = mesh.BoundsSize * InsideScale(mesh, center);
         var body = pPiece.AddComponent<Rigidbody>();
         var worldVolume = (volume > 0f ? volume : box.Size.X * box.Size.Y * box.Size.Z) * scale.X * scale.Y * scale.Z;
         body.Mass = MathF.Max(MIN_MASS, worldVolume * Density);
+        pPiece.SetActive(true);
         if (Simulation == RigidSimulation.Sleeping) body.Sleep();
         mBodies.Add(body);
     }

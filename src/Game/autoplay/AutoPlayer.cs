@@ -338,8 +338,9 @@ public sealed class AutoPlayer : Behaviour
         if (CurrentRoom() is not { } index || mDoorways[index] is not { } doorway) return false;
         var room = mRooms[index];
         var awake = 0;
-        foreach (var enemy in room.AllEnemies)
-            if (IsComingEnemy(enemy)) awake++;
+        var enemies = room.AllEnemies;
+        for (var i = 0; i < enemies.Count; i++)
+            if (IsComingEnemy(enemies[i])) awake++;
         if (awake < 2 || room.FocusTrans is not { } focus) return false;
         var back = new Vector3(doorway.X - focus.Position.X, 0f, doorway.Z - focus.Position.Z);
         if (back.LengthSquared() < 1e-6f) return false;
