@@ -133,7 +133,9 @@ public sealed partial class PhysicsWorld
         if (mDisposed || pCollider.Shape is not { } shape) return;
         if (!shape.IsTrigger)
         {
+            var owner = pCollider.Owner;
             RemoveCollider(pCollider);
+            if (owner is not null) pCollider.Spare = shape;
             return;
         }
         if (!shape.IsOn) return;
@@ -149,6 +151,30 @@ public sealed partial class PhysicsWorld
         mTriggers.Add(pCollider);
         // It may have moved while off: the next step places it again.
         pCollider.SyncedVersion = pCollider.Transform.Version - 1;
+    }
+
+    /// <summary>Makes the shape a switched-off solid collider of a body will take when it is switched on.</summary>
+    internal void PrepareSpare(Collider pCollider)
+    {
+        if (mDisposed || pCollider.Enabled || pCollider.IsTrigger || pCollider.InWorld || pCollider.Spare is not null) return;
+        if (pCollider.FindBody() is not { } owner) return;
+        pCollider.Spare = CreateShape(pCollider, Vector3.Zero, Quaternion.Identity, owner.NoCollide);
+    }
+
+    /// <summary>The collider's spare shape placed for <paramref name="pBody"/>, when it still fits; null otherwise.</summary>
+    private static ColliderShape? TakeSpare(Collider pCollider, Rigidbody pBody, Vector3 pTranslation, Quaternion pRotation)
+    {
+        var spare = pCollider.Spare;
+        if (spare is null) return null;
+        pCollider.Spare = null;
+        if (spare.IsTrigger != pCollider.IsTrigger || spare.Joined != pBody.NoCollide || pCollider.SyncedScale != pCollider.AbsoluteScale) return null;
+        spare.Translation = pTranslation.ToJ();
+        spare.Transformation = pRotation.ToJMatrix();
+        spare.Layer = pCollider.GameObject.Layer;
+        spare.IsOn = true;
+        // A new number as a new shape would get: Jitter2 orders the two sides of a contact by it.
+        JitterReserve.Renumber(spare);
+        return spare;
     }
 
     /// <summary>Re-creates a collider's shape after a change of its kind or size; a switched-off one stays off.</summary>
@@ -172,7 +198,9 @@ public sealed partial class PhysicsWorld
         var inverse = Quaternion.Conjugate(rt.WorldRotation);
         pCollider.BodyLocalPosition = Vector3.Transform(pCollider.WorldCenter - rt.Position, inverse);
         pCollider.BodyLocalRotation = Quaternion.Normalize(inverse * pCollider.Transform.WorldRotation * pCollider.PrimitiveRotation);
-        var shape = CreateShape(pCollider, pCollider.BodyLocalPosition - pBody.LocalCenterOfMass, pCollider.BodyLocalRotation, pBody.NoCollide);
+        var translation = pCollider.BodyLocalPosition - pBody.LocalCenterOfMass;
+        var shape = TakeSpare(pCollider, pBody, translation, pCollider.BodyLocalRotation)
+            ?? CreateShape(pCollider, translation, pCollider.BodyLocalRotation, pBody.NoCollide);
         pCollider.Owner = pBody;
         pBody.Colliders.Add(pCollider);
         pBody.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -30,10 +30,11 @@ public sealed class Rigidbody : Component
     internal Action<Arbiter> OnEnd { get; }
     internal PhysicsWorld? World { get; set; }
     internal JBody? Body { get; set; }
-    internal List<Collider> Colliders { get; } = new();
-    internal List<Joint> Joints { get; } = new();
+    // Room for a ragdoll part's collider and joints, made with the body rather than when they join in mid-level.
+    internal List<Collider> Colliders { get; } = new(2);
+    internal List<Joint> Joints { get; } = new(4);
     /// <summary>Bodies joined to this one by a joint that does not collide; read by the collision filter.</summary>
-    internal List<JBody> NoCollide { get; } = new();
+    internal List<JBody> NoCollide { get; } = new(4);
     /// <summary>Centre of mass in the object's frame (rotation applied, no scale).</summary>
     internal Vector3 LocalCenterOfMass { get; set; }
     internal int SyncedVersion { get; set; }
