@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public PhysicsWorld()
     {
         mWorld = new JWorld();
+        JitterReserve.World(mWorld);
         Array.Fill(mLayerMasks, ~0u);
         mWorld.BroadPhaseFilter = new ContactFilter(mLayerMasks);
         mWorld.SubstepCount = 2;

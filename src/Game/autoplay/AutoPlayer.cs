@@ -55,7 +55,7 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Share of the careless player's reactions that walk straight on into the enemy instead of waiting for the kick.</summary>
     private const float CARELESS_RUSH_CHANCE = 0.3f;
 
-    private readonly List<Vector3> mCorners = new();
+    private readonly List<Vector3> mCorners = new(64);
     private readonly List<Enemy> mEnemies = new();
     private readonly List<Room> mRooms = new();
     private readonly List<Bomb> mBombs = new();
