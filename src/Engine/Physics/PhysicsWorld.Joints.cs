@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
             if (body is not { InWorld: true } || connected == body) continue;
             if (connected is not null && !connected.InWorld) continue;
             j.Link(mWorld, body, connected);
+            ObjectsMade++;
             body.Joints.Add(j);
             if (connected is not null)
             {

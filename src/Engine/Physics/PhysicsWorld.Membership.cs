@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
         if (mDisposed || pBody.InWorld) return;
         var t = pBody.Transform;
         var body = mWorld.CreateRigidBody();
+        ObjectsMade++;
         JitterReserve.Body(body, false);
         body.Tag = pBody;
         body.Position = t.Position.ToJ();
@@ -212,6 +213,7 @@ public sealed partial class PhysicsWorld
     {
         var t = pCollider.Transform;
         var body = mWorld.CreateRigidBody();
+        ObjectsMade++;
         JitterReserve.Body(body, true);
         body.Tag = pCollider;
         body.Position = t.Position.ToJ();
@@ -229,7 +231,7 @@ public sealed partial class PhysicsWorld
         Joined(pCollider, shape);
     }
 
-    private static ColliderShape CreateShape(Collider pCollider, Vector3 pTranslation, Quaternion pRotation, List<JBody>? pJoined)
+    private ColliderShape CreateShape(Collider pCollider, Vector3 pTranslation, Quaternion pRotation, List<JBody>? pJoined)
     {
         var scale = pCollider.AbsoluteScale;
         var primitive = pCollider.CreatePrimitive(scale);
@@ -241,6 +243,7 @@ public sealed partial class PhysicsWorld
         var size = (box.Max - box.Min).ToNumerics();
         pCollider.HalfThickness = 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
         pCollider.SyncedScale = scale;
+        ObjectsMade++;
         return new ColliderShape(pCollider, primitive, pTranslation.ToJ(), pRotation.ToJMatrix(), pJoined);
     }
 
