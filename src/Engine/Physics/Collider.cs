@@ -26,7 +26,13 @@ public abstract class Collider : Component
     }
 
     /// <summary>Creation order in its engine: the world hands contacts and trigger calls out in this order.</summary>
-    internal long Id { get; }
+    internal long Id { get; private set; }
+
+    /// <summary>Takes the next number, as if made now: for a collider put together ahead that joins the world later.</summary>
+    internal void Renumber()
+    {
+        if (!InWorld) Id = GameEngine.Current.Physics.NextColliderId();
+    }
     internal Action<GameObject> OnLayerChanged { get; }
     internal Action<Jitter2.Dynamics.Arbiter> OnBegin { get; }
     internal Action<Jitter2.Dynamics.Arbiter> OnEnd { get; }

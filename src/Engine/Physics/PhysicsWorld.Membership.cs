@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
 {
     internal void AddBody(Rigidbody pBody)
     {
-        if (mDisposed || pBody.InWorld) return;
+        if (mDisposed || pBody.InWorld || !pBody.Enabled) return;
         var t = pBody.Transform;
         var body = mWorld.CreateRigidBody();
         ObjectsMade++;
@@ -90,8 +90,12 @@ public sealed partial class PhysicsWorld
         }
         if (owner is not null)
         {
-            // A body that has not joined yet adopts its colliders when it does.
-            if (!owner.InWorld) return;
+            // A body that has not joined yet adopts its colliders when it does; a switched-off one gets their shapes ready.
+            if (!owner.InWorld)
+            {
+                if (!owner.Enabled) PrepareSpare(pCollider);
+                return;
+            }
             AttachShape(owner, pCollider);
             UpdateBodyFrame(owner, false);
             return;
@@ -154,10 +158,10 @@ public sealed partial class PhysicsWorld
         pCollider.SyncedVersion = pCollider.Transform.Version - 1;
     }
 
-    /// <summary>Makes the shape a switched-off solid collider of a body will take when it is switched on.</summary>
+    /// <summary>Makes the shape a solid collider of a body will take when it joins (itself or its body switched off now).</summary>
     internal void PrepareSpare(Collider pCollider)
     {
-        if (mDisposed || pCollider.Enabled || pCollider.IsTrigger || pCollider.InWorld || pCollider.Spare is not null) return;
+        if (mDisposed || pCollider.IsTrigger || pCollider.InWorld || pCollider.Spare is not null) return;
         if (pCollider.FindBody() is not { } owner) return;
         pCollider.Spare = CreateShape(pCollider, Vector3.Zero, Quaternion.Identity, owner.NoCollide);
     }

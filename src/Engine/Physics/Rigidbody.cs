@@ -19,6 +19,7 @@ public sealed class Rigidbody : Component
     private float mDrag;
     private float mAngularDrag = 0.05f;
     private CollisionDetectionMode mDetection;
+    private bool mEnabled = true;
 
     public Rigidbody()
     {
@@ -213,7 +214,29 @@ public sealed class Rigidbody : Component
         AddForce(direction * (pForce * falloff), pMode);
     }
 
-    internal override void OnBecameLive() => GameEngine.Current.Physics.AddBody(this);
+    /// <summary>
+    /// A switched-off body stays out of the world with its colliders, which wait for it (they join neither as static
+    /// geometry nor as another body's parts); switched on, it joins with them. Pieces are put together at load this
+    /// way and join when their scenery breaks.
+    /// </summary>
+    public bool Enabled
+    {
+        get => mEnabled;
+        set
+        {
+            if (mEnabled == value) return;
+            mEnabled = value;
+            if (!AwakeDone || !IsLive) return;
+            if (value) GameEngine.Current.Physics.AddBody(this);
+            else World?.RemoveBody(this);
+        }
+    }
+
+    internal override void OnBecameLive()
+    {
+        if (mEnabled) GameEngine.Current.Physics.AddBody(this);
+    }
+
     internal override void OnBecameDead() => World?.RemoveBody(this);
     internal override void OnRemoved() => World?.RemoveBody(this);
 }

@@ -54,4 +54,33 @@ public sealed class SpareShapeTests : PhysicsFixture
         Steps(50);
         Assert.Equal(0.5f, box.Transform.Position.Y, 0.02f);
     }
+
+    [Fact]
+    public void ABodySwitchedOffKeepsItsBoxOutOfTheWorldAndJoinsWithItAsOneNewBody()
+    {
+        Floor();
+        var go = new GameObject("Piece");
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(0f, 2f, 0f);
+        var box = go.AddComponent<BoxCollider>();
+        var body = go.AddComponent<Rigidbody>();
+        body.Enabled = false;
+        go.SetActive(true);
+        var inWorld = Engine.Physics.BodyCount;
+        Steps(20);
+        // Neither a body nor static geometry: a ray through it reaches the floor, and it does not fall.
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(0f, hit.Point.Y, 1e-3f);
+        Assert.Equal(2f, go.Transform.Position.Y, 1e-5f);
+        Assert.Equal(inWorld, Engine.Physics.BodyCount);
+
+        var made = Engine.Physics.ObjectsMade;
+        body.Enabled = true;
+        // The body is new; its box takes the shape made ready for it.
+        Assert.Equal(made + 1, Engine.Physics.ObjectsMade);
+        Assert.Equal(inWorld + 1, Engine.Physics.BodyCount);
+        Assert.Same(body, box.AttachedRigidbody);
+        Steps(100);
+        Assert.Equal(0.5f, go.Transform.Position.Y, 0.02f);
+    }
 }
