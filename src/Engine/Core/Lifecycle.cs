@@ -151,9 +151,21 @@ internal static class Lifecycle
         if (pObject.Removed) return;
         pObject.Removed = true;
         pObject.IsDestroyed = true;
-        foreach (var child in pObject.Transform.Children.ToArray()) DestroyObjectNow(child.GameObject);
-        foreach (var c in pObject.Components.ToArray())
-            if (c is not Transform) DestroyComponentNow(c);
+        var count = pObject.Transform.Children.Count;
+        var children = Copy(pObject.Transform.Children);
+        try
+        {
+            for (var i = 0; i < count; i++) DestroyObjectNow(children[i].GameObject);
+        }
+        finally { Release(children); }
+        count = pObject.Components.Count;
+        var comps = Copy(pObject.Components);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (comps[i] is not Transform) DestroyComponentNow(comps[i]);
+        }
+        finally { Release(comps); }
         pObject.Transform.IsDestroyed = true;
         pObject.Transform.DetachFromParentForDestroy();
     }

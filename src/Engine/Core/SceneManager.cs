@@ -9,6 +9,8 @@ public sealed class SceneManager
 {
     private readonly List<SceneDefinition> mBuildList = new();
     private readonly List<EngineObject> mDoomed = new();
+    // The destroys being carried out; those they request go to the next batch.
+    private readonly List<EngineObject> mDoomedBatch = new();
     private readonly List<GameObject> mMovedWhileBuilding = new();
     private readonly Scene mPersistent = new("DontDestroyOnLoad", -1);
     private int mBuildDepth;
@@ -72,13 +74,14 @@ public sealed class SceneManager
         // Destroy steps may destroy more; keep going until nothing is left.
         while (mDoomed.Count > 0)
         {
-            var batch = mDoomed.ToArray();
+            mDoomedBatch.AddRange(mDoomed);
             mDoomed.Clear();
-            foreach (var o in batch)
+            foreach (var o in mDoomedBatch)
             {
                 if (o is GameObject go) Lifecycle.DestroyObjectNow(go);
                 else if (o is Component c) Lifecycle.DestroyComponentNow(c);
             }
+            mDoomedBatch.Clear();
         }
         if (mPendingLoad is { } def)
         {

@@ -116,23 +116,26 @@ public sealed partial class NavGrid
         pCorners.Add(pEnd);
     }
 
-    /// <summary>Reusable A* state, sized to the grid; a stamp per search saves clearing the arrays.</summary>
+    /// <summary>
+    /// Reusable A* state, sized to the grid (the heap and the path for a search over every cell, so that a long search
+    /// in mid-level does not grow them); a stamp per search saves clearing the arrays.
+    /// </summary>
     private sealed class SearchBuffers(int pCells)
     {
         public readonly float[] G = new float[pCells];
         public readonly int[] Parent = new int[pCells];
         public readonly int[] Seen = new int[pCells];
         public readonly int[] Closed = new int[pCells];
-        public readonly CellHeap Heap = new();
-        public readonly List<int> Cells = new();
+        public readonly CellHeap Heap = new(pCells);
+        public readonly List<int> Cells = new(pCells);
         public int Stamp;
     }
 
     /// <summary>Binary min-heap of cells by priority; stale entries are skipped by the closed test.</summary>
-    private sealed class CellHeap
+    private sealed class CellHeap(int pCapacity)
     {
-        private int[] mItems = new int[256];
-        private float[] mKeys = new float[256];
+        private int[] mItems = new int[Math.Max(pCapacity, 256)];
+        private float[] mKeys = new float[Math.Max(pCapacity, 256)];
 
         public int Count { get; private set; }
 

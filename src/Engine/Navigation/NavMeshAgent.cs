@@ -27,7 +27,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Game seconds between searches while the destination is out of reach and the grid is unchanged.</summary>
     public const float PartialRetrySeconds = 0.5f;
 
-    private readonly List<Vector3> mCorners = new(32);
+    private readonly List<Vector3> mCorners = new(128);
     private NavGrid? mPlacedGrid;
     private Vector3 mPosition;
     private Vector3 mSeenTransformPosition;

@@ -26,7 +26,13 @@ public abstract class Collider : Component
     }
 
     /// <summary>Creation order in its engine: the world hands contacts and trigger calls out in this order.</summary>
-    internal long Id { get; }
+    internal long Id { get; private set; }
+
+    /// <summary>Takes the next number, as if made now: for a collider put together ahead that joins the world later.</summary>
+    internal void Renumber()
+    {
+        if (!InWorld) Id = GameEngine.Current.Physics.NextColliderId();
+    }
     internal Action<GameObject> OnLayerChanged { get; }
     internal Action<Jitter2.Dynamics.Arbiter> OnBegin { get; }
     internal Action<Jitter2.Dynamics.Arbiter> OnEnd { get; }
@@ -46,6 +52,11 @@ public abstract class Collider : Component
     internal Vector3 SyncedScale { get; set; }
     internal int SyncedVersion { get; set; }
     internal bool InWorld => Shape is not null;
+    /// <summary>
+    /// The shape a switched-off solid collider of a body keeps ready, so that switching it on (a ragdoll's parts at
+    /// death, a piece of equipment thrown off) makes nothing new; dropped when the collider's size or centre changes.
+    /// </summary>
+    internal ColliderShape? Spare { get; set; }
 
     public bool Enabled
     {
@@ -86,7 +97,12 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => mCenter;
-        set { mCenter = value; World?.Rebuild(this); }
+        set
+        {
+            mCenter = value;
+            Spare = null;
+            World?.Rebuild(this);
+        }
     }
 
     /// <summary>The body this collider moves with: the <see cref="Rigidbody"/> on its object or nearest parent.</summary>
@@ -122,7 +138,11 @@ public abstract class Collider : Component
     internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;
 
     /// <summary>Re-creates the shape after a change of its size.</summary>
-    protected void RebuildShape() => World?.Rebuild(this);
+    protected void RebuildShape()
+    {
+        Spare = null;
+        World?.Rebuild(this);
+    }
 
     /// <summary>Sizes below this are raised to it: Jitter2 cannot handle flat or empty shapes.</summary>
     protected const float MinimumSize = 1e-3f;
@@ -137,6 +157,7 @@ public abstract class Collider : Component
     internal override void OnBecameLive()
     {
         if (mEnabled) GameEngine.Current.Physics.AddCollider(this);
+        else GameEngine.Current.Physics.PrepareSpare(this);
     }
 
     internal override void OnBecameDead() => World?.SwitchOff(this);

@@ -3,7 +3,8 @@ namespace Kickroom.Engine;
 /// <summary>Joints wait until both their bodies are in the world, then link from the poses they have at that step.</summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Joint> mPendingJoints = new();
+    private readonly List<Joint> mPendingJoints = new(64);
+    private readonly List<Joint> mJointScratch = new(16);
 
     internal void AddJoint(Joint pJoint)
     {
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld
             if (body is not { InWorld: true } || connected == body) continue;
             if (connected is not null && !connected.InWorld) continue;
             j.Link(mWorld, body, connected);
+            ObjectsMade++;
             body.Joints.Add(j);
             if (connected is not null)
             {

@@ -9,9 +9,11 @@ public sealed partial class PhysicsWorld
 {
     internal void AddBody(Rigidbody pBody)
     {
-        if (mDisposed || pBody.InWorld) return;
+        if (mDisposed || pBody.InWorld || !pBody.Enabled) return;
         var t = pBody.Transform;
         var body = mWorld.CreateRigidBody();
+        ObjectsMade++;
+        JitterReserve.Body(body, false);
         body.Tag = pBody;
         body.Position = t.Position.ToJ();
         body.Orientation = t.WorldRotation.ToJ();
@@ -48,11 +50,13 @@ public sealed partial class PhysicsWorld
             ForgetCollider(c);
         }
         pBody.Colliders.Clear();
-        foreach (var j in pBody.Joints.ToArray())
+        mJointScratch.AddRange(pBody.Joints);
+        foreach (var j in mJointScratch)
         {
             UnlinkJoint(j);
             if (j.IsLive && !mPendingJoints.Contains(j)) mPendingJoints.Add(j);
         }
+        mJointScratch.Clear();
         var body = pBody.Body!;
         body.BeginCollide -= pBody.OnBegin;
         body.EndCollide -= pBody.OnEnd;
@@ -86,8 +90,12 @@ public sealed partial class PhysicsWorld
         }
         if (owner is not null)
         {
-            // A body that has not joined yet adopts its colliders when it does.
-            if (!owner.InWorld) return;
+            // A body that has not joined yet adopts its colliders when it does; a switched-off one gets their shapes ready.
+            if (!owner.InWorld)
+            {
+                if (!owner.Enabled) PrepareSpare(pCollider);
+                return;
+            }
             AttachShape(owner, pCollider);
             UpdateBodyFrame(owner, false);
             return;
@@ -130,7 +138,9 @@ public sealed partial class PhysicsWorld
         if (mDisposed || pCollider.Shape is not { } shape) return;
         if (!shape.IsTrigger)
         {
+            var owner = pCollider.Owner;
             RemoveCollider(pCollider);
+            if (owner is not null) pCollider.Spare = shape;
             return;
         }
         if (!shape.IsOn) return;
@@ -146,6 +156,30 @@ public sealed partial class PhysicsWorld
         mTriggers.Add(pCollider);
         // It may have moved while off: the next step places it again.
         pCollider.SyncedVersion = pCollider.Transform.Version - 1;
+    }
+
+    /// <summary>Makes the shape a solid collider of a body will take when it joins (itself or its body switched off now).</summary>
+    internal void PrepareSpare(Collider pCollider)
+    {
+        if (mDisposed || pCollider.IsTrigger || pCollider.InWorld || pCollider.Spare is not null) return;
+        if (pCollider.FindBody() is not { } owner) return;
+        pCollider.Spare = CreateShape(pCollider, Vector3.Zero, Quaternion.Identity, owner.NoCollide);
+    }
+
+    /// <summary>The collider's spare shape placed for <paramref name="pBody"/>, when it still fits; null otherwise.</summary>
+    private static ColliderShape? TakeSpare(Collider pCollider, Rigidbody pBody, Vector3 pTranslation, Quaternion pRotation)
+    {
+        var spare = pCollider.Spare;
+        if (spare is null) return null;
+        pCollider.Spare = null;
+        if (spare.IsTrigger != pCollider.IsTrigger || spare.Joined != pBody.NoCollide || pCollider.SyncedScale != pCollider.AbsoluteScale) return null;
+        spare.Translation = pTranslation.ToJ();
+        spare.Transformation = pRotation.ToJMatrix();
+        spare.Layer = pCollider.GameObject.Layer;
+        spare.IsOn = true;
+        // A new number as a new shape would get: Jitter2 orders the two sides of a contact by it.
+        JitterReserve.Renumber(spare);
+        return spare;
     }
 
     /// <summary>Re-creates a collider's shape after a change of its kind or size; a switched-off one stays off.</summary>
@@ -169,7 +203,9 @@ public sealed partial class PhysicsWorld
         var inverse = Quaternion.Conjugate(rt.WorldRotation);
         pCollider.BodyLocalPosition = Vector3.Transform(pCollider.WorldCenter - rt.Position, inverse);
         pCollider.BodyLocalRotation = Quaternion.Normalize(inverse * pCollider.Transform.WorldRotation * pCollider.PrimitiveRotation);
-        var shape = CreateShape(pCollider, pCollider.BodyLocalPosition - pBody.LocalCenterOfMass, pCollider.BodyLocalRotation, pBody.NoCollide);
+        var translation = pCollider.BodyLocalPosition - pBody.LocalCenterOfMass;
+        var shape = TakeSpare(pCollider, pBody, translation, pCollider.BodyLocalRotation)
+            ?? CreateShape(pCollider, translation, pCollider.BodyLocalRotation, pBody.NoCollide);
         pCollider.Owner = pBody;
         pBody.Colliders.Add(pCollider);
         pBody.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -181,6 +217,8 @@ public sealed partial class PhysicsWorld
     {
         var t = pCollider.Transform;
         var body = mWorld.CreateRigidBody();
+        ObjectsMade++;
+        JitterReserve.Body(body, true);
         body.Tag = pCollider;
         body.Position = t.Position.ToJ();
         body.Orientation = t.WorldRotation.ToJ();
@@ -197,7 +235,7 @@ public sealed partial class PhysicsWorld
         Joined(pCollider, shape);
     }
 
-    private static ColliderShape CreateShape(Collider pCollider, Vector3 pTranslation, Quaternion pRotation, List<JBody>? pJoined)
+    private ColliderShape CreateShape(Collider pCollider, Vector3 pTranslation, Quaternion pRotation, List<JBody>? pJoined)
     {
         var scale = pCollider.AbsoluteScale;
         var primitive = pCollider.CreatePrimitive(scale);
@@ -209,6 +247,7 @@ public sealed partial class PhysicsWorld
         var size = (box.Max - box.Min).ToNumerics();
         pCollider.HalfThickness = 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
         pCollider.SyncedScale = scale;
+        ObjectsMade++;
         return new ColliderShape(pCollider, primitive, pTranslation.ToJ(), pRotation.ToJMatrix(), pJoined);
     }
 
@@ -255,11 +294,13 @@ public sealed partial class PhysicsWorld
             body.Position = (t.Position + Vector3.Transform(com, t.WorldRotation)).ToJ();
             body.Orientation = t.WorldRotation.ToJ();
             // Jitter2 keeps joint anchors relative to the body origin, which just moved: link again from the poses.
-            foreach (var j in pBody.Joints.ToArray())
+            mJointScratch.AddRange(pBody.Joints);
+            foreach (var j in mJointScratch)
             {
                 UnlinkJoint(j);
                 if (!mPendingJoints.Contains(j)) mPendingJoints.Add(j);
             }
+            mJointScratch.Clear();
         }
         ApplyMass(pBody);
     }

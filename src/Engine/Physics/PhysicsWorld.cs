@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public PhysicsWorld()
     {
         mWorld = new JWorld();
+        JitterReserve.World(mWorld);
         Array.Fill(mLayerMasks, ~0u);
         mWorld.BroadPhaseFilter = new ContactFilter(mLayerMasks);
         mWorld.SubstepCount = 2;
@@ -98,6 +99,12 @@ public sealed partial class PhysicsWorld : IDisposable
     public float KinematicTeleportDistance { get; set; } = 2f;
 
     public int BodyCount => mBodies.Count;
+
+    /// <summary>
+    /// Jitter2 bodies, shapes and joint links made since the world was: each allocates, so play that makes none
+    /// (a settled fight, kicks of what is already in the world) allocates nothing here.
+    /// </summary>
+    public long ObjectsMade { get; private set; }
 
     /// <summary>Solving in a repeatable order (the default); off only to price it in the benchmark.</summary>
     internal bool DeterministicSolve

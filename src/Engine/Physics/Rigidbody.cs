@@ -19,6 +19,7 @@ public sealed class Rigidbody : Component
     private float mDrag;
     private float mAngularDrag = 0.05f;
     private CollisionDetectionMode mDetection;
+    private bool mEnabled = true;
 
     public Rigidbody()
     {
@@ -30,10 +31,11 @@ public sealed class Rigidbody : Component
     internal Action<Arbiter> OnEnd { get; }
     internal PhysicsWorld? World { get; set; }
     internal JBody? Body { get; set; }
-    internal List<Collider> Colliders { get; } = new();
-    internal List<Joint> Joints { get; } = new();
+    // Room for a ragdoll part's collider and joints, made with the body rather than when they join in mid-level.
+    internal List<Collider> Colliders { get; } = new(2);
+    internal List<Joint> Joints { get; } = new(4);
     /// <summary>Bodies joined to this one by a joint that does not collide; read by the collision filter.</summary>
-    internal List<JBody> NoCollide { get; } = new();
+    internal List<JBody> NoCollide { get; } = new(4);
     /// <summary>Centre of mass in the object's frame (rotation applied, no scale).</summary>
     internal Vector3 LocalCenterOfMass { get; set; }
     internal int SyncedVersion { get; set; }
@@ -212,7 +214,29 @@ public sealed class Rigidbody : Component
         AddForce(direction * (pForce * falloff), pMode);
     }
 
-    internal override void OnBecameLive() => GameEngine.Current.Physics.AddBody(this);
+    /// <summary>
+    /// A switched-off body stays out of the world with its colliders, which wait for it (they join neither as static
+    /// geometry nor as another body's parts); switched on, it joins with them. Pieces are put together at load this
+    /// way and join when their scenery breaks.
+    /// </summary>
+    public bool Enabled
+    {
+        get => mEnabled;
+        set
+        {
+            if (mEnabled == value) return;
+            mEnabled = value;
+            if (!AwakeDone || !IsLive) return;
+            if (value) GameEngine.Current.Physics.AddBody(this);
+            else World?.RemoveBody(this);
+        }
+    }
+
+    internal override void OnBecameLive()
+    {
+        if (mEnabled) GameEngine.Current.Physics.AddBody(this);
+    }
+
     internal override void OnBecameDead() => World?.RemoveBody(this);
     internal override void OnRemoved() => World?.RemoveBody(this);
 }

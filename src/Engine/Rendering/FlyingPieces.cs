@@ -21,6 +21,9 @@ internal sealed class FlyingPieces : Behaviour
     public float Gravity { get; set; } = 9.81f;
     public float GroundY { get; set; }
 
+    /// <summary>Makes room for <paramref name="pCount"/> pieces ahead of their flight.</summary>
+    public void Reserve(int pCount) => mPieces.EnsureCapacity(pCount);
+
     public void Add(Transform pPiece, Vector3 pVelocity, Vector3 pSpin)
         => mPieces.Add(new State { Piece = pPiece, Velocity = pVelocity, Spin = pSpin, Scale = pPiece.LocalScale });
 

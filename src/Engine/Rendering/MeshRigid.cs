@@ -11,6 +11,7 @@ public sealed class MeshRigid : Behaviour
     private const float MIN_MASS = 0.05f;
 
     private readonly List<Rigidbody> mBodies = new();
+    private readonly List<(BoxCollider Box, Rigidbody Body)> mPrepared = new();
 
     /// <summary>Initialise before the first frame instead of waiting for <see cref="Initialize"/>.</summary>
     public bool InitAtStart { get; set; }
@@ -26,36 +27,59 @@ public sealed class MeshRigid : Behaviour
     protected override void Start()
     {
         if (InitAtStart) Initialize();
+        else Prepare();
+    }
+
+    /// <summary>
+    /// Puts each piece's box and body together switched off, so that <see cref="Initialize"/> in play only switches them
+    /// on. Called by <see cref="Start"/>; at most once.
+    /// </summary>
+    public void Prepare()
+    {
+        if (IsInitialized || mPrepared.Count > 0) return;
+        if (ObjectType == RigidObjectType.Mesh)
+        {
+            PrepareBody(GameObject);
+            return;
+        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) PrepareBody(children[i].GameObject);
     }
 
     public void Initialize()
     {
         if (IsInitialized) return;
+        Prepare();
         IsInitialized = true;
-        if (ObjectType == RigidObjectType.Mesh)
+        // In the order a piece made now would take: its box's number, then its body in the world.
+        foreach (var (box, body) in mPrepared)
         {
-            MakeBody(GameObject);
-            return;
+            box.Renumber();
+            body.Enabled = true;
+            if (Simulation == RigidSimulation.Sleeping) body.Sleep();
+            mBodies.Add(body);
         }
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-            if (children[i].GameObject.ActiveSelf) MakeBody(children[i].GameObject);
+        mPrepared.Clear();
     }
 
-    private void MakeBody(GameObject pPiece)
+    private void PrepareBody(GameObject pPiece)
     {
         if (pPiece.GetComponent<MeshRenderer>()?.Mesh is not { } mesh) return;
         var scale = Vector3.Abs(pPiece.Transform.LossyScale);
         var (volume, centroid) = VolumeOf(mesh);
         var center = volume > 0f ? centroid : mesh.BoundsCenter;
+        // Put together switched off, so that the piece joins the world once, as a body with its box, when switched on.
+        pPiece.SetActive(false);
         var box = pPiece.AddComponent<BoxCollider>();
         box.Center = center;
         box.Size = mesh.BoundsSize * InsideScale(mesh, center);
         var body = pPiece.AddComponent<Rigidbody>();
+        body.Enabled = false;
         var worldVolume = (volume > 0f ? volume : box.Size.X * box.Size.Y * box.Size.Z) * scale.X * scale.Y * scale.Z;
         body.Mass = MathF.Max(MIN_MASS, worldVolume * Density);
-        if (Simulation == RigidSimulation.Sleeping) body.Sleep();
-        mBodies.Add(body);
+        pPiece.SetActive(true);
+        mPrepared.Add((box, body));
     }
 
     /// <summary>

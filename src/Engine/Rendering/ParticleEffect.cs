@@ -6,7 +6,7 @@ namespace Kickroom.Engine;
 /// and, with <see cref="DestroyWhenDone"/>, destroys its object once every particle has died. One played through
 /// <see cref="PlayOneShot"/> is switched off instead, and kept for the template's next play.
 /// Particles live in world space, so they stay where they were thrown when the effect's object moves.
-/// The particle array is allocated once per effect and reused by every later <see cref="Play"/>.
+/// The particle array is allocated with the effect's bursts and reused by every <see cref="Play"/>.
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
@@ -43,10 +43,20 @@ public sealed class ParticleEffect : Behaviour
     public int SlotCount => mAlive;
     internal ref readonly Particle Slot(int pIndex) => ref mParticles[pIndex];
 
+    /// <summary>Adds a burst; the particles it needs are made now, with the effect, not when it first plays.</summary>
     public ParticleEffect AddBurst(ParticleBurst pBurst)
     {
         Bursts.Add(pBurst);
+        var total = TotalCount();
+        if (mParticles.Length < total) Array.Resize(ref mParticles, total);
         return this;
+    }
+
+    private int TotalCount()
+    {
+        var total = 0;
+        foreach (var b in Bursts) total += Math.Max(b.Count, 0);
+        return total;
     }
 
     /// <summary>
@@ -60,8 +70,7 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Starts every burst again from its beginning; particles still flying are dropped.</summary>
     public void Play()
     {
-        var total = 0;
-        foreach (var b in Bursts) total += Math.Max(b.Count, 0);
+        var total = TotalCount();
         if (mParticles.Length < total) mParticles = new Particle[total];
         mAlive = 0;
         for (var bi = 0; bi < Bursts.Count; bi++)

@@ -55,7 +55,7 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Share of the careless player's reactions that walk straight on into the enemy instead of waiting for the kick.</summary>
     private const float CARELESS_RUSH_CHANCE = 0.3f;
 
-    private readonly List<Vector3> mCorners = new();
+    private readonly List<Vector3> mCorners = new(64);
     private readonly List<Enemy> mEnemies = new();
     private readonly List<Room> mRooms = new();
     private readonly List<Bomb> mBombs = new();
@@ -338,8 +338,9 @@ public sealed class AutoPlayer : Behaviour
         if (CurrentRoom() is not { } index || mDoorways[index] is not { } doorway) return false;
         var room = mRooms[index];
         var awake = 0;
-        foreach (var enemy in room.AllEnemies)
-            if (IsComingEnemy(enemy)) awake++;
+        var enemies = room.AllEnemies;
+        for (var i = 0; i < enemies.Count; i++)
+            if (IsComingEnemy(enemies[i])) awake++;
         if (awake < 2 || room.FocusTrans is not { } focus) return false;
         var back = new Vector3(doorway.X - focus.Position.X, 0f, doorway.Z - focus.Position.Z);
         if (back.LengthSquared() < 1e-6f) return false;

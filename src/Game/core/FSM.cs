@@ -31,20 +31,27 @@ public sealed class FSM<T> where T : class
             Log.Error("State Class : " + " is not found!");
             return;
         }
-        if (!mStateDic.TryGetValue(pStateType, out var next))
-        {
-            next = Create(pStateType);
-            if (next is null)
-            {
-                Log.Error("State Class : " + pStateType.Name + " is not a " + nameof(BaseState<T>) + "!");
-                return;
-            }
-            next.SetFSM(this);
-            mStateDic[pStateType] = next;
-        }
+        if (Find(pStateType) is not { } next) return;
         mCurrentState?.ExitState(pStateType);
         next.EnterState(mMaster);
         mCurrentState = next;
+    }
+
+    /// <summary>Makes the state ahead of its first visit, so that the first visit in play makes nothing.</summary>
+    public void Prepare(Type pStateType) => Find(pStateType);
+
+    private BaseState<T>? Find(Type pStateType)
+    {
+        if (mStateDic.TryGetValue(pStateType, out var state)) return state;
+        state = Create(pStateType);
+        if (state is null)
+        {
+            Log.Error("State Class : " + pStateType.Name + " is not a " + nameof(BaseState<T>) + "!");
+            return null;
+        }
+        state.SetFSM(this);
+        mStateDic[pStateType] = state;
+        return state;
     }
 
     // Made from the type itself, not looked up by its short name: two state classes of the same name in different

@@ -15,7 +15,7 @@ internal sealed class BloodStain : Behaviour
 
     private Transform mTrans = null!;
     private Transform? mParent;
-    private Renderer[] mRenderers = [];
+    private readonly List<Renderer> mRenderers = new(4);
     private Vector3 mLastParentPosition = new(float.NaN);
     private float mAge;
     private float mSize;
@@ -24,7 +24,7 @@ internal sealed class BloodStain : Behaviour
     {
         mTrans = Transform;
         mParent = mTrans.Parent;
-        mRenderers = GetComponentsInChildren<Renderer>(true);
+        GameObject.GetComponentsInChildren(mRenderers, true);
         mSize = mTrans.LocalScale.X;
         SetScale(mSize * START_SCALE);
         Place();

@@ -83,6 +83,9 @@ public class Enemy : KickableUnit
     /// <summary>The behaviour state now running; null before the first.</summary>
     public Type? CurrentState => mFSM?.CurrentState;
 
+    // Every state an enemy goes through, made with it.
+    private static readonly Type[] sStates = [typeof(EnemyStateWait), typeof(EnemyStateWalk), typeof(EnemyStateAttack), typeof(EnemyStateHit)];
+
     /// <summary>On its feet and coming for the player: walking or swinging, not asleep, frozen, staggered or dead.</summary>
     public bool IsComing => IsAvailable && (CurrentState == typeof(EnemyStateWalk) || CurrentState == typeof(EnemyStateAttack));
 
@@ -101,6 +104,7 @@ public class Enemy : KickableUnit
         InitDollBodies();
         mTriggerStatePaths = [.. mTriggerList.Select(t => BASE_LAYER + t)];
         mFSM = new FSM<Enemy>(this);
+        foreach (var state in sStates) mFSM.Prepare(state);
         if (mFaceTrans is not null)
         {
             mGoEmojis = new GameObject[mFaceTrans.ChildCount];

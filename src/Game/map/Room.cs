@@ -172,10 +172,12 @@ public class Room : Behaviour
     public IEnumerator RandomWakeEnemy()
     {
         var random = GameEngine.Current.Random;
+        var wait = new WaitForSeconds(0f);
         foreach (var enemy in mAllEnemies)
         {
             enemy.WakeUp();
-            yield return new WaitForSeconds(random.Range(WAKE_GAP_MIN, WAKE_GAP_MAX));
+            wait.Seconds = random.Range(WAKE_GAP_MIN, WAKE_GAP_MAX);
+            yield return wait;
         }
     }
 

@@ -151,13 +151,17 @@ public class FractureKitTests : PhysicsFixture
         rigid.ObjectType = RigidObjectType.MeshRoot;
         rigid.Simulation = RigidSimulation.Sleeping;
         rigid.Density = 10f;
+        var inWorld = Engine.Physics.BodyCount;
         Steps(10);
-        Assert.Empty(root.GetComponentsInChildren<Rigidbody>());
+        // Put together switched off ahead of need: nothing is in the world before the pieces are released.
+        Assert.All(root.GetComponentsInChildren<Rigidbody>(), b => Assert.False(b.Enabled));
+        Assert.Equal(inWorld, Engine.Physics.BodyCount);
 
         rigid.Initialize();
         rigid.Initialize();
         var pieces = root.GetComponentsInChildren<MeshRenderer>();
         Assert.Equal(pieces.Length, rigid.Bodies.Count);
+        Assert.Equal(inWorld + pieces.Length, Engine.Physics.BodyCount);
         Assert.All(pieces, p => Assert.Single(p.GameObject.GetComponents<Rigidbody>()));
         var start = pieces.Select(p => p.Transform.Position).ToArray();
         Steps(50);

@@ -58,12 +58,16 @@ public class BreakableTemplateTests : PropFixture
         var solid = unit.GameObject.GetComponents<BoxCollider>().Single(c => !c.IsTrigger);
         Assert.All(pieces, p => Assert.True(solid.Bounds.Contains(p.Transform.Position), $"{p.Name} lies outside the unit"));
 
+        var inWorld = Engine.Physics.BodyCount;
         StepSeconds(1f, Dt);
-        Assert.Empty(unit.GetComponentsInChildren<Rigidbody>());
+        // The pieces' bodies wait switched off: none is in the world before the crumble.
+        Assert.All(unit.GetComponentsInChildren<Rigidbody>(), b => Assert.False(b.Enabled));
+        Assert.Equal(inWorld, Engine.Physics.BodyCount);
         unit.Crumble();
         Steps(10);
         var bodies = unit.GetComponentsInChildren<Rigidbody>();
         Assert.Equal(pieces.Length, bodies.Length);
+        Assert.Equal(inWorld + pieces.Length, Engine.Physics.BodyCount);
         Assert.All(bodies, b => Assert.True(b.IsSleeping, $"{b.Name} woke by itself"));
         Assert.All(bodies, b => Assert.InRange(b.Mass, 0.1f, 3f));
     }
