@@ -32,11 +32,9 @@ internal static class JitterReserve
     private static readonly string[] sWorldTables =
     [
         "sortedContacts", "sortedSmallConstraints", "sortedConstraints", "islandRanges", "dispatchArbiters",
-        "retiredArbiters", "handleToIsland", "deferredArbiters", "brokenArbiters", "inactivateIslands",
+        "retiredArbiters", "handleToIsland", "inactivateIslands",
         "ccdBodies", "ccdBodySet", "ccdShapes", "ccdQueries", "ccdContacts", "ccdPairs",
     ];
-
-    private static readonly string[] sIslandWalk = ["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"];
 
     /// <summary>
     /// Room in the world's step tables and its pools of contact records and islands, made with the world: a crowd
@@ -46,23 +44,14 @@ internal static class JitterReserve
     public static void World(JWorld pWorld)
     {
         foreach (var name in sWorldTables)
-        {
-            var table = typeof(JWorld).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(pWorld);
-            table?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(table, [WorldTables]);
-        }
+            Reserve(typeof(JWorld).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(pWorld), name, WorldTables);
         // The contact table is split in shards, each a dictionary of its own.
         if (typeof(JWorld).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(pWorld) is { } sharded
             && sharded.GetType().GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(sharded) is Array shards)
         {
-            foreach (var shard in shards) shard?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(shard, [ArbitersPerShard]);
+            foreach (var shard in shards) Reserve(shard, "arbiters", ArbitersPerShard);
         }
-        // The island walk's queues and lists are shared by every world.
-        var helper = typeof(JWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
-        foreach (var name in sIslandWalk)
-        {
-            var table = helper?.GetField(name, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null);
-            table?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(table, [WorldTables]);
-        }
+        else Reserve(null, "arbiters", ArbitersPerShard);
         var arbiters = ArbiterPool(pWorld);
         for (var i = 0; i < PooledArbiters; i++) arbiters.Push(NewArbiter());
         var islands = IslandPool(pWorld);
@@ -72,6 +61,16 @@ internal static class JitterReserve
             Bodies(island).EnsureCapacity(IslandBodies);
             islands.Push(island);
         }
+    }
+
+    /// <summary>
+    /// Room for <paramref name="pCount"/> items in a table found by name. A Jitter2 that no longer has it (another
+    /// version) only costs the allocations this saved: it is said, so that the names get looked at.
+    /// </summary>
+    private static void Reserve(object? pTable, string pName, int pCount)
+    {
+        if (pTable?.GetType().GetMethod("EnsureCapacity", [typeof(int)]) is { } reserve) reserve.Invoke(pTable, [pCount]);
+        else Log.Warning($"physics: Jitter2 has no table {pName} to make room in; it grows while the game plays");
     }
 
     public static void Body(JBody pBody, bool pStatic)

@@ -17,6 +17,15 @@ public sealed class SpareShapeTests : PhysicsFixture
     }
 
     [Fact]
+    public void EveryJitter2TableAWorldMakesRoomInIsFound()
+    {
+        // The tables are found by name; a Jitter2 that renamed one says so when a world is made.
+        using var log = new LogRecorder();
+        using var world = new PhysicsWorld();
+        Assert.DoesNotContain(log.Lines, l => l.Message.StartsWith("physics: Jitter2 has no table", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AColliderSwitchedOnFromItsSpareFallsLikeOneMadeNewAndIsNumberedAsNew()
     {
         Floor();
