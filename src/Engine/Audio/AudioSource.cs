@@ -8,7 +8,8 @@ public sealed class AudioSource : Behaviour
 {
     private float mVolume = 1f;
     private bool mPlaysClip;
-    private float mClipEndsAt;
+    private AudioClip? mPlayedClip;
+    private float mPlayedAt;
 
     public AudioClip? Clip { get; set; }
 
@@ -26,7 +27,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>The source's own clip is playing (one-shots do not count). Measured on the real-time clock.</summary>
-    public bool IsPlaying => mPlaysClip && (Loop || GameEngine.Current.Clock.UnscaledTime < mClipEndsAt);
+    public bool IsPlaying => mPlaysClip && (Loop || GameEngine.Current.Clock.UnscaledTime < mPlayedAt + mPlayedClip!.Length);
 
     /// <summary>Plays <see cref="Clip"/> from its start.</summary>
     public void Play()
@@ -34,7 +35,10 @@ public sealed class AudioSource : Behaviour
         if (!IsActiveAndEnabled || Clip is null) return;
         GameEngine.Current.Audio.Output?.Play(this, Clip, 1f, false);
         mPlaysClip = true;
-        mClipEndsAt = GameEngine.Current.Clock.UnscaledTime + Clip.Length;
+        // The length is asked for only when it is needed: a silent run never makes a looping clip's samples (the music
+        // loops hold megabytes).
+        mPlayedClip = Clip;
+        mPlayedAt = GameEngine.Current.Clock.UnscaledTime;
     }
 
     /// <summary>Plays <paramref name="pClip"/> once at <see cref="Volume"/> × <paramref name="pVolumeScale"/>, over whatever plays already.</summary>

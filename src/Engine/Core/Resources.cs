@@ -51,6 +51,19 @@ public sealed class Resources
         }
     }
 
+    /// <summary>
+    /// Forgets what was loaded or is being prepared at a path; the loader stays, so the next load makes it again. For
+    /// assets made anew on demand that should not outlive their use (a level's pictures).
+    /// </summary>
+    public void Release(string pPath)
+    {
+        lock (mLock)
+        {
+            mLoaded.Remove(pPath);
+            mPreparing.Remove(pPath);
+        }
+    }
+
     /// <summary>The asset at a path as T, or null when there is none or it is of another type. A failing loader is logged once.</summary>
     public T? Load<T>(string pPath) where T : class
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Kickroom.Game;
 
@@ -27,7 +28,9 @@ public sealed class GameLogic : Behaviour
         // The level's own load: its template built, the navigation baked, the rooms initialised (not the player).
         var load = Stopwatch.StartNew();
         var templateName = manager.LevelPathOverride ?? manager.GetLevelTemplateName();
+        var hadRun = manager.CurrentRun is not null;
         var run = manager.StartLevelRun(templateName);
+        if (hadRun) CollectTheLastLevel();
         if (Player is null || Map is null)
         {
             var path = manager.LevelPathOverride ?? LEVELS_FOLDER + templateName;
@@ -59,6 +62,17 @@ public sealed class GameLogic : Behaviour
         (run.ObjectsAfterLoad, run.ComponentsAfterLoad) = GameEngine.Current.Scenes.CountLiving();
         run.AdSubscribersAfterLoad = KVAdClient.Instance.RewardSubscriberCount;
         UIManager.Instance?.OpenUI<PanelMain>();
+    }
+
+    /// <summary>
+    /// The last level's objects are garbage once its scene is gone, but a level allocates too little to start a
+    /// collection of its own, so they would pile up over the levels; a level's load is the one frame allowed to be
+    /// long. Compacting (the big arrays too) hands the freed space back, and leaves no collection to land in a fight.
+    /// </summary>
+    private static void CollectTheLastLevel()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
     }
 
     private static Template? Load(string pPath)

@@ -104,15 +104,25 @@ internal sealed class PanelWin : BasePanel
     /// </summary>
     public static void PrepareRolePictures(Resources pResources, int pRoleID)
     {
+        // A role's two pictures hold 1.5 MB of pixels: only the role on offer keeps them, the others are painted again
+        // if ever offered again.
+        for (var role = 0; role < GameConfig.Instance.TotalRole; role++)
+        {
+            if (role == pRoleID) continue;
+            pResources.Release(BarPath(role));
+            pResources.Release(BackgroundPath(role));
+        }
         pResources.Prepare(BarPath(pRoleID));
         pResources.Prepare(BackgroundPath(pRoleID));
     }
 
     private void ShowRolePictures(int pRoleID)
     {
-        var resources = ResourceManager.Instance;
-        var bar = resources.LoadRes<Sprite>(BarPath(pRoleID));
-        var background = resources.LoadRes<Sprite>(BackgroundPath(pRoleID));
+        // Straight from the engine's resources, not the run-long cache of the resource manager, so the release at the
+        // next level's start lets them go.
+        var resources = GameEngine.Current.Resources;
+        var bar = resources.Load<Sprite>(BarPath(pRoleID));
+        var background = resources.Load<Sprite>(BackgroundPath(pRoleID));
         SetSprite(mImgNewLegBar, bar);
         SetSprite(mImgNewLegBG, background);
         SetSprite(mImgRandom, bar);

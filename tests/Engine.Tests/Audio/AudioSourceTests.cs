@@ -35,6 +35,20 @@ public class AudioSourceTests : EngineFixture
     }
 
     [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void WithoutAnOutputALoopNeverMakesItsSamplesAndAOneShotMakesThemForItsLength(bool pLoop, bool pMade)
+    {
+        var source = new GameObject("Source").AddComponent<AudioSource>();
+        source.Clip = new AudioClip("made by code", 100, () => new float[50]);
+        source.Loop = pLoop;
+        source.Play();
+        Step(30);
+        Assert.Equal(pLoop, source.IsPlaying);
+        Assert.Equal(pMade, source.Clip.IsMade);
+    }
+
+    [Theory]
     [InlineData(0.3f, 0.3f)]
     [InlineData(1.5f, 1f)]
     [InlineData(-2f, 0f)]

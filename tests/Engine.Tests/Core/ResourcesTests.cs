@@ -103,4 +103,32 @@ public class ResourcesTests
         Assert.Null(mResources.Load<object>("Configs/Missing"));
         Assert.Equal(1, loads);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReleasedPathForgetsItsAssetAndTheNextLoadMakesItAgain(bool pPreparedFirst)
+    {
+        var loads = 0;
+        using var made = new ManualResetEventSlim();
+        mResources.Register("Textures/Picture", () =>
+        {
+            var picture = new List<int> { Interlocked.Increment(ref loads) };
+            made.Set();
+            return picture;
+        });
+        mResources.Register("Textures/Other", "other");
+        var other = mResources.Load<string>("Textures/Other");
+        if (pPreparedFirst) mResources.Prepare("Textures/Picture");
+        else mResources.Load<List<int>>("Textures/Picture");
+        made.Wait();
+
+        // Made already (loaded, or prepared and not yet taken): the load after the release makes its own.
+        mResources.Release("Textures/Picture");
+        var again = mResources.Load<List<int>>("Textures/Picture")!;
+        Assert.Equal([2], again);
+        Assert.Same(again, mResources.Load<List<int>>("Textures/Picture"));
+        Assert.Same(other, mResources.Load<string>("Textures/Other"));
+        Assert.Equal(2, loads);
+    }
 }

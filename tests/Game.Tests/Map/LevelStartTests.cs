@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kickroom.Game.Tests.Map;
 
 public class LevelStartTests : EngineFixture
@@ -103,6 +105,59 @@ public class LevelStartTests : EngineFixture
         Assert.Equal((runs[1].ObjectsAfterLoad + 1, runs[1].ComponentsAfterLoad + 2), (runs[2].ObjectsAfterLoad, runs[2].ComponentsAfterLoad));
         Assert.True(runs[0].WorkingSetMB > 0);
         Assert.Null(runs[2].WorkingSetMB);
+    }
+
+    [Fact]
+    public void ALevelsObjectsCanBeCollectedOnceTheNextLevelHasLoaded()
+    {
+        GameBoot.Start(Engine, new GameBootOptions());
+        RegisterLevel("Guide_01");
+        Step(2);
+        var first = WeakRefs(() => [GameManager.Instance.CurMap!, GameManager.Instance.CurMap!.CurrentRoom!]);
+        StepSeconds(1f);
+        GameManager.Instance.LoadLevel();
+        Step(2);
+        Assert.NotNull(GameManager.Instance.CurMap);
+        Assert.All(first, w => Assert.False(Survives(w), "the last level's map and room are still held"));
+    }
+
+    [Fact]
+    public void TheWinPanelsRolePicturesOfALevelGoOnceALaterLevelOffersAnotherRole()
+    {
+        GameBoot.Start(Engine, new GameBootOptions());
+        RegisterLevel("Guide_01");
+        Step(2);
+        var (offered, pictures) = ClaimTheRoleOnOffer();
+
+        GameManager.Instance.LoadLevel();
+        Step(2);
+        var win = UIManager.Instance!.OpenUI<PanelWin>()!;
+        Assert.NotEqual(offered, win.mUnlockedRoleID);
+        Assert.EndsWith(ConstFunc.LegBarNameOfID(win.mUnlockedRoleID), win.mImgNewLegBar!.Sprite!.Name);
+        Assert.All(pictures, w => Assert.False(Survives(w), "the pictures of the role offered before are still held"));
+    }
+
+    /// <summary>Opens the win panel, takes the role it offers and gives weak references to the two pictures it showed.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (int Role, WeakReference[] Pictures) ClaimTheRoleOnOffer()
+    {
+        var win = UIManager.Instance!.OpenUI<PanelWin>()!;
+        var role = win.mUnlockedRoleID;
+        var pictures = WeakRefs(() => [win.mImgNewLegBar!.Sprite!, win.mImgNewLegBG!.Sprite!]);
+        GameManager.Instance.GetNewRole(role);
+        return (role, pictures);
+    }
+
+    // The objects are fetched in a frame of their own, so no slot of the test's frame keeps them alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference[] WeakRefs(Func<object[]> pObjects) => [.. pObjects().Select(o => new WeakReference(o))];
+
+    private static bool Survives(WeakReference pReference)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return pReference.IsAlive;
     }
 
     [Fact]
