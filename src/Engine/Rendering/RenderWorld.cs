@@ -65,9 +65,20 @@ public sealed class RenderWorld
         return (Math.Clamp(ca, 0f, 1f), Math.Clamp(ld, -100f, 100f));
     }
 
+    internal void PrepareOneShot(Template pTemplate)
+    {
+        var built = OneShots(pTemplate);
+        foreach (var kept in built)
+            if (!kept.IsDestroyed) return;
+        var effect = pTemplate.Instantiate(Vector3.Zero, Quaternion.Identity, pActive: false).GetComponent<ParticleEffect>();
+        if (effect is null) return;
+        effect.Kept = true;
+        built.Add(effect);
+    }
+
     internal ParticleEffect? PlayOneShot(Template pTemplate, Vector3 pPosition, Quaternion pRotation)
     {
-        if (!mOneShots.TryGetValue(pTemplate, out var built)) mOneShots[pTemplate] = built = new List<ParticleEffect>();
+        var built = OneShots(pTemplate);
         for (var i = built.Count - 1; i >= 0; i--)
         {
             var kept = built[i];
@@ -89,6 +100,12 @@ public sealed class RenderWorld
         effect.Kept = true;
         built.Add(effect);
         return effect;
+    }
+
+    private List<ParticleEffect> OneShots(Template pTemplate)
+    {
+        if (!mOneShots.TryGetValue(pTemplate, out var built)) mOneShots[pTemplate] = built = new List<ParticleEffect>();
+        return built;
     }
 
     internal void Add(Renderer pRenderer)

@@ -115,6 +115,7 @@ public class Enemy : KickableUnit
         if (mBloodTrans is not null && ResourceManager.Instance.LoadRes<Template>(GameFx.BLOOD) is { } blood)
             mBlood = blood.Instantiate(mBloodTrans.Position, mBloodTrans.WorldRotation, mBloodTrans, pActive: false);
         mWaterFX = ResourceManager.Instance.LoadRes<Template>(GameFx.WATER_SPLASH);
+        if (mWaterFX is not null) ParticleEffect.Prepare(mWaterFX);
         SetColTrigger(false);
     }
 

@@ -28,6 +28,7 @@ internal class Bomb : NormalKickable
         mCol = GetComponent<BoxCollider>();
         mKickForce = 30f;
         mAlwaysKickable = false;
+        if (mExplodeFX is not null) ParticleEffect.Prepare(mExplodeFX);
     }
 
     public override void Kicked(Transform pKickerTrans)
