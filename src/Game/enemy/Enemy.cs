@@ -117,6 +117,8 @@ public class Enemy : KickableUnit
         mWaterFX = ResourceManager.Instance.LoadRes<Template>(GameFx.WATER_SPLASH);
         if (mWaterFX is not null) ParticleEffect.Prepare(mWaterFX);
         SetColTrigger(false);
+        // The body turns trigger when the enemy dies.
+        mCol?.PrepareKindChange();
     }
 
     private void InitDollBodies()
