@@ -70,8 +70,13 @@ public sealed class RenderWorld
         var built = OneShots(pTemplate);
         foreach (var kept in built)
             if (!kept.IsDestroyed) return;
-        var effect = pTemplate.Instantiate(Vector3.Zero, Quaternion.Identity, pActive: false).GetComponent<ParticleEffect>();
-        if (effect is null) return;
+        var root = pTemplate.Instantiate(Vector3.Zero, Quaternion.Identity, pActive: false);
+        if (root.GetComponent<ParticleEffect>() is not { } effect)
+        {
+            // Not an effect: nothing to keep.
+            EngineObject.Destroy(root);
+            return;
+        }
         effect.Kept = true;
         built.Add(effect);
     }
