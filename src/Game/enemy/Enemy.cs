@@ -95,6 +95,7 @@ public class Enemy : KickableUnit
     protected override void AwakeInit()
     {
         base.AwakeInit();
+        mDelayActiveHMD = DelayActiveHMD;
         mTrans = Transform;
         mRenderer = GetComponentInChildren<SkinnedMeshRenderer>();
         mAnimator = GetComponentInChildren<Animator>();
@@ -338,10 +339,13 @@ public class Enemy : KickableUnit
         foreach (var body in mDollBodies)
             if (body != mBody) body.IsKinematic = !pActive;
         if (mHAttrList.Count > 0) mHAttrList[0].Active();
-        Invoke(DelayActiveHMD, DETECTOR_DELAY);
+        Invoke(mDelayActiveHMD, DETECTOR_DELAY);
     }
 
     // Arms the map detectors; a body already lying on the map or in water by now is reported at once.
+    // Built once: a delegate made at each death would be garbage.
+    private Action mDelayActiveHMD = null!;
+
     private void DelayActiveHMD()
     {
         foreach (var detector in mHMDList) detector.Active();
