@@ -62,9 +62,14 @@ public sealed class NavMeshObstacle : Behaviour
         {
             mStillSeconds += pDeltaSeconds;
         }
-        if (mCarvedGrid is null && (!CarveOnlyStationary || mStillSeconds >= CarvingTimeToStationary))
+        if (mCarvedGrid is not null) return;
+        var half = Vector3.Abs(Size * t.LossyScale) * 0.5f;
+        // Room for every cell it can cover, made from its first frame on: one that first carves mid-fight grows no list.
+        var span = 2f * (half.X + half.Z) / pGrid.CellSize + 3f;
+        mCells.EnsureCapacity((int)MathF.Min(span * span, pGrid.Width * pGrid.Depth));
+        if (!CarveOnlyStationary || mStillSeconds >= CarvingTimeToStationary)
         {
-            pGrid.Carve(t.TransformPoint(Center), Vector3.Abs(Size * t.LossyScale) * 0.5f, t.WorldRotation, mCells);
+            pGrid.Carve(t.TransformPoint(Center), half, t.WorldRotation, mCells);
             mCarvedGrid = pGrid;
         }
     }

@@ -82,6 +82,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Gets the shape ready for this body collider's next switch of <see cref="IsTrigger"/> (a figure's body as it dies),
+    /// so that the switch makes no physics object; only while it is on a body in the world.
+    /// </summary>
+    public void PrepareKindChange() => World?.PrepareKindChange(this);
+
     /// <summary>Surface settings; <see cref="PhysicMaterial.Default"/> when none was set.</summary>
     public PhysicMaterial Material
     {

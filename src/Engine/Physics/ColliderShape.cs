@@ -13,11 +13,11 @@ internal sealed class ColliderShape : TransformedShape
 {
     private int mLayer;
 
-    public ColliderShape(Collider pCollider, RigidBodyShape pPrimitive, JVector pTranslation, JMatrix pRotation, List<JBody>? pJoined)
+    public ColliderShape(Collider pCollider, RigidBodyShape pPrimitive, JVector pTranslation, JMatrix pRotation, List<JBody>? pJoined, bool pTrigger)
         : base(pPrimitive, pTranslation, pRotation)
     {
         Collider = pCollider;
-        IsTrigger = pCollider.IsTrigger;
+        IsTrigger = pTrigger;
         Layer = pCollider.GameObject.Layer;
         Joined = pJoined;
     }

@@ -163,7 +163,14 @@ public sealed partial class PhysicsWorld
     {
         if (mDisposed || pCollider.IsTrigger || pCollider.InWorld || pCollider.Spare is not null) return;
         if (pCollider.FindBody() is not { } owner) return;
-        pCollider.Spare = CreateShape(pCollider, Vector3.Zero, Quaternion.Identity, owner.NoCollide);
+        pCollider.Spare = CreateShape(pCollider, Vector3.Zero, Quaternion.Identity, owner.NoCollide, pCollider.IsTrigger);
+    }
+
+    /// <summary>Makes the shape a body's collider takes when it next turns from solid to trigger or back.</summary>
+    internal void PrepareKindChange(Collider pCollider)
+    {
+        if (mDisposed || pCollider.Owner is not { } owner || pCollider.Spare is not null) return;
+        pCollider.Spare = CreateShape(pCollider, Vector3.Zero, Quaternion.Identity, owner.NoCollide, !pCollider.IsTrigger);
     }
 
     /// <summary>The collider's spare shape placed for <paramref name="pBody"/>, when it still fits; null otherwise.</summary>
@@ -205,7 +212,7 @@ public sealed partial class PhysicsWorld
         pCollider.BodyLocalRotation = Quaternion.Normalize(inverse * pCollider.Transform.WorldRotation * pCollider.PrimitiveRotation);
         var translation = pCollider.BodyLocalPosition - pBody.LocalCenterOfMass;
         var shape = TakeSpare(pCollider, pBody, translation, pCollider.BodyLocalRotation)
-            ?? CreateShape(pCollider, translation, pCollider.BodyLocalRotation, pBody.NoCollide);
+            ?? CreateShape(pCollider, translation, pCollider.BodyLocalRotation, pBody.NoCollide, pCollider.IsTrigger);
         pCollider.Owner = pBody;
         pBody.Colliders.Add(pCollider);
         pBody.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -224,7 +231,7 @@ public sealed partial class PhysicsWorld
         body.Orientation = t.WorldRotation.ToJ();
         pCollider.BodyLocalPosition = Vector3.Transform(pCollider.WorldCenter - t.Position, Quaternion.Conjugate(t.WorldRotation));
         pCollider.BodyLocalRotation = pCollider.PrimitiveRotation;
-        var shape = CreateShape(pCollider, pCollider.BodyLocalPosition, pCollider.BodyLocalRotation, null);
+        var shape = CreateShape(pCollider, pCollider.BodyLocalPosition, pCollider.BodyLocalRotation, null, pCollider.IsTrigger);
         body.AddShape(shape);
         body.MotionType = MotionType.Static;
         ApplyMaterial(body, pCollider.Material);
@@ -235,7 +242,7 @@ public sealed partial class PhysicsWorld
         Joined(pCollider, shape);
     }
 
-    private ColliderShape CreateShape(Collider pCollider, Vector3 pTranslation, Quaternion pRotation, List<JBody>? pJoined)
+    private ColliderShape CreateShape(Collider pCollider, Vector3 pTranslation, Quaternion pRotation, List<JBody>? pJoined, bool pTrigger)
     {
         var scale = pCollider.AbsoluteScale;
         var primitive = pCollider.CreatePrimitive(scale);
@@ -248,7 +255,7 @@ public sealed partial class PhysicsWorld
         pCollider.HalfThickness = 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
         pCollider.SyncedScale = scale;
         ObjectsMade++;
-        return new ColliderShape(pCollider, primitive, pTranslation.ToJ(), pRotation.ToJMatrix(), pJoined);
+        return new ColliderShape(pCollider, primitive, pTranslation.ToJ(), pRotation.ToJMatrix(), pJoined, pTrigger);
     }
 
     private void Joined(Collider pCollider, ColliderShape pShape)

@@ -60,6 +60,12 @@ public sealed class ParticleEffect : Behaviour
     }
 
     /// <summary>
+    /// Builds a switched-off copy of <paramref name="pTemplate"/>'s effect for its first <see cref="PlayOneShot"/>, unless
+    /// one is kept already: at a level's load, so that the first play in a fight builds nothing.
+    /// </summary>
+    public static void Prepare(Template pTemplate) => GameEngine.Current.Rendering.PrepareOneShot(pTemplate);
+
+    /// <summary>
     /// Plays the effect built by <paramref name="pTemplate"/> (its root holds the effect) at a pose, untinted. One that
     /// has played out is taken again before a new one is built, so frequent effects (a spark each kick) allocate
     /// nothing once built.

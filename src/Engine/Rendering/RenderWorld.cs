@@ -65,9 +65,25 @@ public sealed class RenderWorld
         return (Math.Clamp(ca, 0f, 1f), Math.Clamp(ld, -100f, 100f));
     }
 
+    internal void PrepareOneShot(Template pTemplate)
+    {
+        var built = OneShots(pTemplate);
+        foreach (var kept in built)
+            if (!kept.IsDestroyed) return;
+        var root = pTemplate.Instantiate(Vector3.Zero, Quaternion.Identity, pActive: false);
+        if (root.GetComponent<ParticleEffect>() is not { } effect)
+        {
+            // Not an effect: nothing to keep.
+            EngineObject.Destroy(root);
+            return;
+        }
+        effect.Kept = true;
+        built.Add(effect);
+    }
+
     internal ParticleEffect? PlayOneShot(Template pTemplate, Vector3 pPosition, Quaternion pRotation)
     {
-        if (!mOneShots.TryGetValue(pTemplate, out var built)) mOneShots[pTemplate] = built = new List<ParticleEffect>();
+        var built = OneShots(pTemplate);
         for (var i = built.Count - 1; i >= 0; i--)
         {
             var kept = built[i];
@@ -89,6 +105,12 @@ public sealed class RenderWorld
         effect.Kept = true;
         built.Add(effect);
         return effect;
+    }
+
+    private List<ParticleEffect> OneShots(Template pTemplate)
+    {
+        if (!mOneShots.TryGetValue(pTemplate, out var built)) mOneShots[pTemplate] = built = new List<ParticleEffect>();
+        return built;
     }
 
     internal void Add(Renderer pRenderer)

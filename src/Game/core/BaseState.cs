@@ -18,6 +18,9 @@ public abstract class BaseState<T> where T : class
 
     public virtual void ExecuteState(float pDeltaTime) { }
 
+    /// <summary>Adds what the state needs on its master (its timers) before the first visit.</summary>
+    public virtual void Prepare(T pMaster) { }
+
     public void SetFSM(FSM<T> pFSM) => mFSM = pFSM;
 
     protected void ChangeState(Type pType) => mFSM.ChangeState(pType);

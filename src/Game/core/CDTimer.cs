@@ -14,8 +14,22 @@ public sealed class CDTimer : Behaviour
     private float mCDTimer = -1f;
     private int mCount;
     private bool mIgnoreTimeScale;
+    private Action? mTick;
+    private bool mJoinsAtStart;
+    private bool mJoined;
 
     public bool IsRunning => mStarted;
+
+    /// <summary>
+    /// A timer made ahead of its first use (at a level's load) that joins the scheduler's ticks only at its first
+    /// start, where one made at that moment would have joined: made early, it changes nothing in the order timers tick.
+    /// </summary>
+    public static CDTimer AddAhead(GameObject pObject)
+    {
+        var timer = new CDTimer { mJoinsAtStart = true };
+        pObject.AddComponent(timer);
+        return timer;
+    }
 
     /// <summary>
     /// Calls <paramref name="pDelDone"/> after <paramref name="pSeconds"/>, <paramref name="pCount"/> times (the first elapse
@@ -28,6 +42,7 @@ public sealed class CDTimer : Behaviour
         mCDSeconds = pSeconds;
         mCount = pCount;
         mIgnoreTimeScale = pIgnoreTimeScale;
+        if (!mJoined) Join();
         if (pExecuteRightNow)
         {
             Done();
@@ -49,6 +64,7 @@ public sealed class CDTimer : Behaviour
     /// <summary>Runs the stored countdown again from its full length.</summary>
     public void ExecuteOnce()
     {
+        if (!mJoined) Join();
         mStarted = true;
         mCDTimer = mCDSeconds;
     }
@@ -65,7 +81,17 @@ public sealed class CDTimer : Behaviour
     }
 
     // Ticks in the engine scheduler's turn, with the other timed work, not among the behaviours' updates.
-    protected override void Awake() => GameEngine.Current.Scheduler.EveryFrame(this, Tick);
+    protected override void Awake()
+    {
+        mTick ??= Tick;
+        if (!mJoinsAtStart) Join();
+    }
+
+    private void Join()
+    {
+        mJoined = true;
+        GameEngine.Current.Scheduler.EveryFrame(this, mTick ??= Tick);
+    }
 
     private void Tick()
     {

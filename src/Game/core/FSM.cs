@@ -37,8 +37,8 @@ public sealed class FSM<T> where T : class
         mCurrentState = next;
     }
 
-    /// <summary>Makes the state ahead of its first visit, so that the first visit in play makes nothing.</summary>
-    public void Prepare(Type pStateType) => Find(pStateType);
+    /// <summary>Makes the state, and what it adds to the master, ahead of its first visit, so that the first visit in play makes nothing.</summary>
+    public void Prepare(Type pStateType) => Find(pStateType)?.Prepare(mMaster);
 
     private BaseState<T>? Find(Type pStateType)
     {

@@ -95,6 +95,7 @@ public class Enemy : KickableUnit
     protected override void AwakeInit()
     {
         base.AwakeInit();
+        mDelayActiveHMD = DelayActiveHMD;
         mTrans = Transform;
         mRenderer = GetComponentInChildren<SkinnedMeshRenderer>();
         mAnimator = GetComponentInChildren<Animator>();
@@ -115,7 +116,10 @@ public class Enemy : KickableUnit
         if (mBloodTrans is not null && ResourceManager.Instance.LoadRes<Template>(GameFx.BLOOD) is { } blood)
             mBlood = blood.Instantiate(mBloodTrans.Position, mBloodTrans.WorldRotation, mBloodTrans, pActive: false);
         mWaterFX = ResourceManager.Instance.LoadRes<Template>(GameFx.WATER_SPLASH);
+        if (mWaterFX is not null) ParticleEffect.Prepare(mWaterFX);
         SetColTrigger(false);
+        // The body turns trigger when the enemy dies.
+        mCol?.PrepareKindChange();
     }
 
     private void InitDollBodies()
@@ -335,10 +339,13 @@ public class Enemy : KickableUnit
         foreach (var body in mDollBodies)
             if (body != mBody) body.IsKinematic = !pActive;
         if (mHAttrList.Count > 0) mHAttrList[0].Active();
-        Invoke(DelayActiveHMD, DETECTOR_DELAY);
+        Invoke(mDelayActiveHMD, DETECTOR_DELAY);
     }
 
     // Arms the map detectors; a body already lying on the map or in water by now is reported at once.
+    // Built once: a delegate made at each death would be garbage.
+    private Action mDelayActiveHMD = null!;
+
     private void DelayActiveHMD()
     {
         foreach (var detector in mHMDList) detector.Active();

@@ -27,6 +27,8 @@ internal sealed class EnemyStateAttack : BaseState<Enemy>
 
     public EnemyStateAttack() => mGetReady = GetReady;
 
+    public override void Prepare(Enemy pMaster) => mAttackTimer ??= CDTimer.AddAhead(pMaster.GameObject);
+
     public override void EnterState(Enemy pMaster)
     {
         base.EnterState(pMaster);
@@ -35,7 +37,7 @@ internal sealed class EnemyStateAttack : BaseState<Enemy>
         mPlayer = EngineObject.IsAlive(player) ? player : null;
         mTargetTrans = mPlayer?.Transform;
         mTargetCollider = mTargetTrans?.GetComponent<Collider>();
-        mAttackTimer ??= pMaster.GameObject.AddComponent<CDTimer>();
+        mAttackTimer ??= CDTimer.AddAhead(pMaster.GameObject);
         mIsReadyAttack = true;
         AttackOnce();
         pMaster.SetSpeed(0f);

@@ -19,10 +19,12 @@ internal sealed class EnemyStateHit : BaseState<Enemy>
         mWakeUp = WakeUp;
     }
 
+    public override void Prepare(Enemy pMaster) => mHitTimer ??= CDTimer.AddAhead(pMaster.GameObject);
+
     public override void EnterState(Enemy pMaster)
     {
         base.EnterState(pMaster);
-        mHitTimer ??= pMaster.GameObject.AddComponent<CDTimer>();
+        mHitTimer ??= CDTimer.AddAhead(pMaster.GameObject);
         pMaster.DropEquipment();
         pMaster.SetACTrigger(Enemy.TRIGGER_HIT);
         pMaster.SetSpeed(0f);

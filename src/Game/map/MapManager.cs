@@ -22,6 +22,10 @@ public class MapManager : Behaviour
     public float RoomClearDelay = 0.5f;
 
     private readonly List<Room> mAllRooms = new();
+    // Built once: a delegate made at each delay would be garbage.
+    private Action mLockNextRoom = null!;
+    private Action mShowWin = null!;
+    private Action mDelayWake = null!;
     private Room? mCurrentRoom;
     private bool mIsBossLevel;
 
@@ -32,6 +36,13 @@ public class MapManager : Behaviour
 
     /// <summary>The room being played: the last one opened.</summary>
     public Room? CurrentRoom => mCurrentRoom;
+
+    protected override void Awake()
+    {
+        mLockNextRoom = LockNextRoom;
+        mShowWin = ShowWin;
+        mDelayWake = DelayWake;
+    }
 
     public void InitMap()
     {
@@ -64,13 +75,13 @@ public class MapManager : Behaviour
         if (LeftRoomCount >= 1)
         {
             var bulletTime = DataManager.Instance.GetBool(nameof(ToggleKey.BulletTime));
-            Invoke(LockNextRoom, bulletTime ? BULLET_TIME_ROOM_DELAY : RoomClearDelay);
+            Invoke(mLockNextRoom, bulletTime ? BULLET_TIME_ROOM_DELAY : RoomClearDelay);
         }
         else
         {
             // A boss level gives its poster's take-down the longer pause.
             if (mIsBossLevel) UIManager.Instance?.GetUI<PanelGame>()?.TakeBoss();
-            Invoke(ShowWin, mIsBossLevel ? BOSS_WIN_DELAY : WIN_DELAY);
+            Invoke(mShowWin, mIsBossLevel ? BOSS_WIN_DELAY : WIN_DELAY);
         }
     }
 
@@ -94,7 +105,7 @@ public class MapManager : Behaviour
     public void WakeUpAllEnemy(float pDelay = -1f)
     {
         if (pDelay <= 0f) mCurrentRoom?.WakeUpAllEnemy();
-        else Invoke(DelayWake, pDelay);
+        else Invoke(mDelayWake, pDelay);
     }
 
     public void DelayWake() => mCurrentRoom?.WakeUpAllEnemy();

@@ -61,6 +61,12 @@ public class Room : Behaviour
         foreach (var enemy in mAllEnemies) enemy.DelEnemyClear = clear;
         MyDoor?.EnableKickable(false);
         mIsLast = false;
+        // Switched on and off at the load: it joins the world now, and opening the room only switches it on again.
+        if (EntranceTrigger is not null)
+        {
+            EntranceTrigger.GameObject.SetActive(true);
+            EntranceTrigger.GameObject.SetActive(false);
+        }
     }
 
     /// <summary>Opens the room; with <paramref name="pLockEntrance"/> the player is steered to its entrance until entering.</summary>

@@ -91,6 +91,7 @@ public sealed partial class PlayerController : Behaviour
         mJoyStick = UIManager.Instance?.GetJoyStick();
         mIsAlive = true;
         PlayerHP = GameConfig.Instance.PlayerHP;
+        if (KickFxTemplate is not null) ParticleEffect.Prepare(KickFxTemplate);
         ShowCurrentRole();
         RandomIdle();
     }

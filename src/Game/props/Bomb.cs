@@ -21,19 +21,23 @@ internal class Bomb : NormalKickable
     private BoxCollider? mCol;
     // Armed: the next collision explodes the bomb.
     private bool mIsActive;
+    // Built once: a delegate made at the kick would be garbage.
+    private Action mActive = null!;
 
     protected override void AwakeInit()
     {
         base.AwakeInit();
+        mActive = Active;
         mCol = GetComponent<BoxCollider>();
         mKickForce = 30f;
         mAlwaysKickable = false;
+        if (mExplodeFX is not null) ParticleEffect.Prepare(mExplodeFX);
     }
 
     public override void Kicked(Transform pKickerTrans)
     {
         base.Kicked(pKickerTrans);
-        Invoke(Active, ARM_DELAY);
+        Invoke(mActive, ARM_DELAY);
     }
 
     public void Active() => mIsActive = true;

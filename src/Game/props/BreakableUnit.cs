@@ -52,6 +52,7 @@ public class BreakableUnit : Behaviour
             mObstacle.CarvingTimeToStationary = TIME_TO_STATIONARY;
         }
         mDustFX = ResourceManager.Instance.LoadRes<Template>(GameFx.CRUMBLE_DUST);
+        if (mDustFX is not null) ParticleEffect.Prepare(mDustFX);
     }
 
     /// <summary>Cuts, at the start of a level, every unit below <paramref name="pRoot"/> that asks for it.</summary>

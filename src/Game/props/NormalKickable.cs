@@ -44,6 +44,7 @@ public class NormalKickable : KickableUnit
         mKickForce = 60f;
         mAlwaysKickable = true;
         mWaterFX = ResourceManager.Instance.LoadRes<Template>(GameFx.WATER_SPLASH);
+        if (mWaterFX is not null) ParticleEffect.Prepare(mWaterFX);
     }
 
     public override void Kicked(Transform pKickerTrans)

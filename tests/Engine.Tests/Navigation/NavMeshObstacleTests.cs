@@ -1,5 +1,6 @@
 namespace Kickroom.Engine.Tests.Navigation;
 
+[Collection(AllocationCollection.Name)]
 public class NavMeshObstacleTests : EngineFixture
 {
     private static readonly Vector3 sInside = new(0f, 0f, -3f);
@@ -129,4 +130,25 @@ public class NavMeshObstacleTests : EngineFixture
         Step(200);
         Assert.True(DoorwayOpen);
     }
+
+    [Fact]
+    public void AnObstacleThatFirstCarvesMidFightAllocatesNothingThen()
+    {
+        // A first door carves at once, so that the carving code has run before the one measured.
+        var first = Door();
+        first.CarveOnlyStationary = false;
+        var door = Door();
+        door.Transform.Position = new Vector3(3f, 1f, 3f);
+        door.Size = new Vector3(2f, 2f, 2f);
+        Step(147);
+        Assert.True(first.IsCarving);
+        Assert.False(door.IsCarving);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(6);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(door.IsCarving);
+        Assert.Equal(0, bytes);
+    }
 }
+

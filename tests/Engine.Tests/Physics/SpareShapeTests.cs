@@ -92,4 +92,29 @@ public sealed class SpareShapeTests : PhysicsFixture
         Steps(100);
         Assert.Equal(0.5f, go.Transform.Position.Y, 0.02f);
     }
+
+    [Theory]
+    // A figure's body turning trigger as it dies lets what falls on it through; turning solid again, it holds it.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABodyColliderReadyForAChangeOfKindSwitchesWithoutMakingAnythingAndActsAsTheNewKind(bool pFrom)
+    {
+        var figure = Box("Figure", Vector3.Zero, pKinematic: true).GetComponent<BoxCollider>()!;
+        figure.IsTrigger = pFrom;
+        Steps(1);
+        figure.PrepareKindChange();
+        var later = Box("Later", new Vector3(0f, 1.5f, 0f));
+
+        var made = Engine.Physics.ObjectsMade;
+        figure.IsTrigger = !pFrom;
+        Assert.Equal(made, Engine.Physics.ObjectsMade);
+        Assert.Equal(!pFrom, figure.Shape!.IsTrigger);
+        // Numbered as a shape made at the switch would be.
+        Assert.True(figure.Shape.ShapeId > later.GetComponent<BoxCollider>()!.Shape!.ShapeId);
+
+        Steps(50);
+        var solidNow = pFrom;
+        Assert.Equal(solidNow, later.Transform.Position.Y > 0.9f);
+    }
 }
+

@@ -178,4 +178,36 @@ public class ParticleEffectTests : EngineFixture
         Assert.NotSame(first, next);
         Assert.True(next.IsPlaying);
     }
+
+    [Fact]
+    public void APreparedOneShotWaitsSwitchedOffAndIsTheOneItsFirstPlayTakes()
+    {
+        var builds = 0;
+        var template = new Template("Spark", () =>
+        {
+            builds++;
+            var go = new GameObject("Spark");
+            go.AddComponent<ParticleEffect>().AddBurst(new ParticleBurst { Count = 3, LifetimeMin = 0.2f, LifetimeMax = 0.2f });
+            return go;
+        });
+        ParticleEffect.Prepare(template);
+        // Kept already: a second enemy asking for the same splash builds no second one.
+        ParticleEffect.Prepare(template);
+        Assert.Equal(1, builds);
+        Assert.Empty(Engine.Rendering.Effects);
+
+        var played = ParticleEffect.PlayOneShot(template, new Vector3(0f, 2f, 0f), Quaternion.Identity)!;
+        Assert.Equal(1, builds);
+        Assert.True(played.IsPlaying);
+        Assert.Equal(3, played.AliveCount);
+        Assert.Equal(new Vector3(0f, 2f, 0f), played.Transform.Position);
+
+        // Gone with its scene: the next level prepares a new one.
+        StepSeconds(0.3f, 0.05f);
+        EngineObject.Destroy(played.GameObject);
+        Step(1);
+        ParticleEffect.Prepare(template);
+        Assert.Equal(2, builds);
+        Assert.Same(ParticleEffect.PlayOneShot(template, Vector3.Zero, Quaternion.Identity), EngineObject.FindObjectsOfType<ParticleEffect>().Single());
+    }
 }

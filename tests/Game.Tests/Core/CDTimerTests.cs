@@ -144,4 +144,23 @@ public class CDTimerTests : EngineFixture
         StepSeconds(0.1f, FRAME);
         Assert.Single(mCalls);
     }
+
+    [Theory]
+    // Made at the load, a timer made ahead still ticks where one made at its first start would: after those made
+    // between. Made plainly, it ticks where it was made.
+    [InlineData(true, "later,early")]
+    [InlineData(false, "early,later")]
+    public void ATimerMadeAheadTicksInTheOrderOfItsFirstStart(bool pAhead, string pExpectedOrder)
+    {
+        var owner = new GameObject("enemy");
+        var early = pAhead ? CDTimer.AddAhead(owner) : owner.AddComponent<CDTimer>();
+        var later = owner.AddComponent<CDTimer>();
+        Step(2, FRAME);
+        var order = new List<string>();
+        later.StartCD(() => order.Add("later"), 0.05f);
+        early.StartCD(() => order.Add("early"), 0.05f);
+        StepSeconds(0.1f, FRAME);
+        Assert.Equal(pExpectedOrder, string.Join(',', order));
+    }
 }
+

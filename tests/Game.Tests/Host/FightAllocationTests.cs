@@ -39,11 +39,11 @@ public class FightAllocationTests : EngineFixture
         Assert.InRange(crumbled, 1, 100);
         Assert.InRange(frames.Count, 300, 4000);
         // Outside the frames that make physics objects, what is left are first showings of things made switched off
-        // (a stain, a face) and a few first kicks and hits: a frame in sixteen at most, a few kilobytes in all. A cost
-        // paid every frame would show in every one of them.
+        // (a stain, a face), a room's wake-up walk and a few kicks and hits: a frame in twenty-four at most, under 7 KB
+        // in all. A cost paid every frame would show in every one of them.
         var allocating = frames.Count(b => b > 0);
-        Assert.True(allocating * 16 <= frames.Count, $"{allocating} of {frames.Count} frames allocated, {frames.Sum()} B in all");
-        Assert.InRange(frames.Sum(), 0, 16 * 1024);
+        Assert.True(allocating * 24 <= frames.Count, $"{allocating} of {frames.Count} frames allocated, {frames.Sum()} B in all");
+        Assert.InRange(frames.Sum(), 0, 7 * 1024);
         Assert.InRange(makingBytes, 1, long.MaxValue);
     }
 }

@@ -148,6 +148,20 @@ public class RoomTests : MapFixture
     }
 
     [Fact]
+    public void AnEntranceJoinsTheWorldAtTheLoadSwitchedOffAndOpeningItMakesNoPhysicsObject()
+    {
+        BuildMap([AlongX(-2f), AlongX(-2f)]);
+        WalkInto(1);
+        Assert.False(RoomAt(1).HasEntered);
+
+        var made = Engine.Physics.ObjectsMade;
+        RoomAt(1).EnableEntrance(false);
+        Assert.Equal(made, Engine.Physics.ObjectsMade);
+        WalkInto(1);
+        Assert.True(RoomAt(1).HasEntered);
+    }
+
+    [Fact]
     public void OnlyThePlayerEntersARoomAndOnlyOnce()
     {
         BuildMap([AlongX(-2f), AlongX(-2f)]);

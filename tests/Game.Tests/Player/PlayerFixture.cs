@@ -35,6 +35,8 @@ public abstract class PlayerFixture : EngineFixture
         Roles = BuildRoles(go.Transform);
         Player.RoleContainer = Roles;
         Player.InitPlayer();
+        // The player builds its spark once at the start, ahead of any kick: only the builds after it are impacts.
+        ImpactTimes.Clear();
     }
 
     protected GameObject KickVolume => Player.KickTrigger!.GameObject;

@@ -13,6 +13,8 @@ public class WaterSplashTests : PropFixture
         pool.Layer = pLayer;
         var prop = Prop<NormalKickable>(new Vector3(0f, 2f, 0f));
         var body = prop.GetComponent<Rigidbody>()!;
+        // The prop builds one ahead of its first splash as it is put down: only the builds after that are splashes.
+        var prepared = splashes[0];
 
         Steps(60);
         Assert.True(prop.Transform.Position.Y < -1f, "the prop fell through the pool");
@@ -20,7 +22,7 @@ public class WaterSplashTests : PropFixture
         body.Velocity = Vector3.Zero;
         Steps(60);
 
-        Assert.Equal(pSplashes, splashes[0]);
+        Assert.Equal(pSplashes, splashes[0] - prepared);
     }
 
     [Fact]
